@@ -1,0 +1,8 @@
+namespace Kelvane.Engine.Promises;
+
+public enum PromiseState
+{
+    Pending,
+    Resolved,
+    Rejected,
+}
