@@ -1,13 +1,13 @@
+using Kelvane.Engine.Core;
+
 namespace Kelvane.Engine.Storage;
 
 /// <summary>
-/// The storage of one engine run: its folders and its preference store, opened on first use.
+/// The storage of one engine context: its folders and its preference store, opened on first use
+/// and closed with the context.
 /// </summary>
 public sealed class EngineStorage : IDisposable
 {
-    static readonly object CurrentGate = new();
-    static EngineStorage? _current;
-
     readonly Lazy<PreferenceStore> _preferences;
 
     public EngineStorage(DataFolders folders, TimeProvider? clock = null)
@@ -21,21 +21,12 @@ public sealed class EngineStorage : IDisposable
 
     public PreferenceStore Preferences => _preferences.Value;
 
-    /// <summary>The storage the static facades use; made from the process's folders when first asked for.</summary>
-    public static EngineStorage Current
-    {
-        get
-        {
-            lock (CurrentGate)
-                return _current ??= new EngineStorage(DataFolders.ForProcess());
-        }
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            lock (CurrentGate)
-                _current = value;
-        }
-    }
+    /// <summary>
+    /// The current engine context's storage, made from the process's folders when first asked for.
+    /// Tests give a context their own with <see cref="EngineContext.SetService{T}"/>.
+    /// </summary>
+    public static EngineStorage Current =>
+        EngineContext.Current.GetOrAddService(_ => new EngineStorage(DataFolders.ForProcess()));
 
     public void Dispose()
     {
