@@ -2,6 +2,7 @@ using Kelvane.Engine.Input;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Routines;
 using Kelvane.Engine.Scenes;
+using Kelvane.Engine.Storage;
 
 namespace Kelvane.Engine.Core;
 
@@ -57,10 +58,11 @@ public sealed class EngineContext : IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    /// <summary>A fresh context, made current, that rethrows callback exceptions.</summary>
+    /// <summary>A fresh context, made current, that rethrows callback exceptions and keeps its saved data in a temporary folder.</summary>
     public static EngineContext CreateForTests()
     {
         var context = new EngineContext { RethrowCallbackExceptions = true };
+        context.SetService(EngineStorage.CreateTemporary());
         context.MakeCurrent();
         return context;
     }
