@@ -17,12 +17,12 @@ public sealed class GameHost
     public int Run()
     {
         using var context = new EngineContext().MakeCurrent();
-        using var storage = new EngineStorage(DataFolders.Resolve(
+        // The context owns the storage and closes the preference store with it.
+        context.SetService(new EngineStorage(DataFolders.Resolve(
             _options.DataDir,
             Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            AppContext.BaseDirectory));
-        EngineStorage.Current = storage;
+            AppContext.BaseDirectory)));
         context.CallbackFailed += exception => Console.Error.WriteLine($"[Exception] {exception}");
 
         BuildOrder.RegisterAll(context.Scenes);
