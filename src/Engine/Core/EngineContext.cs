@@ -3,6 +3,7 @@ using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
 using Kelvane.Engine.Routines;
 using Kelvane.Engine.Scenes;
+using Kelvane.Engine.Storage;
 
 namespace Kelvane.Engine.Core;
 
@@ -63,10 +64,11 @@ public sealed class EngineContext : IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    /// <summary>A fresh context, made current, that rethrows callback exceptions.</summary>
+    /// <summary>A fresh context, made current, that rethrows callback exceptions and keeps its saved data in a temporary folder.</summary>
     public static EngineContext CreateForTests()
     {
         var context = new EngineContext { RethrowCallbackExceptions = true };
+        context.SetService(EngineStorage.CreateTemporary());
         context.MakeCurrent();
         return context;
     }

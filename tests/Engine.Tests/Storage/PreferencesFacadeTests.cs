@@ -39,4 +39,18 @@ public sealed class PreferencesFacadeTests : IDisposable
         _context.Dispose();
         Assert.Throws<ObjectDisposedException>(() => store.HasKey("key"));
     }
+
+    [Fact]
+    public void A_test_context_keeps_its_data_in_a_temporary_folder_removed_with_it()
+    {
+        string folder;
+        using (EngineContext.CreateForTests())
+        {
+            Preferences.SetInt("PLAYER_LEVEL", 1);
+            folder = DataPaths.PersistentData;
+            Assert.StartsWith(Path.GetTempPath(), folder);
+            Assert.True(File.Exists(Path.Combine(folder, PreferenceStore.FileName)));
+        }
+        Assert.False(Directory.Exists(folder));
+    }
 }
