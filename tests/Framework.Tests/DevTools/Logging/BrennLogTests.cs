@@ -113,12 +113,12 @@ public class BrennLogTests
         Assert.Equal(Enum.GetValues<LogSource>(), switches.TagsEnabled!.Select(entry => entry.source));
 
         switches.SetTag(LogSource.Ads, true);
-        switches.TagsEnabled.RemoveAll(entry => entry.source == LogSource.Web);
+        switches.TagsEnabled!.RemoveAll(entry => entry.source == LogSource.Web);
         switches.SetTag(LogSource.Web, true);
 
         Assert.True(switches.IsTagEnabled(LogSource.Ads));
-        Assert.Equal(LogSource.Web, switches.TagsEnabled[^1].source);
-        Assert.Equal(Enum.GetValues<LogSource>().Length, switches.TagsEnabled.Count);
+        Assert.Equal(LogSource.Web, switches.TagsEnabled![^1].source);
+        Assert.Equal(Enum.GetValues<LogSource>().Length, switches.TagsEnabled!.Count);
     }
 
     [Fact]

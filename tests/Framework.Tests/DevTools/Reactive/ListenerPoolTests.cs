@@ -27,7 +27,7 @@ public class ListenerPoolTests
     public void Filters_see_both_values_and_force_notify_repeats_the_last_change()
     {
         var calls = new List<string>();
-        _pool.SubscribeUntilDestroy<string>("name", null, (value, old) => calls.Add($"{old}->{value}"), (value, old) => value != old);
+        _pool.GetNotification<string>("name").Subscribe((value, old) => calls.Add($"{old}->{value}"), (value, old) => value != old);
         _pool.GetNotification<string>("name").Subscribe(value => calls.Add("long " + value), value => value.Length > 3);
         // Bound to no object: dropped at the first notification.
         _pool.SubscribeUntilDestroy<string>("name", null, value => calls.Add("never " + value));

@@ -1,5 +1,6 @@
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.DevTools.States;
+using Kelvane.Framework.Tests.DevTools.Logging;
 
 namespace Kelvane.Framework.Tests.DevTools.States;
 

@@ -1,3 +1,5 @@
+using Kelvane.Engine.Logging;
+
 namespace Kelvane.Framework.Services.DevTools.Logging;
 
 /// <summary>

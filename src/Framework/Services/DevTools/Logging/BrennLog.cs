@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
+using Kelvane.Engine.Settings;
 
 namespace Kelvane.Framework.Services.DevTools.Logging;
 
@@ -38,7 +40,8 @@ public static class BrennLog
 
     private static ConsoleTagEnablerObject? _consoleTagEnablerObject;
 
-    /// <summary>The switches in use: loaded from the settings asset on first read, replaceable at run time.</summary>
+    /// <summary>The switches in use: loaded from the settings asset on first read, replaceable at run time (null loads it again).</summary>
+    [AllowNull]
     public static ConsoleTagEnablerObject consoleTagEnablerObject
     {
         get => _consoleTagEnablerObject ??= CreateTagAsset();
@@ -122,5 +125,5 @@ public static class BrennLog
     }
 
     private static ConsoleTagEnablerObject CreateTagAsset() =>
-        SettingsAssets.TryLoad<ConsoleTagEnablerObject>(ConsoleTagEnablerPath) ?? new ConsoleTagEnablerObject();
+        SettingsAssets.Load<ConsoleTagEnablerObject>(ConsoleTagEnablerPath) ?? new ConsoleTagEnablerObject();
 }

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Kelvane.Framework.Services.DevTools.Logging;
 
 /// <summary>
@@ -10,7 +8,6 @@ public sealed class ConsoleTagEnablerObject
 {
     public sealed class TagEnabler
     {
-        [JsonConverter(typeof(JsonStringEnumConverter<BrennLog.LogSource>))]
         public BrennLog.LogSource source;
 
         public bool enabled;
