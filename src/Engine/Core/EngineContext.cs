@@ -1,0 +1,126 @@
+using Kelvane.Engine.Input;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.Routines;
+using Kelvane.Engine.Scenes;
+
+namespace Kelvane.Engine.Core;
+
+/// <summary>
+/// Everything the engine keeps between frames: time, live objects, routines, input and the services
+/// other engine parts attach. One context is current at a time; tests make a fresh one per test.
+/// </summary>
+public sealed class EngineContext : IDisposable
+{
+    private static EngineContext? _current;
+
+    private readonly Dictionary<Type, object> _services = [];
+
+    public EngineContext()
+    {
+        Time = new TimeState();
+        Layers = new LayerTable();
+        Pointer = new PointerState();
+        Scenes = new SceneRegistry();
+        Objects = new ObjectRegistry(this);
+        Routines = new RoutineScheduler(this);
+        Loop = new EngineLoop(this);
+    }
+
+    /// <summary>The context the static facades read; throws when none was made current.</summary>
+    public static EngineContext Current =>
+        _current ?? throw new InvalidOperationException("No engine context is current: create one and call MakeCurrent().");
+
+    public static bool HasCurrent => _current != null;
+
+    public TimeState Time { get; }
+
+    public LayerTable Layers { get; }
+
+    public PointerState Pointer { get; }
+
+    public EngineLoop Loop { get; }
+
+    public ObjectRegistry Objects { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    /// <summary>
+    /// When true, an exception thrown by a behaviour callback or a routine leaves the frame at once
+    /// instead of being logged; tests turn it on so failures surface.
+    /// </summary>
+    public bool RethrowCallbackExceptions { get; set; }
+
+    /// <summary>Receives exceptions from callbacks and routines that are logged and skipped.</summary>
+    public event Action<Exception>? CallbackFailed;
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>A fresh context, made current, that rethrows callback exceptions.</summary>
+    public static EngineContext CreateForTests()
+    {
+        var context = new EngineContext { RethrowCallbackExceptions = true };
+        context.MakeCurrent();
+        return context;
+    }
+
+    public EngineContext MakeCurrent()
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        _current = this;
+        return this;
+    }
+
+    /// <summary>The service of type T, created by the factory on first use and kept for the context's life.</summary>
+    public T GetOrAddService<T>(Func<EngineContext, T> factory) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+        var created = factory(this);
+        _services[typeof(T)] = created;
+        return created;
+    }
+
+    public T? GetService<T>() where T : class =>
+        _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    internal void ReportCallbackException(Exception exception)
+    {
+        if (RethrowCallbackExceptions)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(exception).Throw();
+        }
+        var listeners = CallbackFailed;
+        if (listeners != null)
+        {
+            listeners(exception);
+        }
+        else
+        {
+            Console.Error.WriteLine($"[Exception] {exception}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        IsDisposed = true;
+        foreach (var service in _services.Values)
+        {
+            (service as IDisposable)?.Dispose();
+        }
+        _services.Clear();
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+}

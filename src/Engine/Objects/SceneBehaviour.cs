@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Reflection;
+using Kelvane.Engine.Routines;
+
+namespace Kelvane.Engine.Objects;
+
+/// <summary>
+/// A component with lifecycle callbacks. Wake and enable run when it is added to an active object (or when
+/// its object becomes active); start runs once before its first fixed or per-frame callback.
+/// </summary>
+public abstract class SceneBehaviour : Component
+{
+    private bool _enabled = true;
+    private List<Routine>? _routines;
+
+    /// <summary>Lower values run first in every phase; equal values run in creation order.</summary>
+    public virtual int ExecutionOrder => 0;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+            _enabled = value;
+            if (IsAttached && !IsDestroyed)
+            {
+                SceneObject.Context.Objects.RefreshEnabledState(this);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => EnableDelivered;
+
+    internal bool Awakened { get; set; }
+
+    internal bool Started { get; set; }
+
+    /// <summary>OnEnable has run and OnDisable has not since.</summary>
+    internal bool EnableDelivered { get; set; }
+
+    internal long Sequence { get; set; }
+
+    internal int Order { get; set; }
+
+    internal bool Registered { get; set; }
+
+    public virtual void Awake() { }
+
+    public virtual void OnEnable() { }
+
+    public virtual void Start() { }
+
+    public virtual void Update() { }
+
+    public virtual void LateUpdate() { }
+
+    public virtual void FixedUpdate() { }
+
+    public virtual void OnDisable() { }
+
+    public virtual void OnDestroy() { }
+
+    public virtual void OnApplicationFocus(bool hasFocus) { }
+
+    public virtual void OnApplicationPause(bool paused) { }
+
+    public virtual void OnApplicationQuit() { }
+
+    /// <summary>Starts a routine that runs at once to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine) => StartRoutine(routine, null);
+
+    /// <summary>Starts the routine method of that name (no parameters, or one given as <paramref name="value"/>).</summary>
+    public Routine StartRoutine(string methodName, object? value = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(methodName);
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+        var arguments = value == null ? Type.EmptyTypes : [value.GetType()];
+        var method = FindRoutineMethod(GetType(), methodName, flags, value != null)
+            ?? throw new ArgumentException($"{GetType().Name} has no routine method '{methodName}' taking {arguments.Length} argument(s).", nameof(methodName));
+        var iterator = (IEnumerator)method.Invoke(this, value == null ? null : [value])!;
+        return StartRoutine(iterator, methodName);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    /// <summary>Stops the routine started with this iterator.</summary>
+    public void StopRoutine(IEnumerator? routine)
+    {
+        if (routine == null || _routines == null)
+        {
+            return;
+        }
+        foreach (var running in _routines.ToArray())
+        {
+            if (running.RootIterator == routine)
+            {
+                running.Stop();
+            }
+        }
+    }
+
+    /// <summary>Stops every routine this behaviour started by that method name.</summary>
+    public void StopRoutine(string methodName)
+    {
+        if (_routines == null)
+        {
+            return;
+        }
+        foreach (var running in _routines.ToArray())
+        {
+            if (running.MethodName == methodName)
+            {
+                running.Stop();
+            }
+        }
+    }
+
+    public void StopAllRoutines()
+    {
+        if (_routines == null || _routines.Count == 0)
+        {
+            return;
+        }
+        foreach (var running in _routines.ToArray())
+        {
+            running.Stop();
+        }
+    }
+
+    internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+
+    private Routine StartRoutine(IEnumerator routine, string? methodName)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"A routine cannot start on '{SceneObject.Name}': its object is inactive or destroyed.");
+        }
+        var started = new Routine(this, routine, methodName);
+        (_routines ??= []).Add(started);
+        SceneObject.Context.Routines.Start(started);
+        return started;
+    }
+
+    private static MethodInfo? FindRoutineMethod(Type type, string name, BindingFlags flags, bool withValue)
+    {
+        for (var current = type; current != null; current = current.BaseType)
+        {
+            foreach (var method in current.GetMethods(flags | BindingFlags.DeclaredOnly))
+            {
+                if (method.Name == name && typeof(IEnumerator).IsAssignableFrom(method.ReturnType) && method.GetParameters().Length == (withValue ? 1 : 0))
+                {
+                    return method;
+                }
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,84 @@
+namespace Kelvane.Engine.Storage;
+
+/// <summary>
+/// The two folders the engine reads and writes: shipped read-only files beside the executable,
+/// and the player's saved data. The data folder is created the first time it is asked for.
+/// </summary>
+public sealed class DataFolders
+{
+    public const string DataDirFlag = "--data-dir";
+    public const string DataDirVariable = "KELVANE_DATA_DIR";
+    const string XdgDataHomeVariable = "XDG_DATA_HOME";
+    const string ProductFolder = "Kelvane";
+    const string StreamingAssetsFolder = "StreamingAssets";
+
+    readonly string _persistentData;
+    bool _persistentDataCreated;
+
+    public DataFolders(string persistentData, string streamingAssets)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(persistentData);
+        ArgumentException.ThrowIfNullOrWhiteSpace(streamingAssets);
+        _persistentData = Path.GetFullPath(persistentData);
+        StreamingAssets = Path.GetFullPath(streamingAssets);
+    }
+
+    /// <summary>Shipped files; never written.</summary>
+    public string StreamingAssets { get; }
+
+    /// <summary>Saved data; created on first use.</summary>
+    public string PersistentData
+    {
+        get
+        {
+            if (!_persistentDataCreated)
+            {
+                Directory.CreateDirectory(_persistentData);
+                _persistentDataCreated = true;
+            }
+            return _persistentData;
+        }
+    }
+
+    /// <summary>
+    /// The folders of this process: the data folder from <c>--data-dir</c>, else <c>KELVANE_DATA_DIR</c>,
+    /// else <c>$XDG_DATA_HOME/Kelvane</c>, else <c>~/.local/share/Kelvane</c>.
+    /// </summary>
+    public static DataFolders ForProcess() => Resolve(
+        FindDataDirFlag(Environment.GetCommandLineArgs().Skip(1).ToArray()),
+        Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        AppContext.BaseDirectory);
+
+    public static DataFolders Resolve(string? dataDirFlag, Func<string, string?> environment, string home, string baseDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        var streamingAssets = Path.Combine(baseDirectory, StreamingAssetsFolder);
+        if (!string.IsNullOrWhiteSpace(dataDirFlag))
+            return new DataFolders(dataDirFlag, streamingAssets);
+        var fromVariable = environment(DataDirVariable);
+        if (!string.IsNullOrWhiteSpace(fromVariable))
+            return new DataFolders(fromVariable, streamingAssets);
+        // The XDG rules ignore an empty or relative XDG_DATA_HOME.
+        var xdgDataHome = environment(XdgDataHomeVariable);
+        var dataHome = !string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome)
+            ? xdgDataHome
+            : Path.Combine(home, ".local", "share");
+        return new DataFolders(Path.Combine(dataHome, ProductFolder), streamingAssets);
+    }
+
+    /// <summary>The value after the last <c>--data-dir</c> (or of <c>--data-dir=DIR</c>), if any.</summary>
+    public static string? FindDataDirFlag(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        string? found = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] == DataDirFlag && i + 1 < args.Count)
+                found = args[++i];
+            else if (args[i].StartsWith(DataDirFlag + "=", StringComparison.Ordinal))
+                found = args[i][(DataDirFlag.Length + 1)..];
+        }
+        return found;
+    }
+}

@@ -1,0 +1,280 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Kelvane.Engine.Storage;
+
+/// <summary>
+/// Text, integer and float entries by key, kept in one SQLite table. Every write reaches the
+/// database, synced to disk, before it returns, so a process killed at any moment keeps every
+/// write it acknowledged. Reads come from an in-memory copy loaded at open.
+/// </summary>
+/// <remarks>
+/// An entry has one kind, set by its last write. Reading it as another kind returns the
+/// caller's default (an int read of a text entry gives the default, not a parse of the text),
+/// while <see cref="HasKey"/> still reports it. Text values are kept as their UTF-16 code units,
+/// so any string round-trips exactly; floats are kept as their bit pattern, so NaN payloads,
+/// infinities, subnormals and -0 come back unchanged.
+/// </remarks>
+public sealed class PreferenceStore : IDisposable
+{
+    public const string FileName = "preferences.db";
+
+    const string CreateTableSql =
+        "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value NOT NULL)";
+    const string UpsertSql =
+        "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
+        "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+
+    readonly object _gate = new();
+    readonly SqliteConnection _connection;
+    readonly SqliteCommand _upsert;
+    readonly SqliteCommand _delete;
+    readonly SqliteCommand _deleteAll;
+    readonly Dictionary<string, PreferenceEntry> _entries;
+    bool _disposed;
+
+    PreferenceStore(string path)
+    {
+        Path = path;
+        _connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Without pooling, disposing the store really closes the file.
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            _connection.Open();
+            Execute("PRAGMA journal_mode=WAL");
+            // FULL syncs the log on every commit: a write is on disk once it returns.
+            Execute("PRAGMA synchronous=FULL");
+            CheckIntegrity();
+            Execute(CreateTableSql);
+            _entries = LoadEntries();
+            _upsert = Prepare(UpsertSql, "$key", "$kind", "$value");
+            _delete = Prepare("DELETE FROM preferences WHERE key = $key", "$key");
+            _deleteAll = Prepare("DELETE FROM preferences");
+        }
+        catch
+        {
+            _connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The database file.</summary>
+    public string Path { get; }
+
+    /// <summary>Opens the store's file in <paramref name="folder"/>.</summary>
+    public static PreferenceStore OpenIn(string folder, TimeProvider? clock = null) =>
+        Open(System.IO.Path.Combine(folder, FileName), clock);
+
+    /// <summary>
+    /// Opens or creates the database at <paramref name="path"/>. A damaged file is moved aside
+    /// (renamed with a timestamp, never deleted), an error is logged and a fresh store is started.
+    /// </summary>
+    public static PreferenceStore Open(string path, TimeProvider? clock = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        path = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        // A file that is plainly not a database never reaches SQLite, which could drop its log files on close.
+        var damage = DamagedFile.LacksDatabaseHeader(path) ? "not a database file" : null;
+        if (damage is null)
+        {
+            try
+            {
+                return new PreferenceStore(path);
+            }
+            catch (SqliteException e) when (IsDamage(e))
+            {
+                damage = e.Message;
+            }
+        }
+        var movedTo = DamagedFile.MoveAside(path, (clock ?? TimeProvider.System).GetUtcNow());
+        StorageLog.Error($"The preference store {path} is damaged ({damage}); moved it to {movedTo} and started a fresh one.");
+        return new PreferenceStore(path);
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        var entry = Find(key, PreferenceKind.Text);
+        return entry is { } found ? found.Text! : defaultValue;
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        var entry = Find(key, PreferenceKind.Int);
+        return entry is { } found ? found.Number : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        var entry = Find(key, PreferenceKind.Float);
+        return entry is { } found ? BitConverter.Int32BitsToSingle(found.Number) : defaultValue;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Write(key, new PreferenceEntry(PreferenceKind.Text, value, 0));
+    }
+
+    public void SetInt(string key, int value) => Write(key, new PreferenceEntry(PreferenceKind.Int, null, value));
+
+    public void SetFloat(string key, float value) =>
+        Write(key, new PreferenceEntry(PreferenceKind.Float, null, BitConverter.SingleToInt32Bits(value)));
+
+    /// <summary>Whether the store holds <paramref name="key"/>, of any kind.</summary>
+    public bool HasKey(string key)
+    {
+        CheckKey(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            return _entries.ContainsKey(key);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        CheckKey(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            _delete.Parameters["$key"].Value = key;
+            _delete.ExecuteNonQuery();
+            _entries.Remove(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            _deleteAll.ExecuteNonQuery();
+            _entries.Clear();
+        }
+    }
+
+    /// <summary>Nothing to do: every write is already on disk when it returns.</summary>
+    public void Save()
+    {
+        lock (_gate)
+            ThrowIfDisposed();
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            _upsert.Dispose();
+            _delete.Dispose();
+            _deleteAll.Dispose();
+            _connection.Dispose();
+        }
+    }
+
+    PreferenceEntry? Find(string key, PreferenceKind kind)
+    {
+        CheckKey(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            return _entries.TryGetValue(key, out var entry) && entry.Kind == kind ? entry : null;
+        }
+    }
+
+    void Write(string key, PreferenceEntry entry)
+    {
+        CheckKey(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            _upsert.Parameters["$key"].Value = key;
+            _upsert.Parameters["$kind"].Value = (long)entry.Kind;
+            _upsert.Parameters["$value"].Value = entry.Kind == PreferenceKind.Text
+                ? MemoryMarshal.AsBytes(entry.Text.AsSpan()).ToArray()
+                : entry.Number;
+            _upsert.ExecuteNonQuery();
+            // Memory follows the database, so a failed write leaves both as they were.
+            _entries[key] = entry;
+        }
+    }
+
+    Dictionary<string, PreferenceEntry> LoadEntries()
+    {
+        var entries = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+        using var select = _connection.CreateCommand();
+        select.CommandText = "SELECT key, kind, value FROM preferences";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            if (PreferenceEntry.TryRead(reader.GetValue(1), reader.GetValue(2), out var entry))
+                entries[key] = entry;
+            else
+                // Left in the file untouched: the next write of the key replaces it.
+                StorageLog.Error($"The preference entry '{key}' in {Path} cannot be read; it is ignored.");
+        }
+        return entries;
+    }
+
+    void CheckIntegrity()
+    {
+        using var check = _connection.CreateCommand();
+        check.CommandText = "PRAGMA quick_check";
+        var result = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture);
+        if (result != "ok")
+            throw new SqliteException($"integrity check failed: {result}", raw.SQLITE_CORRUPT);
+    }
+
+    void Execute(string sql)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    SqliteCommand Prepare(string sql, params string[] parameters)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameters)
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        return command;
+    }
+
+    static bool IsDamage(SqliteException e) =>
+        e.SqliteErrorCode is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
+
+    // Keys are stored as UTF-8 text; an unpaired surrogate would not survive that.
+    static void CheckKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!IsWellFormed(key))
+            throw new ArgumentException("A preference key must be well-formed Unicode text.", nameof(key));
+    }
+
+    static bool IsWellFormed(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i]))
+                continue;
+            if (!char.IsHighSurrogate(text[i]) || i + 1 == text.Length || !char.IsLowSurrogate(text[i + 1]))
+                return false;
+            i++;
+        }
+        return true;
+    }
+
+    void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+}

@@ -1,0 +1,2 @@
+// Engine tests make their own context current; one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

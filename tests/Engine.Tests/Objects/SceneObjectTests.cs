@@ -1,0 +1,81 @@
+using System.Numerics;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.Tests.Core;
+
+namespace Kelvane.Engine.Tests.Objects;
+
+public class SceneObjectTests : EngineTestBase
+{
+    private sealed class Marker : SceneBehaviour
+    {
+    }
+
+    [Fact]
+    public void Component_lookup_covers_self_children_and_ancestors_active_only_unless_asked()
+    {
+        var root = new SceneObject("Root");
+        var middle = new SceneObject("Middle");
+        var leaf = new SceneObject("Leaf");
+        middle.Transform.SetParent(root.Transform);
+        leaf.Transform.SetParent(middle.Transform);
+        var onRoot = root.AddComponent<Marker>();
+        var onLeaf = leaf.AddComponent<Marker>();
+
+        Assert.Same(onRoot, root.GetComponentInChildren<Marker>());
+        Assert.Same(onLeaf, middle.GetComponentInChildren<Marker>());
+        Assert.Same(onLeaf, leaf.GetComponentInParent<Marker>());
+        Assert.Same(onRoot, middle.GetComponentInParent<Marker>());
+        Assert.Equal([onRoot, onLeaf], root.GetComponentsInChildren<Marker>());
+        Assert.Same(leaf.Transform, leaf.GetComponent<Transform>());
+
+        middle.SetActive(false);
+        Assert.Null(middle.GetComponentInChildren<Marker>());
+        Assert.Same(onLeaf, middle.GetComponentInChildren<Marker>(includeInactive: true));
+        Assert.Equal([onRoot], root.GetComponentsInChildren<Marker>());
+        Assert.Same(onRoot, leaf.GetComponentInParent<Marker>());
+        Assert.Same(onLeaf, leaf.GetComponentInParent<Marker>(includeInactive: true));
+        Assert.Equal([onRoot], SceneObject.FindObjectsOfType<Marker>());
+        Assert.Equal([onRoot, onLeaf], SceneObject.FindObjectsOfType<Marker>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Tags_and_layers()
+    {
+        var sceneObject = new SceneObject { Tag = "Enemy", Layer = 8 };
+        Layers.SetName(8, "Walls");
+
+        Assert.True(sceneObject.CompareTag("Enemy"));
+        Assert.False(sceneObject.CompareTag("enemy"));
+        Assert.Equal(8, Layers.NameToLayer("Walls"));
+        Assert.Equal("UI", Layers.LayerToName(5));
+        Assert.Equal(-1, Layers.NameToLayer("Nowhere"));
+        Assert.Equal((1 << 8) | 1, Layers.GetMask("Walls", "Default", "Nowhere"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => sceneObject.Layer = 32);
+        Assert.Equal("Untagged", new SceneObject().Tag);
+    }
+
+    [Fact]
+    public void Template_instances_are_named_as_clones_and_wake_once_built_and_placed()
+    {
+        Vector3? positionAtWake = null;
+        var template = new Template("Crate", built => built.AddComponent<WakeProbe>().Seen = p => positionAtWake = p);
+        var parent = new SceneObject("Parent").Transform;
+        parent.Position = new Vector3(5, 0, 0);
+
+        var instance = SceneObject.Instantiate(template, new Vector3(1, 2, 0), Quaternion.Identity, parent);
+
+        Assert.Equal("Crate(Clone)", instance.Name);
+        Assert.Same(parent, instance.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 0), instance.Transform.Position);
+        Assert.Equal(new Vector3(1, 2, 0), positionAtWake);
+        Assert.True(instance.ActiveSelf);
+        Assert.False(new Template("Hidden", _ => { }, active: false).Instantiate().ActiveSelf);
+    }
+
+    private sealed class WakeProbe : SceneBehaviour
+    {
+        public Action<Vector3>? Seen { get; set; }
+
+        public override void OnEnable() => Seen?.Invoke(Transform.Position);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Kelvane.Engine.Tests.Storage;
+
+/// <summary>A fresh folder under the system's temporary folder, removed on dispose.</summary>
+sealed class TempFolder : IDisposable
+{
+    public TempFolder() => Directory.CreateDirectory(Path);
+
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "kelvane-tests-" + Guid.NewGuid().ToString("N"));
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose() => Directory.Delete(Path, recursive: true);
+}
