@@ -1,7 +1,9 @@
 using Kelvane.Engine.Input;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Physics;
 using Kelvane.Engine.Routines;
 using Kelvane.Engine.Scenes;
+using Kelvane.Engine.Storage;
 
 namespace Kelvane.Engine.Core;
 
@@ -24,6 +26,8 @@ public sealed class EngineContext : IDisposable
         Objects = new ObjectRegistry(this);
         Routines = new RoutineScheduler(this);
         Loop = new EngineLoop(this);
+        Physics = new PhysicsWorld();
+        Loop.PhysicsStep += Physics.Step;
     }
 
     /// <summary>The context the static facades read; throws when none was made current.</summary>
@@ -46,6 +50,9 @@ public sealed class EngineContext : IDisposable
 
     public SceneRegistry Scenes { get; }
 
+    /// <summary>The 2D physics world, stepped in every fixed step.</summary>
+    public PhysicsWorld Physics { get; }
+
     /// <summary>
     /// When true, an exception thrown by a behaviour callback or a routine leaves the frame at once
     /// instead of being logged; tests turn it on so failures surface.
@@ -57,10 +64,11 @@ public sealed class EngineContext : IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    /// <summary>A fresh context, made current, that rethrows callback exceptions.</summary>
+    /// <summary>A fresh context, made current, that rethrows callback exceptions and keeps its saved data in a temporary folder.</summary>
     public static EngineContext CreateForTests()
     {
         var context = new EngineContext { RethrowCallbackExceptions = true };
+        context.SetService(EngineStorage.CreateTemporary());
         context.MakeCurrent();
         return context;
     }

@@ -15,12 +15,13 @@ public sealed class DataFolders
     readonly string _persistentData;
     bool _persistentDataCreated;
 
-    public DataFolders(string persistentData, string streamingAssets)
+    /// <param name="persistentData">The saved-data folder.</param>
+    /// <param name="streamingAssets">The shipped files; by default the folder beside the executable.</param>
+    public DataFolders(string persistentData, string? streamingAssets = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(persistentData);
-        ArgumentException.ThrowIfNullOrWhiteSpace(streamingAssets);
         _persistentData = Path.GetFullPath(persistentData);
-        StreamingAssets = Path.GetFullPath(streamingAssets);
+        StreamingAssets = Path.GetFullPath(streamingAssets ?? StreamingAssetsBeside(AppContext.BaseDirectory));
     }
 
     /// <summary>Shipped files; never written.</summary>
@@ -53,7 +54,7 @@ public sealed class DataFolders
     public static DataFolders Resolve(string? dataDirFlag, Func<string, string?> environment, string home, string baseDirectory)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        var streamingAssets = Path.Combine(baseDirectory, StreamingAssetsFolder);
+        var streamingAssets = StreamingAssetsBeside(baseDirectory);
         if (!string.IsNullOrWhiteSpace(dataDirFlag))
             return new DataFolders(dataDirFlag, streamingAssets);
         var fromVariable = environment(DataDirVariable);
@@ -66,6 +67,8 @@ public sealed class DataFolders
             : Path.Combine(home, ".local", "share");
         return new DataFolders(Path.Combine(dataHome, ProductFolder), streamingAssets);
     }
+
+    static string StreamingAssetsBeside(string baseDirectory) => Path.Combine(baseDirectory, StreamingAssetsFolder);
 
     /// <summary>The value after the last <c>--data-dir</c> (or of <c>--data-dir=DIR</c>), if any.</summary>
     public static string? FindDataDirFlag(IReadOnlyList<string> args)
