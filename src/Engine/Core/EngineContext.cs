@@ -22,7 +22,7 @@ public sealed class EngineContext : IDisposable
         Time = new TimeState();
         Layers = new LayerTable();
         Pointer = new PointerState();
-        Scenes = new SceneRegistry();
+        Scenes = new SceneRegistry(this);
         Objects = new ObjectRegistry(this);
         Routines = new RoutineScheduler(this);
         Loop = new EngineLoop(this);
