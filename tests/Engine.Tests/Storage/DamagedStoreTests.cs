@@ -6,19 +6,19 @@ namespace Kelvane.Engine.Tests.Storage;
 
 public sealed class DamagedStoreTests : IDisposable
 {
-    static readonly DateTimeOffset Now = new(2026, 12, 25, 23, 15, 0, TimeSpan.Zero);
-    const string MovedName = PreferenceStore.FileName + ".corrupt-20261225T231500Z";
+    private static readonly DateTimeOffset Now = new(2026, 12, 25, 23, 15, 0, TimeSpan.Zero);
+    private const string MovedName = PreferenceStore.FileName + ".corrupt-20261225T231500Z";
 
-    readonly TempFolder _folder = new();
-    readonly FixedClock _clock = new(Now);
+    private readonly TempFolder _folder = new();
+    private readonly FixedClock _clock = new(Now);
 
-    string StorePath => _folder.File(PreferenceStore.FileName);
+    private string StorePath => _folder.File(PreferenceStore.FileName);
 
     public void Dispose() => _folder.Dispose();
 
     public static TheoryData<string> Damages => new() { "garbage", "text", "truncated", "bad header", "scribbled pages" };
 
-    byte[] Damage(string damage)
+    private byte[] Damage(string damage)
     {
         switch (damage)
         {
@@ -55,7 +55,7 @@ public sealed class DamagedStoreTests : IDisposable
         return File.ReadAllBytes(StorePath);
     }
 
-    void WriteManyEntries()
+    private void WriteManyEntries()
     {
         using var store = PreferenceStore.Open(StorePath);
         for (var i = 0; i < 200; i++)
@@ -121,7 +121,7 @@ public sealed class DamagedStoreTests : IDisposable
         Assert.Equal(4L, Execute("SELECT count(*) FROM preferences"));
     }
 
-    object? Execute(string sql)
+    private object? Execute(string sql)
     {
         using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
         connection.Open();
@@ -130,7 +130,7 @@ public sealed class DamagedStoreTests : IDisposable
         return command.ExecuteScalar();
     }
 
-    sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
     {
         public override DateTimeOffset GetUtcNow() => now;
     }
