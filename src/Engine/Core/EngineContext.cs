@@ -1,5 +1,6 @@
 using Kelvane.Engine.Input;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Physics;
 using Kelvane.Engine.Routines;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.Storage;
@@ -21,10 +22,12 @@ public sealed class EngineContext : IDisposable
         Time = new TimeState();
         Layers = new LayerTable();
         Pointer = new PointerState();
-        Scenes = new SceneRegistry();
+        Scenes = new SceneRegistry(this);
         Objects = new ObjectRegistry(this);
         Routines = new RoutineScheduler(this);
         Loop = new EngineLoop(this);
+        Physics = new PhysicsWorld();
+        Loop.PhysicsStep += Physics.Step;
     }
 
     /// <summary>The context the static facades read; throws when none was made current.</summary>
@@ -46,6 +49,9 @@ public sealed class EngineContext : IDisposable
     public RoutineScheduler Routines { get; }
 
     public SceneRegistry Scenes { get; }
+
+    /// <summary>The 2D physics world, stepped in every fixed step.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>
     /// When true, an exception thrown by a behaviour callback or a routine leaves the frame at once

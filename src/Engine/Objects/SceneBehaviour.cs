@@ -70,6 +70,20 @@ public abstract class SceneBehaviour : Component
 
     public virtual void OnApplicationQuit() { }
 
+    /// <summary>A trigger contact with <paramref name="other"/> began in the last physics step.</summary>
+    public virtual void OnTriggerEnter2D(Physics.Collider2D other) { }
+
+    public virtual void OnTriggerStay2D(Physics.Collider2D other) { }
+
+    public virtual void OnTriggerExit2D(Physics.Collider2D other) { }
+
+    /// <summary>A solid contact began in the last physics step (a dynamic body takes part).</summary>
+    public virtual void OnCollisionEnter2D(Physics.Collision2D collision) { }
+
+    public virtual void OnCollisionStay2D(Physics.Collision2D collision) { }
+
+    public virtual void OnCollisionExit2D(Physics.Collision2D collision) { }
+
     /// <summary>Starts a routine that runs at once to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => StartRoutine(routine, null);
 

@@ -33,7 +33,7 @@ public sealed class SceneObject
         Transform = transform;
         transform.Attach(this);
         _components.Add(transform);
-        Scene = Context.Scenes.ActiveScene;
+        Scene = Context.Scenes.SceneForNewObjects;
         Scene.AddRoot(this);
         Context.Objects.Add(this);
     }
