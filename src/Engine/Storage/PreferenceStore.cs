@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Kelvane.Engine.Logging;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -33,11 +34,13 @@ public sealed class PreferenceStore : IDisposable
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
     private readonly Dictionary<string, PreferenceEntry> _entries;
+    private readonly Logger _log;
     private bool _disposed;
 
-    private PreferenceStore(string filePath)
+    private PreferenceStore(string filePath, Logger log)
     {
         FilePath = filePath;
+        _log = log;
         _connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = filePath,
@@ -69,16 +72,19 @@ public sealed class PreferenceStore : IDisposable
     public string FilePath { get; }
 
     /// <summary>Opens the store's file in <paramref name="folder"/>; see <see cref="Open"/>.</summary>
-    public static PreferenceStore OpenIn(string folder, TimeProvider? clock = null) =>
-        Open(Path.Combine(folder, FileName), clock);
+    public static PreferenceStore OpenIn(string folder, TimeProvider? clock = null, Logger? log = null) =>
+        Open(Path.Combine(folder, FileName), clock, log);
 
     /// <summary>
     /// Opens or creates the database at <paramref name="filePath"/>. A damaged file is moved aside
     /// (renamed with a timestamp, never deleted), an error is logged and a fresh store is started.
     /// </summary>
-    public static PreferenceStore Open(string filePath, TimeProvider? clock = null)
+    /// <param name="clock">Stamps the name of a damaged file; the system clock by default.</param>
+    /// <param name="log">Hears about damage; the engine's log by default.</param>
+    public static PreferenceStore Open(string filePath, TimeProvider? clock = null, Logger? log = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
+        log ??= EngineLog.Current;
         filePath = Path.GetFullPath(filePath);
         Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
         // A file that is plainly not a database never reaches SQLite, which could drop its log files on close.
@@ -87,7 +93,7 @@ public sealed class PreferenceStore : IDisposable
         {
             try
             {
-                return new PreferenceStore(filePath);
+                return new PreferenceStore(filePath, log);
             }
             catch (SqliteException e) when (IsDamage(e))
             {
@@ -95,8 +101,8 @@ public sealed class PreferenceStore : IDisposable
             }
         }
         var movedTo = DamagedFile.MoveAside(filePath, (clock ?? TimeProvider.System).GetUtcNow());
-        StorageLog.Error($"The preference store {filePath} is damaged ({damage}); moved it to {movedTo} and started a fresh one.");
-        return new PreferenceStore(filePath);
+        log.Error($"The preference store {filePath} is damaged ({damage}); moved it to {movedTo} and started a fresh one.");
+        return new PreferenceStore(filePath, log);
     }
 
     public string GetString(string key, string defaultValue = "") =>
@@ -220,7 +226,7 @@ public sealed class PreferenceStore : IDisposable
             else
             {
                 // Left in the file untouched: the next write of the key replaces it.
-                StorageLog.Error($"The preference entry '{key}' in {FilePath} cannot be read; it is ignored.");
+                _log.Error($"The preference entry '{key}' in {FilePath} cannot be read; it is ignored.");
             }
         }
         return entries;
