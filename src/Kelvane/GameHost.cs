@@ -1,5 +1,6 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Maths;
+using Kelvane.Engine.Raylib;
 using Kelvane.Engine.Storage;
 using Kelvane.Scenes;
 
@@ -36,13 +37,9 @@ public sealed class GameHost
             Console.Error.WriteLine($"No scene named '{_options.Scene}'.");
             return Program.UsageExitCode;
         }
-        if (!_options.Headless)
+        if (_options.Headless && _options.Screenshot != null)
         {
-            Console.Error.WriteLine("No window backend is available yet: running headless.");
-        }
-        if (_options.Screenshot != null)
-        {
-            Console.Error.WriteLine("Screenshots need the window backend: none is written in a headless run.");
+            Console.Error.WriteLine("Screenshots need the window: none is written in a headless run.");
         }
 
         Exception? loadError = null;
@@ -54,6 +51,10 @@ public sealed class GameHost
             return 1;
         }
 
+        if (!_options.Headless)
+        {
+            return new RaylibHost(context).Run(_options.Frames, _options.Screenshot);
+        }
         RunHeadless(context);
         context.Loop.Shutdown();
         return 0;
