@@ -22,7 +22,7 @@ public sealed class EngineContext : IDisposable
         Time = new TimeState();
         Layers = new LayerTable();
         Pointer = new PointerState();
-        Scenes = new SceneRegistry();
+        Scenes = new SceneRegistry(this);
         Objects = new ObjectRegistry(this);
         Routines = new RoutineScheduler(this);
         Loop = new EngineLoop(this);
@@ -83,19 +83,34 @@ public sealed class EngineContext : IDisposable
     /// <summary>The service of type T, created by the factory on first use and kept for the context's life.</summary>
     public T GetOrAddService<T>(Func<EngineContext, T> factory) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var existing))
+        // Services such as the logger are reached from promise continuations on other threads.
+        lock (_services)
         {
-            return (T)existing;
+            if (_services.TryGetValue(typeof(T), out var existing))
+            {
+                return (T)existing;
+            }
+            var created = factory(this);
+            _services[typeof(T)] = created;
+            return created;
         }
-        var created = factory(this);
-        _services[typeof(T)] = created;
-        return created;
     }
 
-    public T? GetService<T>() where T : class =>
-        _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+    public T? GetService<T>() where T : class
+    {
+        lock (_services)
+        {
+            return _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+        }
+    }
 
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        lock (_services)
+        {
+            _services[typeof(T)] = service;
+        }
+    }
 
     internal void ReportCallbackException(Exception exception)
     {

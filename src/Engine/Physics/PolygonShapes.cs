@@ -2,6 +2,7 @@ using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
+using AetherSettings = nkast.Aether.Physics2D.Settings;
 
 namespace Kelvane.Engine.Physics;
 
@@ -15,7 +16,7 @@ internal static class PolygonShapes
         if (outline.GetArea() < MinimumArea)
             return;
         outline.ForceCounterClockWise();
-        if (outline.Count <= Settings.MaxPolygonVertices && outline.IsConvex())
+        if (outline.Count <= AetherSettings.MaxPolygonVertices && outline.IsConvex())
         {
             shapes.Add(new PolygonShape(outline, density));
             return;
