@@ -1,4 +1,3 @@
-using Kelvane.Engine.Application;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Maths;
@@ -37,7 +36,6 @@ public sealed class GameHost
         {
             EngineRandom.Seed(seed);
         }
-        Application.QuitRequested += context.Loop.RequestQuit;
 
         _registerScenes(context.Scenes);
         if (_options.Scene != null && context.Scenes.BuildIndexOf(_options.Scene) < 0)
