@@ -1,3 +1,4 @@
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Storage;
 
@@ -7,7 +8,8 @@ namespace Kelvane.Bench;
 [MemoryDiagnoser]
 public class PreferenceStoreBenchmarks
 {
-    const string CacheRecord = "{\"data\":[{\"value\":\"3\"}],\"lifetime\":-1,\"date\":1766704500000}";
+    // SQLite skips a write that changes nothing, so every write here stores a new value.
+    static string CacheRecord(int date) => string.Create(CultureInfo.InvariantCulture, $"{{\"data\":[{{\"value\":\"3\"}}],\"lifetime\":-1,\"date\":{date}}}");
 
     string _folder = "";
     PreferenceStore _store = null!;
@@ -18,7 +20,7 @@ public class PreferenceStoreBenchmarks
     {
         _folder = Path.Combine(Path.GetTempPath(), "kelvane-bench-" + Guid.NewGuid().ToString("N"));
         _store = PreferenceStore.OpenIn(_folder);
-        _store.SetString("user_data_PLAYER_LEVEL", CacheRecord);
+        _store.SetString("user_data_PLAYER_LEVEL", CacheRecord(0));
     }
 
     [GlobalCleanup]
@@ -29,7 +31,7 @@ public class PreferenceStoreBenchmarks
     }
 
     [Benchmark]
-    public void SetString() => _store.SetString("user_data_PLAYER_LEVEL", CacheRecord);
+    public void SetString() => _store.SetString("user_data_PLAYER_LEVEL", CacheRecord(++_counter));
 
     [Benchmark]
     public void SetInt() => _store.SetInt("CURRENT_COIN_COUNT", ++_counter);

@@ -2,9 +2,22 @@ namespace Kelvane;
 
 public static class Program
 {
+    /// <summary>Exit code for a command line the program cannot run with.</summary>
+    public const int UsageExitCode = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Kelvane");
-        return 0;
+        ProgramOptions options;
+        try
+        {
+            options = ProgramOptions.Parse(args);
+        }
+        catch (ProgramOptionsException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            Console.Error.WriteLine(ProgramOptions.Usage);
+            return UsageExitCode;
+        }
+        return new GameHost(options).Run();
     }
 }

@@ -1,7 +1,9 @@
 using Kelvane.Engine.Input;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Physics;
 using Kelvane.Engine.Routines;
 using Kelvane.Engine.Scenes;
+using Kelvane.Engine.Storage;
 
 namespace Kelvane.Engine.Core;
 
@@ -20,10 +22,12 @@ public sealed class EngineContext : IDisposable
         Time = new TimeState();
         Layers = new LayerTable();
         Pointer = new PointerState();
-        Scenes = new SceneRegistry();
+        Scenes = new SceneRegistry(this);
         Objects = new ObjectRegistry(this);
         Routines = new RoutineScheduler(this);
         Loop = new EngineLoop(this);
+        Physics = new PhysicsWorld();
+        Loop.PhysicsStep += Physics.Step;
     }
 
     /// <summary>The context the static facades read; throws when none was made current.</summary>
@@ -46,6 +50,9 @@ public sealed class EngineContext : IDisposable
 
     public SceneRegistry Scenes { get; }
 
+    /// <summary>The 2D physics world, stepped in every fixed step.</summary>
+    public PhysicsWorld Physics { get; }
+
     /// <summary>
     /// When true, an exception thrown by a behaviour callback or a routine leaves the frame at once
     /// instead of being logged; tests turn it on so failures surface.
@@ -57,10 +64,11 @@ public sealed class EngineContext : IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    /// <summary>A fresh context, made current, that rethrows callback exceptions.</summary>
+    /// <summary>A fresh context, made current, that rethrows callback exceptions and keeps its saved data in a temporary folder.</summary>
     public static EngineContext CreateForTests()
     {
         var context = new EngineContext { RethrowCallbackExceptions = true };
+        context.SetService(EngineStorage.CreateTemporary());
         context.MakeCurrent();
         return context;
     }
@@ -75,19 +83,34 @@ public sealed class EngineContext : IDisposable
     /// <summary>The service of type T, created by the factory on first use and kept for the context's life.</summary>
     public T GetOrAddService<T>(Func<EngineContext, T> factory) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var existing))
+        // Services such as the logger are reached from promise continuations on other threads.
+        lock (_services)
         {
-            return (T)existing;
+            if (_services.TryGetValue(typeof(T), out var existing))
+            {
+                return (T)existing;
+            }
+            var created = factory(this);
+            _services[typeof(T)] = created;
+            return created;
         }
-        var created = factory(this);
-        _services[typeof(T)] = created;
-        return created;
     }
 
-    public T? GetService<T>() where T : class =>
-        _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+    public T? GetService<T>() where T : class
+    {
+        lock (_services)
+        {
+            return _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+        }
+    }
 
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        lock (_services)
+        {
+            _services[typeof(T)] = service;
+        }
+    }
 
     internal void ReportCallbackException(Exception exception)
     {

@@ -63,6 +63,7 @@ public sealed class EngineLoop
             objects.RunLateUpdate();
             routines.RunEndOfFramePhase();
             objects.ProcessPendingDestroys();
+            _context.Scenes.ProcessPending();
             DrawPhase?.Invoke();
         }
         finally

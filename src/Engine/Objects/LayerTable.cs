@@ -15,6 +15,7 @@ public sealed class LayerTable
         _names[2] = "Ignore Raycast";
         _names[4] = "Water";
         _names[5] = "UI";
+        _names[8] = "IgnoreLineOfSight";
     }
 
     public string this[int layer]

@@ -12,6 +12,7 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private static long _placementVersion;
 
     public Transform? Parent
     {
@@ -39,25 +40,37 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            MarkPlacementChanged();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkPlacementChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            MarkPlacementChanged();
+        }
     }
 
     public Vector3 Position
     {
         get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -92,6 +105,14 @@ public class Transform : Component
         get => Vector3.Transform(Vector3.UnitY, Rotation);
         set => Rotation = FromToRotation(Vector3.UnitY, value);
     }
+
+    /// <summary>
+    /// Grows whenever any transform's local placement or parent changes, so systems that mirror
+    /// placements (the physics world) can tell when nothing moved.
+    /// </summary>
+    internal static long PlacementVersion => Interlocked.Read(ref _placementVersion);
+
+    private static void MarkPlacementChanged() => Interlocked.Increment(ref _placementVersion);
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -143,6 +164,7 @@ public class Transform : Component
             Rotation = rotation;
             _localScale = parent == null ? scale : DivideSafely(scale, parent.LossyScale);
         }
+        MarkPlacementChanged();
         owner.Context.Objects.HierarchyActivityChanged(owner, wasActive);
     }
 

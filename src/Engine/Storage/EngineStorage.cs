@@ -1,19 +1,26 @@
+using Kelvane.Engine.Core;
+
 namespace Kelvane.Engine.Storage;
 
 /// <summary>
-/// The storage of one engine run: its folders and its preference store, opened on first use.
+/// The storage of one engine context: its folders and its preference store, opened on first use
+/// and closed with the context.
 /// </summary>
 public sealed class EngineStorage : IDisposable
 {
-    static readonly object CurrentGate = new();
-    static EngineStorage? _current;
-
-    readonly Lazy<PreferenceStore> _preferences;
+    private readonly Lazy<PreferenceStore> _preferences;
+    private readonly string? _temporaryRoot;
 
     public EngineStorage(DataFolders folders, TimeProvider? clock = null)
+        : this(folders, clock, temporaryRoot: null)
+    {
+    }
+
+    private EngineStorage(DataFolders folders, TimeProvider? clock, string? temporaryRoot)
     {
         ArgumentNullException.ThrowIfNull(folders);
         Folders = folders;
+        _temporaryRoot = temporaryRoot;
         _preferences = new Lazy<PreferenceStore>(() => PreferenceStore.OpenIn(folders.PersistentData, clock));
     }
 
@@ -21,25 +28,32 @@ public sealed class EngineStorage : IDisposable
 
     public PreferenceStore Preferences => _preferences.Value;
 
-    /// <summary>The storage the static facades use; made from the process's folders when first asked for.</summary>
-    public static EngineStorage Current
+    /// <summary>
+    /// The current engine context's storage, made from the process's folders when first asked for.
+    /// Tests give a context their own with <see cref="EngineContext.SetService{T}"/>.
+    /// </summary>
+    public static EngineStorage Current =>
+        EngineContext.Current.GetOrAddService(_ => new EngineStorage(DataFolders.ForProcess()));
+
+    /// <summary>
+    /// Storage whose data folder is a fresh temporary folder, removed on dispose, so that tests
+    /// never see each other's data or the player's.
+    /// </summary>
+    public static EngineStorage CreateTemporary()
     {
-        get
-        {
-            lock (CurrentGate)
-                return _current ??= new EngineStorage(DataFolders.ForProcess());
-        }
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            lock (CurrentGate)
-                _current = value;
-        }
+        var root = Path.Combine(Path.GetTempPath(), "kelvane-" + Guid.NewGuid().ToString("N"));
+        return new EngineStorage(new DataFolders(Path.Combine(root, "data")), clock: null, root);
     }
 
     public void Dispose()
     {
         if (_preferences.IsValueCreated)
+        {
             _preferences.Value.Dispose();
+        }
+        if (_temporaryRoot != null && Directory.Exists(_temporaryRoot))
+        {
+            Directory.Delete(_temporaryRoot, recursive: true);
+        }
     }
 }

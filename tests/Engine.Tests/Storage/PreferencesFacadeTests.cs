@@ -1,23 +1,19 @@
+using Kelvane.Engine.Core;
 using Kelvane.Engine.Storage;
 
 namespace Kelvane.Engine.Tests.Storage;
 
 public sealed class PreferencesFacadeTests : IDisposable
 {
-    readonly TempFolder _folder = new();
-    readonly EngineStorage _previous = EngineStorage.Current;
-    readonly EngineStorage _storage;
+    private readonly TempFolder _folder = new();
+    private readonly EngineContext _context = EngineContext.CreateForTests();
 
-    public PreferencesFacadeTests()
-    {
-        _storage = new EngineStorage(new DataFolders(_folder.File("data"), _folder.File("assets")));
-        EngineStorage.Current = _storage;
-    }
+    public PreferencesFacadeTests() =>
+        _context.SetService(new EngineStorage(new DataFolders(_folder.File("data"), _folder.File("assets"))));
 
     public void Dispose()
     {
-        EngineStorage.Current = _previous;
-        _storage.Dispose();
+        _context.Dispose();
         _folder.Dispose();
     }
 
@@ -34,5 +30,27 @@ public sealed class PreferencesFacadeTests : IDisposable
         Assert.True(File.Exists(_folder.File("data/" + PreferenceStore.FileName)));
         using var reopened = PreferenceStore.OpenIn(_folder.File("data"));
         Assert.Equal(3, reopened.GetInt("PLAYER_LEVEL"));
+    }
+
+    [Fact]
+    public void Disposing_the_context_closes_its_store()
+    {
+        var store = EngineStorage.Current.Preferences;
+        _context.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => store.HasKey("key"));
+    }
+
+    [Fact]
+    public void A_test_context_keeps_its_data_in_a_temporary_folder_removed_with_it()
+    {
+        string folder;
+        using (EngineContext.CreateForTests())
+        {
+            Preferences.SetInt("PLAYER_LEVEL", 1);
+            folder = DataPaths.PersistentData;
+            Assert.StartsWith(Path.GetTempPath(), folder);
+            Assert.True(File.Exists(Path.Combine(folder, PreferenceStore.FileName)));
+        }
+        Assert.False(Directory.Exists(folder));
     }
 }

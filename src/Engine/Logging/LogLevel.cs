@@ -1,0 +1,9 @@
+namespace Kelvane.Engine.Logging;
+
+public enum LogLevel
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,181 @@
+using Kelvane.Engine.Objects;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Kelvane.Engine.Physics;
+
+/// <summary>
+/// Finds which colliders touch after each step and tells the behaviours on both objects when a
+/// contact begins, stays and ends. Trigger overlaps are found here from the library's broad and
+/// narrow phases, so transform-moved and static colliders meet triggers too; solid collisions
+/// come from the library's own contacts, which exist only where a dynamic body takes part.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly PhysicsWorld _world;
+    private readonly QueryReportFixtureDelegate _onCandidate;
+    private readonly List<ContactEvent> _events = [];
+    private Dictionary<(long, long), ContactPair> _current = [];
+    private Dictionary<(long, long), ContactPair> _previous = [];
+    private Collider2D? _probeCollider;
+    private Fixture? _probeFixture;
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        _world = world;
+        _onCandidate = OnCandidate;
+    }
+
+    public void Update()
+    {
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        FindTriggerOverlaps();
+        FindCollisions();
+        CollectEvents();
+        Dispatch();
+    }
+
+    private void FindTriggerOverlaps()
+    {
+        foreach (var collider in _world.Colliders)
+        {
+            if (!collider.IsTrigger || collider.SceneObject.IsDestroyed)
+                continue;
+            _probeCollider = collider;
+            foreach (var fixture in collider.Fixtures)
+            {
+                _probeFixture = fixture;
+                for (var child = 0; child < fixture.Shape.ChildCount; child++)
+                {
+                    fixture.GetAABB(out var box, child);
+                    _world.Aether.QueryAABB(_onCandidate, ref box);
+                }
+            }
+        }
+        _probeCollider = null;
+        _probeFixture = null;
+    }
+
+    private bool OnCandidate(Fixture candidate)
+    {
+        var self = _probeCollider!;
+        if (candidate.Tag is not Collider2D other || !CanMeet(self, other) || _current.ContainsKey(ContactPair.KeyOf(self, other)))
+            return true;
+        _probeFixture!.Body.GetTransform(out var placement);
+        if (PhysicsWorld.ShapesOverlap(_probeFixture.Shape, placement, candidate))
+        {
+            var pair = ContactPair.Create(self, other, isTrigger: true);
+            _current.Add(pair.Key, pair);
+        }
+        return true;
+    }
+
+    // Parts of one object, or of one rigidbody, never touch each other.
+    private bool CanMeet(Collider2D self, Collider2D other) =>
+        other != self
+        && other.SceneObject != self.SceneObject
+        && (self.AttachedRigidbody is null || self.AttachedRigidbody != other.AttachedRigidbody)
+        && !other.SceneObject.IsDestroyed
+        && _world.Settings.CollisionMatrix.Collides(self.Layer, other.Layer);
+
+    private void FindCollisions()
+    {
+        foreach (var contact in _world.Aether.ContactList)
+        {
+            if (!contact.IsTouching || !contact.Enabled)
+                continue;
+            var fixtureA = contact.FixtureA;
+            var fixtureB = contact.FixtureB;
+            if (fixtureA.IsSensor || fixtureB.IsSensor || fixtureA.Tag is not Collider2D a || fixtureB.Tag is not Collider2D b || a == b)
+                continue;
+            var key = ContactPair.KeyOf(a, b);
+            if (!_current.TryGetValue(key, out var pair))
+            {
+                pair = ContactPair.Create(a, b, isTrigger: false);
+                pair.RelativeVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
+                _current.Add(key, pair);
+            }
+            contact.GetWorldManifold(out var normal, out var points);
+            // The library's normal points from fixture A to fixture B; the pair's from A to B.
+            var towardsB = pair.A == a ? normal.ToNumerics() : -normal.ToNumerics();
+            for (var i = 0; i < contact.Manifold.PointCount; i++)
+                pair.Points.Add((points[i].ToNumerics(), towardsB));
+        }
+    }
+
+    private static Vector2 VelocityOf(Collider2D collider) => collider.AttachedRigidbody?.Velocity ?? Vector2.Zero;
+
+    private void CollectEvents()
+    {
+        _events.Clear();
+        foreach (var (key, pair) in _current)
+            _events.Add(new ContactEvent(_previous.ContainsKey(key) ? ContactPhase.Stay : ContactPhase.Enter, pair));
+        foreach (var (key, pair) in _previous)
+        {
+            if (!_current.ContainsKey(key))
+                _events.Add(new ContactEvent(ContactPhase.Exit, pair));
+        }
+        _events.Sort(static (x, y) => x.Phase != y.Phase ? x.Phase.CompareTo(y.Phase) : x.Pair.Key.CompareTo(y.Pair.Key));
+    }
+
+    private void Dispatch()
+    {
+        foreach (var contactEvent in _events)
+        {
+            var pair = contactEvent.Pair;
+            if (pair.IsTrigger)
+            {
+                Deliver(pair.A, behaviour => behaviour.RaiseTrigger(contactEvent.Phase, pair.B));
+                Deliver(pair.B, behaviour => behaviour.RaiseTrigger(contactEvent.Phase, pair.A));
+            }
+            else
+            {
+                var seenByA = CollisionSeenBy(pair, pair.A);
+                var seenByB = CollisionSeenBy(pair, pair.B);
+                Deliver(pair.A, behaviour => behaviour.RaiseCollision(contactEvent.Phase, seenByA));
+                Deliver(pair.B, behaviour => behaviour.RaiseCollision(contactEvent.Phase, seenByB));
+            }
+        }
+        _events.Clear();
+    }
+
+    private static Collision2D CollisionSeenBy(ContactPair pair, Collider2D receiver)
+    {
+        var other = receiver == pair.A ? pair.B : pair.A;
+        var sign = receiver == pair.A ? -1f : 1f;
+        var contacts = new ContactPoint2D[pair.Points.Count];
+        for (var i = 0; i < contacts.Length; i++)
+            contacts[i] = new ContactPoint2D(pair.Points[i].Point, pair.Points[i].Normal * sign, other, receiver);
+        return new Collision2D(other, receiver, contacts, pair.RelativeVelocity * -sign);
+    }
+
+    // The collider's own object hears of it, and so does its rigidbody's object when that is another.
+    private static void Deliver(Collider2D collider, Action<SceneBehaviour> raise)
+    {
+        DeliverTo(collider.SceneObject, raise);
+        if (collider.AttachedRigidbody is { } rigidbody && rigidbody.SceneObject != collider.SceneObject)
+            DeliverTo(rigidbody.SceneObject, raise);
+    }
+
+    private static void DeliverTo(SceneObject target, Action<SceneBehaviour> raise)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+            return;
+        foreach (var behaviour in target.GetComponents<SceneBehaviour>())
+        {
+            try
+            {
+                raise(behaviour);
+            }
+            catch (Exception exception)
+            {
+                target.Context.ReportCallbackException(exception);
+            }
+        }
+    }
+
+    private readonly record struct ContactEvent(ContactPhase Phase, ContactPair Pair);
+}

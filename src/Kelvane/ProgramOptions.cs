@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Kelvane;
+
+/// <summary>The command line of the program, parsed once at start.</summary>
+public sealed record ProgramOptions
+{
+    public const string Usage =
+        "usage: Kelvane [--scene NAME] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--region CODE] [--seed N]";
+
+    public string? Scene { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before stopping; null runs until the game quits.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? Region { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Parses flags as "--flag value" or "--flag=value"; throws <see cref="ProgramOptionsException"/> on anything else.</summary>
+    public static ProgramOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new ProgramOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (flag, inlineValue) = Split(args[i]);
+            string Value()
+            {
+                if (inlineValue != null)
+                {
+                    return inlineValue;
+                }
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new ProgramOptionsException($"{flag} needs a value.");
+                }
+                return args[++i];
+            }
+
+            options = flag switch
+            {
+                "--scene" => options with { Scene = NotBlank(flag, Value()) },
+                "--data-dir" => options with { DataDir = NotBlank(flag, Value()) },
+                "--headless" when inlineValue == null => options with { Headless = true },
+                "--frames" => options with { Frames = Number(flag, Value(), minimum: 0) },
+                "--screenshot" => options with { Screenshot = NotBlank(flag, Value()) },
+                "--region" => options with { Region = NotBlank(flag, Value()).ToUpperInvariant() },
+                "--seed" => options with { Seed = Number(flag, Value(), minimum: int.MinValue) },
+                "--headless" => throw new ProgramOptionsException("--headless takes no value."),
+                _ => throw new ProgramOptionsException($"Unknown flag '{args[i]}'."),
+            };
+        }
+        return options;
+    }
+
+    private static (string Flag, string? Value) Split(string argument)
+    {
+        var equals = argument.IndexOf('=', StringComparison.Ordinal);
+        return argument.StartsWith("--", StringComparison.Ordinal) && equals > 2
+            ? (argument[..equals], argument[(equals + 1)..])
+            : (argument, null);
+    }
+
+    private static string NotBlank(string flag, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new ProgramOptionsException($"{flag} needs a value.") : value;
+
+    private static int Number(string flag, string value, int minimum) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) && number >= minimum
+            ? number
+            : throw new ProgramOptionsException($"{flag} needs a whole number{(minimum == 0 ? " of 0 or more" : "")}, not '{value}'.");
+}

@@ -1,0 +1,13 @@
+using Kelvane.Engine.Scenes;
+
+namespace Kelvane.Scenes;
+
+/// <summary>Registers the game's scenes in build order; the splash comes first.</summary>
+public static class BuildOrder
+{
+    public static void RegisterAll(SceneRegistry scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(SplashScene.Name, SplashScene.Build);
+    }
+}
