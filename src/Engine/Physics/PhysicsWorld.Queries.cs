@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
 
     private const float PointProbeExtent = 1e-4f;
 
+    private static readonly Comparison<Collider2D> ByJoinOrder = static (a, b) => a.JoinOrder.CompareTo(b.JoinOrder);
+
     private readonly List<RaycastHit2D> _hitScratch = [];
     private readonly List<Collider2D> _overlapScratch = [];
     private readonly RayCastReportFixtureDelegate _onRayFixture;
@@ -91,7 +93,9 @@ public sealed partial class PhysicsWorld
         foreach (var fixture in collider.Fixtures)
         {
             if (fixture.TestPoint(ref probe))
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -99,7 +103,9 @@ public sealed partial class PhysicsWorld
     private void CastSorted(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
         if (float.IsNaN(distance))
+        {
             throw new ArgumentException("The cast distance is not a number.", nameof(distance));
+        }
         SyncTransforms();
         _hitScratch.Clear();
         _queryMask = layerMask;
@@ -107,16 +113,23 @@ public sealed partial class PhysicsWorld
         var unit = direction.LengthSquared() > 0f ? Vector2.Normalize(direction) : Vector2.Zero;
         _castLength = Math.Clamp(distance, 0f, MaxCastDistance);
         if (unit != Vector2.Zero && _castLength > 0f)
+        {
             Aether.RayCast(_onRayFixture, origin.ToAether(), (origin + unit * _castLength).ToAether());
+        }
         if (Settings.QueriesStartInColliders)
+        {
             AddCollidersContainingOrigin(origin, unit);
-        SortByDistance(_hitScratch);
+        }
+        // One hit per collider, so distance then join order is a total order.
+        _hitScratch.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider!.JoinOrder.CompareTo(b.Collider!.JoinOrder));
     }
 
     private float OnRayFixture(Fixture fixture, AetherVector2 point, AetherVector2 normal, float fraction)
     {
         if (fixture.Tag is not Collider2D collider || !Accepts(collider, _queryMask))
+        {
             return -1f;
+        }
         var distance = fraction * _castLength;
         AddOrKeepNearer(new RaycastHit2D(collider, point.ToNumerics(), normal.ToNumerics(), distance, fraction));
         return 1f;
@@ -128,7 +141,9 @@ public sealed partial class PhysicsWorld
     {
         CollectPoint(origin, _queryMask, sync: false);
         foreach (var collider in _overlapScratch)
+        {
             AddOrKeepNearer(new RaycastHit2D(collider, origin, -unit, 0f, 0f));
+        }
     }
 
     // One hit per collider: its nearest, whatever number of pieces or chain links it has.
@@ -137,59 +152,52 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _hitScratch.Count; i++)
         {
             if (_hitScratch[i].Collider != hit.Collider)
+            {
                 continue;
+            }
             if (hit.Distance < _hitScratch[i].Distance)
+            {
                 _hitScratch[i] = hit;
+            }
             return;
         }
         _hitScratch.Add(hit);
     }
 
-    private static void SortByDistance(List<RaycastHit2D> hits)
-    {
-        // Insertion sort: stable, allocation-free, and the lists are short.
-        for (var i = 1; i < hits.Count; i++)
-        {
-            var hit = hits[i];
-            var j = i - 1;
-            while (j >= 0 && Precedes(hit, hits[j]))
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-            hits[j + 1] = hit;
-        }
-    }
-
-    private static bool Precedes(RaycastHit2D a, RaycastHit2D b) =>
-        a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider!.JoinOrder < b.Collider!.JoinOrder);
-
     private void CollectPoint(Vector2 point, int layerMask, bool sync = true)
     {
         if (sync)
+        {
             SyncTransforms();
+        }
         _overlapScratch.Clear();
         _queryMask = layerMask;
         _probePoint = point;
         var box = new AABB(new AetherVector2(point.X - PointProbeExtent, point.Y - PointProbeExtent), new AetherVector2(point.X + PointProbeExtent, point.Y + PointProbeExtent));
         Aether.QueryAABB(_onPointFixture, ref box);
-        SortByOrder(_overlapScratch);
+        _overlapScratch.Sort(ByJoinOrder);
     }
 
     private bool OnPointFixture(Fixture fixture)
     {
         if (fixture.Tag is not Collider2D collider || !Accepts(collider, _queryMask) || _overlapScratch.Contains(collider))
+        {
             return true;
+        }
         var probe = _probePoint.ToAether();
         if (fixture.TestPoint(ref probe))
+        {
             _overlapScratch.Add(collider);
+        }
         return true;
     }
 
     private void CollectCircle(Vector2 center, float radius, int layerMask)
     {
         if (!(radius >= 0f))
+        {
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "A radius is zero or more.");
+        }
         SyncTransforms();
         _overlapScratch.Clear();
         _queryMask = layerMask;
@@ -197,16 +205,20 @@ public sealed partial class PhysicsWorld
         _probePoint = center;
         var box = new AABB(new AetherVector2(center.X - _probeCircle.Radius, center.Y - _probeCircle.Radius), new AetherVector2(center.X + _probeCircle.Radius, center.Y + _probeCircle.Radius));
         Aether.QueryAABB(_onCircleFixture, ref box);
-        SortByOrder(_overlapScratch);
+        _overlapScratch.Sort(ByJoinOrder);
     }
 
     private bool OnCircleFixture(Fixture fixture)
     {
         if (fixture.Tag is not Collider2D collider || !Accepts(collider, _queryMask) || _overlapScratch.Contains(collider))
+        {
             return true;
+        }
         var probeTransform = new AetherTransform(_probePoint.ToAether(), 0f);
         if (ShapesOverlap(_probeCircle, probeTransform, fixture))
+        {
             _overlapScratch.Add(collider);
+        }
         return true;
     }
 
@@ -219,7 +231,9 @@ public sealed partial class PhysicsWorld
             for (var own = 0; own < shape.ChildCount; own++)
             {
                 if (Collision.TestOverlap(shape, own, fixture.Shape, child, ref placement, ref fixturePlacement))
+                {
                     return true;
+                }
             }
         }
         return false;
@@ -229,19 +243,4 @@ public sealed partial class PhysicsWorld
         (layerMask & (1 << collider.Layer)) != 0
         && (Settings.QueriesHitTriggers || !collider.IsTrigger)
         && !collider.SceneObject.IsDestroyed;
-
-    private static void SortByOrder(List<Collider2D> colliders)
-    {
-        for (var i = 1; i < colliders.Count; i++)
-        {
-            var collider = colliders[i];
-            var j = i - 1;
-            while (j >= 0 && colliders[j].JoinOrder > collider.JoinOrder)
-            {
-                colliders[j + 1] = colliders[j];
-                j--;
-            }
-            colliders[j + 1] = collider;
-        }
-    }
 }

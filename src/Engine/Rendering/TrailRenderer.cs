@@ -74,13 +74,17 @@ public sealed class TrailRenderer : Renderer
         }
     }
 
-    /// <summary>The ribbon at the given game time: the recorded points plus the object's current position as the head.</summary>
+    /// <summary>
+    /// The ribbon at the given game time: the object's current position as the head, then the recorded points
+    /// from newest to oldest.
+    /// </summary>
     public MeshBuilder BuildMesh(float pixelsPerUnit, float now)
     {
         _mesh.Begin(Matrix4x4.Identity, pixelsPerUnit);
         var head = new Vector2(Transform.Position.X, Transform.Position.Y);
-        var includeHead = Emitting && (_points.Count == 0 || _points[^1].Position != head);
-        var count = _points.Count + (includeHead ? 1 : 0);
+        // A point dropped where the object still is merges into the head.
+        var recorded = _points.Count > 0 && _points[^1].Position == head ? _points.Count - 1 : _points.Count;
+        var count = recorded + 1;
         if (count < 2 || _time <= 0f)
         {
             return _mesh;
@@ -92,10 +96,9 @@ public sealed class TrailRenderer : Renderer
             _colors = new Color[count];
         }
         var tint = TintedColor;
-        // Drawn from the head back to the tail, so index 0 is the newest point.
         for (var i = 0; i < count; i++)
         {
-            var (position, birth) = includeHead && i == 0 ? (head, now) : _points[_points.Count - 1 - (includeHead ? i - 1 : i)];
+            var (position, birth) = i == 0 ? (head, now) : _points[recorded - i];
             var age = Math.Clamp((now - birth) / _time, 0f, 1f);
             _drawPoints[i] = position;
             _widths[i] = MathUtil.Lerp(StartWidth, EndWidth, age);
