@@ -1,4 +1,5 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Maths;
 using Kelvane.Engine.Storage;
 using Kelvane.Scenes;
 
@@ -24,6 +25,10 @@ public sealed class GameHost
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             AppContext.BaseDirectory)));
         context.CallbackFailed += exception => Console.Error.WriteLine($"[Exception] {exception}");
+        if (_options.Seed is int seed)
+        {
+            EngineRandom.Seed(seed);
+        }
 
         BuildOrder.RegisterAll(context.Scenes);
         if (_options.Scene != null && context.Scenes.BuildIndexOf(_options.Scene) < 0)

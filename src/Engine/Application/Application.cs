@@ -15,7 +15,7 @@ public static class Application
 
     public static ApplicationInfo Current =>
         EngineContext.HasCurrent
-            ? EngineContext.Current.GetOrAddService(_ => CreateForProcess())
+            ? EngineContext.Current.GetOrAddService(CreateForContext)
             : _withoutContext ??= CreateForProcess();
 
     /// <inheritdoc cref="ApplicationInfo.QuitRequested"/>
@@ -63,4 +63,11 @@ public static class Application
     public static void Quit() => Current.Quit();
 
     private static ApplicationInfo CreateForProcess() => new(() => DataPaths.PersistentData, EngineLog.Current);
+
+    private static ApplicationInfo CreateForContext(EngineContext context)
+    {
+        var info = CreateForProcess();
+        info.QuitRequested += context.Loop.RequestQuit;
+        return info;
+    }
 }

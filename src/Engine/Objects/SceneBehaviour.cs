@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Kelvane.Engine.Routines;
 
 namespace Kelvane.Engine.Objects;
@@ -91,11 +90,9 @@ public abstract class SceneBehaviour : Component
     public Routine StartRoutine(string methodName, object? value = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(methodName);
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-        var arguments = value == null ? Type.EmptyTypes : [value.GetType()];
-        var method = FindRoutineMethod(GetType(), methodName, flags, value != null)
-            ?? throw new ArgumentException($"{GetType().Name} has no routine method '{methodName}' taking {arguments.Length} argument(s).", nameof(methodName));
-        var iterator = (IEnumerator)method.Invoke(this, value == null ? null : [value])!;
+        var method = MessageMethod.Find(GetType(), methodName, value, typeof(IEnumerator))
+            ?? throw new ArgumentException($"{GetType().Name} has no routine method '{methodName}' for this argument.", nameof(methodName));
+        var iterator = (IEnumerator)MessageMethod.Invoke(method, this, value)!;
         return StartRoutine(iterator, methodName);
     }
 
@@ -164,20 +161,5 @@ public abstract class SceneBehaviour : Component
         (_routines ??= []).Add(started);
         SceneObject.Context.Routines.Start(started);
         return started;
-    }
-
-    private static MethodInfo? FindRoutineMethod(Type type, string name, BindingFlags flags, bool withValue)
-    {
-        for (var current = type; current != null; current = current.BaseType)
-        {
-            foreach (var method in current.GetMethods(flags | BindingFlags.DeclaredOnly))
-            {
-                if (method.Name == name && typeof(IEnumerator).IsAssignableFrom(method.ReturnType) && method.GetParameters().Length == (withValue ? 1 : 0))
-                {
-                    return method;
-                }
-            }
-        }
-        return null;
     }
 }

@@ -273,6 +273,29 @@ public sealed class SceneObject
         sceneObject.Context.Scenes.MoveToPersistent(sceneObject.Transform.Root.SceneObject);
     }
 
+    /// <summary>
+    /// Calls the method of that name on every behaviour of this object that has one, with
+    /// <paramref name="value"/> as its argument when given. With <paramref name="requireReceiver"/>,
+    /// an object where no behaviour has it is an error.
+    /// </summary>
+    public void SendMessage(string methodName, object? value = null, bool requireReceiver = false)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(methodName);
+        var received = false;
+        foreach (var component in _components.ToArray())
+        {
+            if (component is SceneBehaviour behaviour && !behaviour.IsDestroyed && MessageMethod.Find(behaviour.GetType(), methodName, value) is { } method)
+            {
+                received = true;
+                MessageMethod.Invoke(method, behaviour, value);
+            }
+        }
+        if (requireReceiver && !received)
+        {
+            throw new InvalidOperationException($"No behaviour on '{_name}' has a method '{methodName}' for this message.");
+        }
+    }
+
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
     private void CollectComponents<T>(List<T> results) where T : class

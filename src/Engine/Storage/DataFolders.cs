@@ -8,12 +8,12 @@ public sealed class DataFolders
 {
     public const string DataDirFlag = "--data-dir";
     public const string DataDirVariable = "KELVANE_DATA_DIR";
-    const string XdgDataHomeVariable = "XDG_DATA_HOME";
-    const string ProductFolder = "Kelvane";
-    const string StreamingAssetsFolder = "StreamingAssets";
+    private const string XdgDataHomeVariable = "XDG_DATA_HOME";
+    private const string ProductFolder = "Kelvane";
+    private const string StreamingAssetsFolder = "StreamingAssets";
 
-    readonly string _persistentData;
-    bool _persistentDataCreated;
+    private readonly string _persistentData;
+    private bool _persistentDataCreated;
 
     /// <param name="persistentData">The saved-data folder.</param>
     /// <param name="streamingAssets">The shipped files; by default the folder beside the executable.</param>
@@ -56,10 +56,14 @@ public sealed class DataFolders
         ArgumentNullException.ThrowIfNull(environment);
         var streamingAssets = StreamingAssetsBeside(baseDirectory);
         if (!string.IsNullOrWhiteSpace(dataDirFlag))
+        {
             return new DataFolders(dataDirFlag, streamingAssets);
+        }
         var fromVariable = environment(DataDirVariable);
         if (!string.IsNullOrWhiteSpace(fromVariable))
+        {
             return new DataFolders(fromVariable, streamingAssets);
+        }
         // The XDG rules ignore an empty or relative XDG_DATA_HOME.
         var xdgDataHome = environment(XdgDataHomeVariable);
         var dataHome = !string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome)
@@ -67,8 +71,6 @@ public sealed class DataFolders
             : Path.Combine(home, ".local", "share");
         return new DataFolders(Path.Combine(dataHome, ProductFolder), streamingAssets);
     }
-
-    static string StreamingAssetsBeside(string baseDirectory) => Path.Combine(baseDirectory, StreamingAssetsFolder);
 
     /// <summary>The value after the last <c>--data-dir</c> (or of <c>--data-dir=DIR</c>), if any.</summary>
     public static string? FindDataDirFlag(IReadOnlyList<string> args)
@@ -78,10 +80,16 @@ public sealed class DataFolders
         for (var i = 0; i < args.Count; i++)
         {
             if (args[i] == DataDirFlag && i + 1 < args.Count)
+            {
                 found = args[++i];
+            }
             else if (args[i].StartsWith(DataDirFlag + "=", StringComparison.Ordinal))
+            {
                 found = args[i][(DataDirFlag.Length + 1)..];
+            }
         }
         return found;
     }
+
+    private static string StreamingAssetsBeside(string baseDirectory) => Path.Combine(baseDirectory, StreamingAssetsFolder);
 }

@@ -8,30 +8,20 @@ namespace Kelvane.Engine.Storage;
 /// </summary>
 public sealed class EngineStorage : IDisposable
 {
-    readonly Lazy<PreferenceStore> _preferences;
-    readonly string? _temporaryRoot;
+    private readonly Lazy<PreferenceStore> _preferences;
+    private readonly string? _temporaryRoot;
 
     public EngineStorage(DataFolders folders, TimeProvider? clock = null)
         : this(folders, clock, temporaryRoot: null)
     {
     }
 
-    EngineStorage(DataFolders folders, TimeProvider? clock, string? temporaryRoot)
+    private EngineStorage(DataFolders folders, TimeProvider? clock, string? temporaryRoot)
     {
         ArgumentNullException.ThrowIfNull(folders);
         Folders = folders;
         _temporaryRoot = temporaryRoot;
         _preferences = new Lazy<PreferenceStore>(() => PreferenceStore.OpenIn(folders.PersistentData, clock));
-    }
-
-    /// <summary>
-    /// Storage whose data folder is a fresh temporary folder, removed on dispose, so that tests
-    /// never see each other's data or the player's.
-    /// </summary>
-    public static EngineStorage CreateTemporary()
-    {
-        var root = Path.Combine(Path.GetTempPath(), "kelvane-" + Guid.NewGuid().ToString("N"));
-        return new EngineStorage(new DataFolders(Path.Combine(root, "data")), clock: null, root);
     }
 
     public DataFolders Folders { get; }
@@ -45,11 +35,25 @@ public sealed class EngineStorage : IDisposable
     public static EngineStorage Current =>
         EngineContext.Current.GetOrAddService(_ => new EngineStorage(DataFolders.ForProcess()));
 
+    /// <summary>
+    /// Storage whose data folder is a fresh temporary folder, removed on dispose, so that tests
+    /// never see each other's data or the player's.
+    /// </summary>
+    public static EngineStorage CreateTemporary()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "kelvane-" + Guid.NewGuid().ToString("N"));
+        return new EngineStorage(new DataFolders(Path.Combine(root, "data")), clock: null, root);
+    }
+
     public void Dispose()
     {
         if (_preferences.IsValueCreated)
+        {
             _preferences.Value.Dispose();
+        }
         if (_temporaryRoot != null && Directory.Exists(_temporaryRoot))
+        {
             Directory.Delete(_temporaryRoot, recursive: true);
+        }
     }
 }

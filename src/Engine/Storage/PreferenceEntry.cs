@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Kelvane.Engine.Storage;
 
 /// <summary>One entry in memory: the text for text entries, else the integer or the float's bits.</summary>
-readonly record struct PreferenceEntry(PreferenceKind Kind, string? Text, int Number)
+internal readonly record struct PreferenceEntry(PreferenceKind Kind, string? Text, int Number)
 {
     /// <summary>Reads a row's kind and value; false for a row this store did not write.</summary>
     public static bool TryRead(object kind, object value, out PreferenceEntry entry)

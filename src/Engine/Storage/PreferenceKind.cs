@@ -1,7 +1,7 @@
 namespace Kelvane.Engine.Storage;
 
 /// <summary>The kind of a stored entry, as written in the database's kind column.</summary>
-enum PreferenceKind : long
+internal enum PreferenceKind : long
 {
     Text = 1,
     Int = 2,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Kelvane.Engine.Logging;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -15,32 +16,34 @@ namespace Kelvane.Engine.Storage;
 /// caller's default (an int read of a text entry gives the default, not a parse of the text),
 /// while <see cref="HasKey"/> still reports it. Text values are kept as their UTF-16 code units,
 /// so any string round-trips exactly; floats are kept as their bit pattern, so NaN payloads,
-/// infinities, subnormals and -0 come back unchanged.
+/// infinities, subnormals and -0 come back unchanged. Keys must be well-formed Unicode.
 /// </remarks>
 public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "preferences.db";
 
-    const string CreateTableSql =
+    private const string CreateTableSql =
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value NOT NULL)";
-    const string UpsertSql =
+    private const string UpsertSql =
         "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
         "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
-    readonly object _gate = new();
-    readonly SqliteConnection _connection;
-    readonly SqliteCommand _upsert;
-    readonly SqliteCommand _delete;
-    readonly SqliteCommand _deleteAll;
-    readonly Dictionary<string, PreferenceEntry> _entries;
-    bool _disposed;
+    private readonly Lock _gate = new();
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteCommand _deleteAll;
+    private readonly Dictionary<string, PreferenceEntry> _entries;
+    private readonly Logger _log;
+    private bool _disposed;
 
-    PreferenceStore(string path)
+    private PreferenceStore(string filePath, Logger log)
     {
-        Path = path;
+        FilePath = filePath;
+        _log = log;
         _connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = filePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             // Without pooling, disposing the store really closes the file.
             Pooling = false,
@@ -66,56 +69,50 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>The database file.</summary>
-    public string Path { get; }
+    public string FilePath { get; }
 
-    /// <summary>Opens the store's file in <paramref name="folder"/>.</summary>
-    public static PreferenceStore OpenIn(string folder, TimeProvider? clock = null) =>
-        Open(System.IO.Path.Combine(folder, FileName), clock);
+    /// <summary>Opens the store's file in <paramref name="folder"/>; see <see cref="Open"/>.</summary>
+    public static PreferenceStore OpenIn(string folder, TimeProvider? clock = null, Logger? log = null) =>
+        Open(Path.Combine(folder, FileName), clock, log);
 
     /// <summary>
-    /// Opens or creates the database at <paramref name="path"/>. A damaged file is moved aside
+    /// Opens or creates the database at <paramref name="filePath"/>. A damaged file is moved aside
     /// (renamed with a timestamp, never deleted), an error is logged and a fresh store is started.
     /// </summary>
-    public static PreferenceStore Open(string path, TimeProvider? clock = null)
+    /// <param name="clock">Stamps the name of a damaged file; the system clock by default.</param>
+    /// <param name="log">Hears about damage; the engine's log by default.</param>
+    public static PreferenceStore Open(string filePath, TimeProvider? clock = null, Logger? log = null)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        path = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
+        log ??= EngineLog.Current;
+        filePath = Path.GetFullPath(filePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
         // A file that is plainly not a database never reaches SQLite, which could drop its log files on close.
-        var damage = DamagedFile.LacksDatabaseHeader(path) ? "not a database file" : null;
+        var damage = DamagedFile.LacksDatabaseHeader(filePath) ? "not a database file" : null;
         if (damage is null)
         {
             try
             {
-                return new PreferenceStore(path);
+                return new PreferenceStore(filePath, log);
             }
             catch (SqliteException e) when (IsDamage(e))
             {
                 damage = e.Message;
             }
         }
-        var movedTo = DamagedFile.MoveAside(path, (clock ?? TimeProvider.System).GetUtcNow());
-        StorageLog.Error($"The preference store {path} is damaged ({damage}); moved it to {movedTo} and started a fresh one.");
-        return new PreferenceStore(path);
+        var movedTo = DamagedFile.MoveAside(filePath, (clock ?? TimeProvider.System).GetUtcNow());
+        log.Error($"The preference store {filePath} is damaged ({damage}); moved it to {movedTo} and started a fresh one.");
+        return new PreferenceStore(filePath, log);
     }
 
-    public string GetString(string key, string defaultValue = "")
-    {
-        var entry = Find(key, PreferenceKind.Text);
-        return entry is { } found ? found.Text! : defaultValue;
-    }
+    public string GetString(string key, string defaultValue = "") =>
+        Find(key, PreferenceKind.Text) is { } entry ? entry.Text! : defaultValue;
 
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        var entry = Find(key, PreferenceKind.Int);
-        return entry is { } found ? found.Number : defaultValue;
-    }
+    public int GetInt(string key, int defaultValue = 0) =>
+        Find(key, PreferenceKind.Int) is { } entry ? entry.Number : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        var entry = Find(key, PreferenceKind.Float);
-        return entry is { } found ? BitConverter.Int32BitsToSingle(found.Number) : defaultValue;
-    }
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        Find(key, PreferenceKind.Float) is { } entry ? BitConverter.Int32BitsToSingle(entry.Number) : defaultValue;
 
     public void SetString(string key, string value)
     {
@@ -165,7 +162,9 @@ public sealed class PreferenceStore : IDisposable
     public void Save()
     {
         lock (_gate)
+        {
             ThrowIfDisposed();
+        }
     }
 
     public void Dispose()
@@ -173,7 +172,9 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             if (_disposed)
+            {
                 return;
+            }
             _disposed = true;
             _upsert.Dispose();
             _delete.Dispose();
@@ -182,7 +183,7 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    PreferenceEntry? Find(string key, PreferenceKind kind)
+    private PreferenceEntry? Find(string key, PreferenceKind kind)
     {
         CheckKey(key);
         lock (_gate)
@@ -192,7 +193,7 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    void Write(string key, PreferenceEntry entry)
+    private void Write(string key, PreferenceEntry entry)
     {
         CheckKey(key);
         lock (_gate)
@@ -209,7 +210,7 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    Dictionary<string, PreferenceEntry> LoadEntries()
+    private Dictionary<string, PreferenceEntry> LoadEntries()
     {
         var entries = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
         using var select = _connection.CreateCommand();
@@ -219,62 +220,76 @@ public sealed class PreferenceStore : IDisposable
         {
             var key = reader.GetString(0);
             if (PreferenceEntry.TryRead(reader.GetValue(1), reader.GetValue(2), out var entry))
+            {
                 entries[key] = entry;
+            }
             else
+            {
                 // Left in the file untouched: the next write of the key replaces it.
-                StorageLog.Error($"The preference entry '{key}' in {Path} cannot be read; it is ignored.");
+                _log.Error($"The preference entry '{key}' in {FilePath} cannot be read; it is ignored.");
+            }
         }
         return entries;
     }
 
-    void CheckIntegrity()
+    private void CheckIntegrity()
     {
         using var check = _connection.CreateCommand();
         check.CommandText = "PRAGMA quick_check";
         var result = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture);
         if (result != "ok")
+        {
             throw new SqliteException($"integrity check failed: {result}", raw.SQLITE_CORRUPT);
+        }
     }
 
-    void Execute(string sql)
+    private void Execute(string sql)
     {
         using var command = _connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
 
-    SqliteCommand Prepare(string sql, params string[] parameters)
+    private SqliteCommand Prepare(string sql, params string[] parameters)
     {
         var command = _connection.CreateCommand();
         command.CommandText = sql;
         foreach (var name in parameters)
+        {
             command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        }
         return command;
     }
 
-    static bool IsDamage(SqliteException e) =>
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    private static bool IsDamage(SqliteException e) =>
         e.SqliteErrorCode is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
 
-    // Keys are stored as UTF-8 text; an unpaired surrogate would not survive that.
-    static void CheckKey(string key)
+    // Keys are stored as UTF-8 text, which an unpaired surrogate would not survive.
+    private static void CheckKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!IsWellFormed(key))
+        {
             throw new ArgumentException("A preference key must be well-formed Unicode text.", nameof(key));
+        }
     }
 
-    static bool IsWellFormed(string text)
+    private static bool IsWellFormed(string text)
     {
         for (var i = 0; i < text.Length; i++)
         {
             if (!char.IsSurrogate(text[i]))
+            {
                 continue;
+            }
             if (!char.IsHighSurrogate(text[i]) || i + 1 == text.Length || !char.IsLowSurrogate(text[i + 1]))
+            {
                 return false;
+            }
             i++;
         }
         return true;
     }
-
-    void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 }

@@ -121,6 +121,16 @@ public sealed class ApplicationInfoTests : IDisposable
         Assert.True(Kelvane.Engine.Application.Application.IsQuitting);
     }
 
+    [Fact]
+    public void Quit_through_the_facade_stops_the_frame_loop()
+    {
+        using var context = EngineContext.CreateForTests();
+
+        Kelvane.Engine.Application.Application.Quit();
+
+        Assert.True(context.Loop.QuitRequested);
+    }
+
     public void Dispose() => _data.Dispose();
 
     private ApplicationInfo Create() => new(() => _data.Path, new Logger(_log), _ => { });

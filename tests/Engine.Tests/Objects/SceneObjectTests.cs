@@ -78,4 +78,33 @@ public class SceneObjectTests : EngineTestBase
 
         public override void OnEnable() => Seen?.Invoke(Transform.Position);
     }
+
+    private sealed class Listener : SceneBehaviour
+    {
+        public List<string> Heard { get; } = [];
+
+        private void Hit() => Heard.Add("hit");
+
+        private void Hit(string by) => Heard.Add($"hit by {by}");
+
+        private void Fail() => throw new InvalidOperationException("listener failed");
+    }
+
+    [Fact]
+    public void A_message_by_name_reaches_every_behaviour_that_has_the_method()
+    {
+        var target = new SceneObject("Target");
+        var first = target.AddComponent<Listener>();
+        var second = target.AddComponent<Listener>();
+        target.AddComponent<Marker>();
+
+        target.SendMessage("Hit");
+        target.SendMessage("Hit", "wall");
+        target.SendMessage("Nobody");
+
+        Assert.Equal(["hit", "hit by wall"], first.Heard);
+        Assert.Equal(first.Heard, second.Heard);
+        Assert.Throws<InvalidOperationException>(() => target.SendMessage("Nobody", requireReceiver: true));
+        Assert.Equal("listener failed", Assert.Throws<InvalidOperationException>(() => target.SendMessage("Fail")).Message);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Kelvane.Engine.Logging;
 using Kelvane.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
@@ -6,19 +7,23 @@ namespace Kelvane.Engine.Tests.Storage;
 
 public sealed class DamagedStoreTests : IDisposable
 {
-    static readonly DateTimeOffset Now = new(2026, 12, 25, 23, 15, 0, TimeSpan.Zero);
-    const string MovedName = PreferenceStore.FileName + ".corrupt-20261225T231500Z";
+    private static readonly DateTimeOffset Now = new(2026, 12, 25, 23, 15, 0, TimeSpan.Zero);
+    private const string MovedName = PreferenceStore.FileName + ".corrupt-20261225T231500Z";
 
-    readonly TempFolder _folder = new();
-    readonly FixedClock _clock = new(Now);
+    private readonly TempFolder _folder = new();
+    private readonly FixedClock _clock = new(Now);
+    private readonly StringWriter _logged = new();
+    private readonly Logger _log;
 
-    string StorePath => _folder.File(PreferenceStore.FileName);
+    public DamagedStoreTests() => _log = new Logger(_logged);
+
+    private string StorePath => _folder.File(PreferenceStore.FileName);
 
     public void Dispose() => _folder.Dispose();
 
     public static TheoryData<string> Damages => new() { "garbage", "text", "truncated", "bad header", "scribbled pages" };
 
-    byte[] Damage(string damage)
+    private byte[] Damage(string damage)
     {
         switch (damage)
         {
@@ -55,7 +60,7 @@ public sealed class DamagedStoreTests : IDisposable
         return File.ReadAllBytes(StorePath);
     }
 
-    void WriteManyEntries()
+    private void WriteManyEntries()
     {
         using var store = PreferenceStore.Open(StorePath);
         for (var i = 0; i < 200; i++)
@@ -68,14 +73,16 @@ public sealed class DamagedStoreTests : IDisposable
     {
         var damagedBytes = Damage(damage);
 
-        using (var store = PreferenceStore.Open(StorePath, _clock))
+        using (var store = PreferenceStore.Open(StorePath, _clock, _log))
         {
             Assert.False(store.HasKey("entry-0"));
             store.SetString("after", "fresh");
         }
 
         Assert.Equal(damagedBytes, File.ReadAllBytes(_folder.File(MovedName)));
-        using var reopened = PreferenceStore.Open(StorePath, _clock);
+        Assert.StartsWith("[Error] The preference store ", _logged.ToString());
+        Assert.Contains(_folder.File(MovedName), _logged.ToString());
+        using var reopened = PreferenceStore.Open(StorePath, _clock, _log);
         Assert.Equal("fresh", reopened.GetString("after"));
         Assert.Single(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
     }
@@ -85,9 +92,9 @@ public sealed class DamagedStoreTests : IDisposable
     {
         File.WriteAllText(StorePath, "garbage, first time");
         File.WriteAllText(StorePath + "-wal", "its log");
-        PreferenceStore.Open(StorePath, _clock).Dispose();
+        PreferenceStore.Open(StorePath, _clock, _log).Dispose();
         File.WriteAllText(StorePath, "garbage, second time");
-        PreferenceStore.Open(StorePath, _clock).Dispose();
+        PreferenceStore.Open(StorePath, _clock, _log).Dispose();
 
         Assert.Equal("garbage, first time", File.ReadAllText(_folder.File(MovedName)));
         Assert.Equal("its log", File.ReadAllText(_folder.File(MovedName + "-wal")));
@@ -98,9 +105,10 @@ public sealed class DamagedStoreTests : IDisposable
     public void An_empty_file_is_a_valid_empty_store()
     {
         File.WriteAllBytes(StorePath, []);
-        using var store = PreferenceStore.Open(StorePath, _clock);
+        using var store = PreferenceStore.Open(StorePath, _clock, _log);
         store.SetInt("level", 3);
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
+        Assert.Empty(_logged.ToString());
     }
 
     [Fact]
@@ -110,7 +118,7 @@ public sealed class DamagedStoreTests : IDisposable
             store.SetInt("good", 1);
         Execute("INSERT INTO preferences (key, kind, value) VALUES ('odd kind', 99, 1), ('int as text', 2, 'seven'), ('huge int', 2, 1099511627776)");
 
-        using (var store = PreferenceStore.Open(StorePath))
+        using (var store = PreferenceStore.Open(StorePath, _clock, _log))
         {
             Assert.Equal(1, store.GetInt("good"));
             Assert.False(store.HasKey("odd kind"));
@@ -119,9 +127,12 @@ public sealed class DamagedStoreTests : IDisposable
         }
 
         Assert.Equal(4L, Execute("SELECT count(*) FROM preferences"));
+        Assert.Contains("'odd kind'", _logged.ToString());
+        Assert.Contains("'huge int'", _logged.ToString());
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
     }
 
-    object? Execute(string sql)
+    private object? Execute(string sql)
     {
         using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
         connection.Open();
@@ -130,7 +141,7 @@ public sealed class DamagedStoreTests : IDisposable
         return command.ExecuteScalar();
     }
 
-    sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
     {
         public override DateTimeOffset GetUtcNow() => now;
     }

@@ -7,9 +7,9 @@ namespace Kelvane.Engine.Tests.Storage;
 
 public sealed class KilledWriterTests
 {
-    const int LinesBeforeKill = 200;
+    private const int LinesBeforeKill = 200;
     // Only a guard against a writer that hangs; the test normally takes well under it.
-    static readonly TimeSpan Guard = TimeSpan.FromMinutes(2);
+    private static readonly TimeSpan Guard = TimeSpan.FromMinutes(2);
 
     [Fact]
     public void Every_write_acknowledged_before_a_kill_is_there_after_reopening()
@@ -27,7 +27,7 @@ public sealed class KilledWriterTests
     }
 
     /// <summary>Starts the writer, kills it with SIGKILL mid-burst and returns how many writes it acknowledged.</summary>
-    static (int Acknowledged, string Errors) RunWriterAndKillIt(string dataFolder)
+    private static (int Acknowledged, string Errors) RunWriterAndKillIt(string dataFolder)
     {
         var writer = typeof(StoreWriterProgram).Assembly.Location;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")

@@ -4,8 +4,8 @@ namespace Kelvane.Engine.Tests.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    readonly TempFolder _folder = new();
-    PreferenceStore _store;
+    private readonly TempFolder _folder = new();
+    private PreferenceStore _store;
 
     public PreferenceStoreTests() => _store = PreferenceStore.OpenIn(_folder.Path);
 
@@ -15,7 +15,7 @@ public sealed class PreferenceStoreTests : IDisposable
         _folder.Dispose();
     }
 
-    void Reopen()
+    private void Reopen()
     {
         _store.Dispose();
         _store = PreferenceStore.OpenIn(_folder.Path);
@@ -184,7 +184,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void The_file_lives_in_the_given_folder()
     {
-        Assert.Equal(_folder.File(PreferenceStore.FileName), _store.Path);
-        Assert.True(File.Exists(_store.Path));
+        Assert.Equal(_folder.File(PreferenceStore.FileName), _store.FilePath);
+        Assert.True(File.Exists(_store.FilePath));
     }
 }

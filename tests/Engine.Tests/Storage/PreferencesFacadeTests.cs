@@ -5,8 +5,8 @@ namespace Kelvane.Engine.Tests.Storage;
 
 public sealed class PreferencesFacadeTests : IDisposable
 {
-    readonly TempFolder _folder = new();
-    readonly EngineContext _context = EngineContext.CreateForTests();
+    private readonly TempFolder _folder = new();
+    private readonly EngineContext _context = EngineContext.CreateForTests();
 
     public PreferencesFacadeTests() =>
         _context.SetService(new EngineStorage(new DataFolders(_folder.File("data"), _folder.File("assets"))));

@@ -1,7 +1,7 @@
 namespace Kelvane.Engine.Tests.Storage;
 
 /// <summary>A fresh folder under the system's temporary folder, removed on dispose.</summary>
-sealed class TempFolder : IDisposable
+internal sealed class TempFolder : IDisposable
 {
     public TempFolder() => Directory.CreateDirectory(Path);
 

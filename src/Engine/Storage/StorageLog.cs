@@ -1,7 +1,0 @@
-namespace Kelvane.Engine.Storage;
-
-/// <summary>Where the storage classes report what they had to repair.</summary>
-static class StorageLog
-{
-    public static void Error(string message) => Console.Error.WriteLine($"[Error] {message}");
-}
