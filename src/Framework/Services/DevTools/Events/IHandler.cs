@@ -1,0 +1,6 @@
+namespace Kelvane.Framework.Services.DevTools.Events;
+
+public interface IHandler
+{
+    int GetId();
+}

@@ -1,0 +1,2 @@
+// The framework's facades are process-wide, so its tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
