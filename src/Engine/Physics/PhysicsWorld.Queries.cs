@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
 
     private const float PointProbeExtent = 1e-4f;
 
+    private static readonly Comparison<Collider2D> ByJoinOrder = static (a, b) => a.JoinOrder.CompareTo(b.JoinOrder);
+
     private readonly List<RaycastHit2D> _hitScratch = [];
     private readonly List<Collider2D> _overlapScratch = [];
     private readonly RayCastReportFixtureDelegate _onRayFixture;
@@ -110,7 +112,8 @@ public sealed partial class PhysicsWorld
             Aether.RayCast(_onRayFixture, origin.ToAether(), (origin + unit * _castLength).ToAether());
         if (Settings.QueriesStartInColliders)
             AddCollidersContainingOrigin(origin, unit);
-        SortByDistance(_hitScratch);
+        // One hit per collider, so distance then join order is a total order.
+        _hitScratch.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider!.JoinOrder.CompareTo(b.Collider!.JoinOrder));
     }
 
     private float OnRayFixture(Fixture fixture, AetherVector2 point, AetherVector2 normal, float fraction)
@@ -145,25 +148,6 @@ public sealed partial class PhysicsWorld
         _hitScratch.Add(hit);
     }
 
-    private static void SortByDistance(List<RaycastHit2D> hits)
-    {
-        // Insertion sort: stable, allocation-free, and the lists are short.
-        for (var i = 1; i < hits.Count; i++)
-        {
-            var hit = hits[i];
-            var j = i - 1;
-            while (j >= 0 && Precedes(hit, hits[j]))
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-            hits[j + 1] = hit;
-        }
-    }
-
-    private static bool Precedes(RaycastHit2D a, RaycastHit2D b) =>
-        a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider!.JoinOrder < b.Collider!.JoinOrder);
-
     private void CollectPoint(Vector2 point, int layerMask, bool sync = true)
     {
         if (sync)
@@ -173,7 +157,7 @@ public sealed partial class PhysicsWorld
         _probePoint = point;
         var box = new AABB(new AetherVector2(point.X - PointProbeExtent, point.Y - PointProbeExtent), new AetherVector2(point.X + PointProbeExtent, point.Y + PointProbeExtent));
         Aether.QueryAABB(_onPointFixture, ref box);
-        SortByOrder(_overlapScratch);
+        _overlapScratch.Sort(ByJoinOrder);
     }
 
     private bool OnPointFixture(Fixture fixture)
@@ -197,7 +181,7 @@ public sealed partial class PhysicsWorld
         _probePoint = center;
         var box = new AABB(new AetherVector2(center.X - _probeCircle.Radius, center.Y - _probeCircle.Radius), new AetherVector2(center.X + _probeCircle.Radius, center.Y + _probeCircle.Radius));
         Aether.QueryAABB(_onCircleFixture, ref box);
-        SortByOrder(_overlapScratch);
+        _overlapScratch.Sort(ByJoinOrder);
     }
 
     private bool OnCircleFixture(Fixture fixture)
@@ -229,19 +213,4 @@ public sealed partial class PhysicsWorld
         (layerMask & (1 << collider.Layer)) != 0
         && (Settings.QueriesHitTriggers || !collider.IsTrigger)
         && !collider.SceneObject.IsDestroyed;
-
-    private static void SortByOrder(List<Collider2D> colliders)
-    {
-        for (var i = 1; i < colliders.Count; i++)
-        {
-            var collider = colliders[i];
-            var j = i - 1;
-            while (j >= 0 && colliders[j].JoinOrder > collider.JoinOrder)
-            {
-                colliders[j + 1] = colliders[j];
-                j--;
-            }
-            colliders[j + 1] = collider;
-        }
-    }
 }

@@ -10,6 +10,9 @@ public abstract class PhysicsTestBase : EngineTestBase
 {
     protected const float Tolerance = 1e-4f;
 
+    /// <summary>Steps whole frames of one fixed step each.</summary>
+    protected void StepFixed(int steps = 1) => Step(steps, Context.Time.FixedDeltaTime);
+
     protected static BoxCollider2D Box(Vector2 position, Vector2 size, float degrees = 0f, string name = "box", string? tag = null, int layer = 0)
     {
         var collider = Place(name, position, degrees, tag, layer).AddComponent<BoxCollider2D>();
@@ -48,9 +51,9 @@ public abstract class PhysicsTestBase : EngineTestBase
         return sceneObject;
     }
 
-    protected static void AssertClose(Vector2 expected, Vector2 actual)
+    protected static void AssertClose(Vector2 expected, Vector2 actual, float tolerance = Tolerance)
     {
-        Assert.True(Vector2.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
+        Assert.True(Vector2.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
     }
 
     protected static void AssertClose(float expected, float actual)

@@ -6,11 +6,7 @@ namespace Kelvane.Engine.Tests.Physics;
 
 public class TriggerContactTests : PhysicsTestBase
 {
-    private const float FixedStep = 0.02f;
-
     private static List<string> Phases(ContactRecorder recorder) => recorder.Journal.Select(entry => entry.Split(':')[0]).Distinct().ToList();
-
-    private void StepFixed(int steps = 1) => Step(steps, FixedStep);
 
     [Fact]
     public void A_circle_moved_by_its_transform_through_a_trigger_enters_once_stays_and_exits_once()
