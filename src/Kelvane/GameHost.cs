@@ -1,5 +1,7 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Logging;
 using Kelvane.Engine.Maths;
+using Kelvane.Engine.Scenes;
 using Kelvane.Engine.Storage;
 using Kelvane.Scenes;
 
@@ -11,8 +13,14 @@ public sealed class GameHost
     public const float HeadlessFrameSeconds = 1f / 60f;
 
     private readonly ProgramOptions _options;
+    private readonly Action<SceneRegistry> _registerScenes;
 
-    public GameHost(ProgramOptions options) => _options = options ?? throw new ArgumentNullException(nameof(options));
+    /// <summary>A host for the game's own build order, or for the scenes <paramref name="registerScenes"/> registers.</summary>
+    public GameHost(ProgramOptions options, Action<SceneRegistry>? registerScenes = null)
+    {
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        _registerScenes = registerScenes ?? BuildOrder.RegisterAll;
+    }
 
     /// <summary>Returns the process exit code.</summary>
     public int Run()
@@ -24,25 +32,24 @@ public sealed class GameHost
             Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             AppContext.BaseDirectory)));
-        context.CallbackFailed += exception => Console.Error.WriteLine($"[Exception] {exception}");
-        if (_options.Seed is int seed)
+        if (_options.Seed is { } seed)
         {
             EngineRandom.Seed(seed);
         }
 
-        BuildOrder.RegisterAll(context.Scenes);
+        _registerScenes(context.Scenes);
         if (_options.Scene != null && context.Scenes.BuildIndexOf(_options.Scene) < 0)
         {
-            Console.Error.WriteLine($"No scene named '{_options.Scene}'.");
+            EngineLog.Error($"No scene named '{_options.Scene}'.");
             return Program.UsageExitCode;
         }
         if (!_options.Headless)
         {
-            Console.Error.WriteLine("No window backend is available yet: running headless.");
+            EngineLog.Warning("No window backend is available yet: running headless.");
         }
         if (_options.Screenshot != null)
         {
-            Console.Error.WriteLine("Screenshots need the window backend: none is written in a headless run.");
+            EngineLog.Warning("Screenshots need the window backend: none is written in a headless run.");
         }
 
         Exception? loadError = null;
@@ -50,7 +57,7 @@ public sealed class GameHost
         firstScene.Catch(error => loadError = error);
         if (loadError != null)
         {
-            Console.Error.WriteLine($"The first scene failed to load: {loadError}");
+            EngineLog.Error($"The first scene failed to load: {loadError}");
             return 1;
         }
 

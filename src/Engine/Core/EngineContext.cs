@@ -1,4 +1,5 @@
 using Kelvane.Engine.Input;
+using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
 using Kelvane.Engine.Routines;
@@ -59,7 +60,7 @@ public sealed class EngineContext : IDisposable
     /// </summary>
     public bool RethrowCallbackExceptions { get; set; }
 
-    /// <summary>Receives exceptions from callbacks and routines that are logged and skipped.</summary>
+    /// <summary>Receives exceptions from callbacks and routines that are skipped; with no listener they go to the engine's log.</summary>
     public event Action<Exception>? CallbackFailed;
 
     public bool IsDisposed { get; private set; }
@@ -125,7 +126,7 @@ public sealed class EngineContext : IDisposable
         }
         else
         {
-            Console.Error.WriteLine($"[Exception] {exception}");
+            EngineLog.Exception(exception);
         }
     }
 
