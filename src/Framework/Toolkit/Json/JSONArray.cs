@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Text;
+
+namespace Kelvane.Framework.Toolkit.Json;
+
+/// <summary>An ordered list of nodes; null-like values are never stored.</summary>
+public sealed class JSONArray : JSONNode, IEnumerable<JSONNode>
+{
+    private readonly List<JSONNode> m_List = [];
+
+    /// <summary>When set, the array and everything inside it are written compact even in indented text.</summary>
+    public bool inline;
+
+    public override JSONNODE_TYPE Tag => JSONNODE_TYPE.Array;
+
+    public override bool IsArray => true;
+
+    /// <summary>The element, or a placeholder that appends on its first write when the index is out of range.</summary>
+    public override JSONNode this[int aIndex]
+    {
+        get => aIndex >= 0 && aIndex < m_List.Count ? m_List[aIndex] : new JSONLazyCreator(this);
+        set
+        {
+            if (IsNullLike(value))
+            {
+                return;
+            }
+
+            if (aIndex >= 0 && aIndex < m_List.Count)
+            {
+                m_List[aIndex] = value;
+            }
+            else
+            {
+                m_List.Add(value);
+            }
+        }
+    }
+
+    /// <summary>Arrays have no keys: a key read gives a placeholder, a key write appends.</summary>
+    public override JSONNode this[string aKey]
+    {
+        get => new JSONLazyCreator(this);
+        set => Add(value);
+    }
+
+    public override string Value
+    {
+        get => ToString();
+        set { }
+    }
+
+    public override int Count => m_List.Count;
+
+    public override IEnumerable<JSONNode> Children => m_List;
+
+    internal override bool HasText => true;
+
+    public override void Add(string? aKey, JSONNode? aItem)
+    {
+        if (!IsNullLike(aItem))
+        {
+            m_List.Add(aItem!);
+        }
+    }
+
+    public override JSONNode? Remove(int aIndex)
+    {
+        if (aIndex < 0 || aIndex >= m_List.Count)
+        {
+            return null;
+        }
+
+        var removed = m_List[aIndex];
+        m_List.RemoveAt(aIndex);
+        return removed;
+    }
+
+    protected override JSONNode? RemoveNode(JSONNode? aNode)
+    {
+        var index = m_List.FindIndex(element => element.Equals(aNode));
+        if (index >= 0)
+        {
+            m_List.RemoveAt(index);
+        }
+
+        return aNode;
+    }
+
+    public bool Contains(JSONNode? aNode) => aNode is not null && m_List.Exists(element => element.Equals(aNode));
+
+    public List<JSONNode>.Enumerator GetEnumerator() => m_List.GetEnumerator();
+
+    IEnumerator<JSONNode> IEnumerable<JSONNode>.GetEnumerator() => m_List.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => m_List.GetEnumerator();
+
+    public override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, JSON_TEXTMODE aMode)
+    {
+        if (inline)
+        {
+            aMode = JSON_TEXTMODE.Compact;
+        }
+
+        aSB.Append('[');
+        var count = m_List.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (i > 0)
+            {
+                aSB.Append(',');
+            }
+
+            if (aMode == JSON_TEXTMODE.Indent)
+            {
+                AppendNewLine(aSB, aIndent + aIndentInc);
+            }
+
+            m_List[i].WriteToStringBuilder(aSB, aIndent + aIndentInc, aIndentInc, aMode);
+        }
+
+        if (aMode == JSON_TEXTMODE.Indent)
+        {
+            AppendNewLine(aSB, aIndent);
+        }
+
+        aSB.Append(']');
+    }
+
+    public override void Serialize(BinaryWriter aWriter)
+    {
+        aWriter.Write((byte)JSONNODE_TYPE.Array);
+        aWriter.Write(m_List.Count);
+        foreach (var element in m_List)
+        {
+            element.Serialize(aWriter);
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using System.Text;
+
+namespace Kelvane.Framework.Toolkit.Json;
+
+/// <summary>A null value. Containers never hold one: storing it changes nothing.</summary>
+public sealed class JSONNull : JSONNode
+{
+    private const string NullText = "null";
+
+    public override JSONNODE_TYPE Tag => JSONNODE_TYPE.NullValue;
+
+    public override bool IsNull => true;
+
+    public override string Value
+    {
+        get => NullText;
+        set { }
+    }
+
+    public override bool AsBool
+    {
+        get => false;
+        set { }
+    }
+
+    public override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, JSON_TEXTMODE aMode) =>
+        aSB.Append(NullText);
+
+    public override void Serialize(BinaryWriter aWriter) => aWriter.Write((byte)JSONNODE_TYPE.NullValue);
+
+    public override bool Equals(object? obj) => obj is JSONNull;
+
+    public override int GetHashCode() => 0;
+}
