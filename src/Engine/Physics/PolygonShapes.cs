@@ -14,7 +14,9 @@ internal static class PolygonShapes
     public static void AddConvexOrPartitioned(Vertices outline, float density, List<Shape> shapes)
     {
         if (outline.GetArea() < MinimumArea)
+        {
             return;
+        }
         outline.ForceCounterClockWise();
         if (outline.Count <= AetherSettings.MaxPolygonVertices && outline.IsConvex())
         {
@@ -24,7 +26,9 @@ internal static class PolygonShapes
         foreach (var piece in Triangulate.ConvexPartition(outline, TriangulationAlgorithm.Bayazit, true, 0.001f, false))
         {
             if (piece.Count >= 3 && piece.GetArea() >= MinimumArea)
+            {
                 shapes.Add(new PolygonShape(piece, density));
+            }
         }
     }
 }

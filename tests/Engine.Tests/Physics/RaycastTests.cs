@@ -201,7 +201,9 @@ public class RaycastTests : PhysicsTestBase
 
         // A plain destroy takes effect at the end of the frame; the others at once.
         if (removal != "destroy")
+        {
             Assert.Same(behind, Physics2D.Raycast(Vector2.Zero, Vector2.UnitX).Collider);
+        }
         Step();
         Assert.Equal([behind], Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX).Select(hit => hit.Collider));
     }
@@ -255,7 +257,9 @@ public class RaycastTests : PhysicsTestBase
         // wall lies along the leg), until the end wall at x = 20 takes the last bounce.
         Vector2[] expected = [new(3f, 0f), new(7f, 4f), new(11f, 0f), new(15f, 4f), new(19f, 0f), new(20f, 1f)];
         for (var i = 0; i < expected.Length; i++)
+        {
             Assert.True(Vector2.Distance(expected[i], bounces[i]) < 0.02f, $"bounce {i}: expected {expected[i]}, got {bounces[i]}");
+        }
     }
 
     [Fact]
