@@ -69,7 +69,9 @@ public class RaycastBenchmarks
         for (var i = 0; i < Casts; i++)
         {
             if (Physics2D.RaycastNonAlloc(_origins[i], _directions[i], _hits, 400f) == 0)
+            {
                 throw new InvalidOperationException($"Ray {i} hits nothing; the level has a hole.");
+            }
         }
     }
 
@@ -81,7 +83,9 @@ public class RaycastBenchmarks
     {
         var total = 0;
         for (var i = 0; i < Casts; i++)
+        {
             total += Physics2D.RaycastNonAlloc(_origins[i], _directions[i], _hits, 400f);
+        }
         return total;
     }
 
@@ -90,7 +94,9 @@ public class RaycastBenchmarks
     {
         var total = 0;
         for (var i = 0; i < Casts; i++)
+        {
             total += Physics2D.RaycastAll(_origins[i], _directions[i], 400f).Length;
+        }
         return total;
     }
 

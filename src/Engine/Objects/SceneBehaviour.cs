@@ -69,7 +69,11 @@ public abstract class SceneBehaviour : Component
 
     public virtual void OnApplicationQuit() { }
 
-    /// <summary>A trigger contact with <paramref name="other"/> began in the last physics step.</summary>
+    /// <summary>
+    /// A trigger contact with <paramref name="other"/> began in the last physics step. Contact
+    /// callbacks reach every behaviour of an active object, disabled ones too, so a behaviour can
+    /// switch itself on when touched.
+    /// </summary>
     public virtual void OnTriggerEnter2D(Physics.Collider2D other) { }
 
     public virtual void OnTriggerStay2D(Physics.Collider2D other) { }

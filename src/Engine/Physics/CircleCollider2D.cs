@@ -17,7 +17,9 @@ public sealed class CircleCollider2D : Collider2D
     {
         var radius = ScaleRadius(frame, _radius);
         if (radius <= 0f)
+        {
             return;
+        }
         shapes.Add(new CircleShape(radius, Density) { Position = frame.Map(Offset).ToAether() });
     }
 }

@@ -96,7 +96,9 @@ public abstract class Collider2D : SceneBehaviour
     protected void SetShapeValue<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value))
+        {
             return;
+        }
         field = value;
         ShapeDirty = true;
         World?.MarkDirty();

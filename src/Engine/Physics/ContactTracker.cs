@@ -43,7 +43,9 @@ internal sealed class ContactTracker
         foreach (var collider in _world.Colliders)
         {
             if (!collider.IsTrigger || collider.SceneObject.IsDestroyed)
+            {
                 continue;
+            }
             _probeCollider = collider;
             foreach (var fixture in collider.Fixtures)
             {
@@ -63,7 +65,9 @@ internal sealed class ContactTracker
     {
         var self = _probeCollider!;
         if (candidate.Tag is not Collider2D other || !CanMeet(self, other) || _current.ContainsKey(ContactPair.KeyOf(self, other)))
+        {
             return true;
+        }
         _probeFixture!.Body.GetTransform(out var placement);
         if (PhysicsWorld.ShapesOverlap(_probeFixture.Shape, placement, candidate))
         {
@@ -86,11 +90,15 @@ internal sealed class ContactTracker
         foreach (var contact in _world.Aether.ContactList)
         {
             if (!contact.IsTouching || !contact.Enabled)
+            {
                 continue;
+            }
             var fixtureA = contact.FixtureA;
             var fixtureB = contact.FixtureB;
             if (fixtureA.IsSensor || fixtureB.IsSensor || fixtureA.Tag is not Collider2D a || fixtureB.Tag is not Collider2D b || a == b)
+            {
                 continue;
+            }
             var key = ContactPair.KeyOf(a, b);
             if (!_current.TryGetValue(key, out var pair))
             {
@@ -102,7 +110,9 @@ internal sealed class ContactTracker
             // The library's normal points from fixture A to fixture B; the pair's from A to B.
             var towardsB = pair.A == a ? normal.ToNumerics() : -normal.ToNumerics();
             for (var i = 0; i < contact.Manifold.PointCount; i++)
+            {
                 pair.Points.Add((points[i].ToNumerics(), towardsB));
+            }
         }
     }
 
@@ -112,11 +122,15 @@ internal sealed class ContactTracker
     {
         _events.Clear();
         foreach (var (key, pair) in _current)
+        {
             _events.Add(new ContactEvent(_previous.ContainsKey(key) ? ContactPhase.Stay : ContactPhase.Enter, pair));
+        }
         foreach (var (key, pair) in _previous)
         {
             if (!_current.ContainsKey(key))
+            {
                 _events.Add(new ContactEvent(ContactPhase.Exit, pair));
+            }
         }
         _events.Sort(static (x, y) => x.Phase != y.Phase ? x.Phase.CompareTo(y.Phase) : x.Pair.Key.CompareTo(y.Pair.Key));
     }
@@ -148,7 +162,9 @@ internal sealed class ContactTracker
         var sign = receiver == pair.A ? -1f : 1f;
         var contacts = new ContactPoint2D[pair.Points.Count];
         for (var i = 0; i < contacts.Length; i++)
+        {
             contacts[i] = new ContactPoint2D(pair.Points[i].Point, pair.Points[i].Normal * sign, other, receiver);
+        }
         return new Collision2D(other, receiver, contacts, pair.RelativeVelocity * -sign);
     }
 
@@ -157,13 +173,17 @@ internal sealed class ContactTracker
     {
         DeliverTo(collider.SceneObject, raise);
         if (collider.AttachedRigidbody is { } rigidbody && rigidbody.SceneObject != collider.SceneObject)
+        {
             DeliverTo(rigidbody.SceneObject, raise);
+        }
     }
 
     private static void DeliverTo(SceneObject target, Action<SceneBehaviour> raise)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
+        {
             return;
+        }
         foreach (var behaviour in target.GetComponents<SceneBehaviour>())
         {
             try

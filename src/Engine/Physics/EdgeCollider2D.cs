@@ -19,7 +19,9 @@ public sealed class EdgeCollider2D : Collider2D
     internal override void BuildShapes(Pose2D frame, List<Shape> shapes)
     {
         if (_points.Length < 2)
+        {
             return;
+        }
         if (_points.Length == 2)
         {
             shapes.Add(new EdgeShape(frame.Map(Offset + _points[0]).ToAether(), frame.Map(Offset + _points[1]).ToAether()));
@@ -27,7 +29,9 @@ public sealed class EdgeCollider2D : Collider2D
         }
         var strip = new Vertices(_points.Length);
         foreach (var point in _points)
+        {
             strip.Add(frame.Map(Offset + point).ToAether());
+        }
         shapes.Add(new ChainShape(strip, false));
     }
 }

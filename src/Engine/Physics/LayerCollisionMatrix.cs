@@ -45,16 +45,22 @@ public sealed class LayerCollisionMatrix
     private void SetBit(int row, int column, bool on)
     {
         if (on)
+        {
             Masks[row] |= 1u << column;
+        }
         else
+        {
             Masks[row] &= ~(1u << column);
+        }
     }
 
     // A matrix read from a settings file may carry fewer rows; missing rows meet everything.
     private void EnsureFullRows()
     {
         if (Masks.Length >= LayerCount)
+        {
             return;
+        }
         var rows = CreateAllColliding();
         Masks.CopyTo(rows, 0);
         Masks = rows;
@@ -70,6 +76,8 @@ public sealed class LayerCollisionMatrix
     private static void CheckLayer(int layer)
     {
         if (layer is < 0 or >= LayerCount)
+        {
             throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is between 0 and 31.");
+        }
     }
 }

@@ -5,6 +5,7 @@ namespace Kelvane.Engine.Physics;
 /// <summary>World-wide physics choices: gravity, what queries see, and which layers meet.</summary>
 public sealed class PhysicsSettings
 {
+    /// <summary>Read when the world is made; change it later through <see cref="PhysicsWorld.Gravity"/>.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 
     /// <summary>Ray casts and overlap queries report trigger colliders too.</summary>

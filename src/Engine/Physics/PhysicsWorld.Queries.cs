@@ -93,7 +93,9 @@ public sealed partial class PhysicsWorld
         foreach (var fixture in collider.Fixtures)
         {
             if (fixture.TestPoint(ref probe))
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -101,7 +103,9 @@ public sealed partial class PhysicsWorld
     private void CastSorted(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
         if (float.IsNaN(distance))
+        {
             throw new ArgumentException("The cast distance is not a number.", nameof(distance));
+        }
         SyncTransforms();
         _hitScratch.Clear();
         _queryMask = layerMask;
@@ -109,9 +113,13 @@ public sealed partial class PhysicsWorld
         var unit = direction.LengthSquared() > 0f ? Vector2.Normalize(direction) : Vector2.Zero;
         _castLength = Math.Clamp(distance, 0f, MaxCastDistance);
         if (unit != Vector2.Zero && _castLength > 0f)
+        {
             Aether.RayCast(_onRayFixture, origin.ToAether(), (origin + unit * _castLength).ToAether());
+        }
         if (Settings.QueriesStartInColliders)
+        {
             AddCollidersContainingOrigin(origin, unit);
+        }
         // One hit per collider, so distance then join order is a total order.
         _hitScratch.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider!.JoinOrder.CompareTo(b.Collider!.JoinOrder));
     }
@@ -119,7 +127,9 @@ public sealed partial class PhysicsWorld
     private float OnRayFixture(Fixture fixture, AetherVector2 point, AetherVector2 normal, float fraction)
     {
         if (fixture.Tag is not Collider2D collider || !Accepts(collider, _queryMask))
+        {
             return -1f;
+        }
         var distance = fraction * _castLength;
         AddOrKeepNearer(new RaycastHit2D(collider, point.ToNumerics(), normal.ToNumerics(), distance, fraction));
         return 1f;
@@ -131,7 +141,9 @@ public sealed partial class PhysicsWorld
     {
         CollectPoint(origin, _queryMask, sync: false);
         foreach (var collider in _overlapScratch)
+        {
             AddOrKeepNearer(new RaycastHit2D(collider, origin, -unit, 0f, 0f));
+        }
     }
 
     // One hit per collider: its nearest, whatever number of pieces or chain links it has.
@@ -140,9 +152,13 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _hitScratch.Count; i++)
         {
             if (_hitScratch[i].Collider != hit.Collider)
+            {
                 continue;
+            }
             if (hit.Distance < _hitScratch[i].Distance)
+            {
                 _hitScratch[i] = hit;
+            }
             return;
         }
         _hitScratch.Add(hit);
@@ -151,7 +167,9 @@ public sealed partial class PhysicsWorld
     private void CollectPoint(Vector2 point, int layerMask, bool sync = true)
     {
         if (sync)
+        {
             SyncTransforms();
+        }
         _overlapScratch.Clear();
         _queryMask = layerMask;
         _probePoint = point;
@@ -163,17 +181,23 @@ public sealed partial class PhysicsWorld
     private bool OnPointFixture(Fixture fixture)
     {
         if (fixture.Tag is not Collider2D collider || !Accepts(collider, _queryMask) || _overlapScratch.Contains(collider))
+        {
             return true;
+        }
         var probe = _probePoint.ToAether();
         if (fixture.TestPoint(ref probe))
+        {
             _overlapScratch.Add(collider);
+        }
         return true;
     }
 
     private void CollectCircle(Vector2 center, float radius, int layerMask)
     {
         if (!(radius >= 0f))
+        {
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "A radius is zero or more.");
+        }
         SyncTransforms();
         _overlapScratch.Clear();
         _queryMask = layerMask;
@@ -187,10 +211,14 @@ public sealed partial class PhysicsWorld
     private bool OnCircleFixture(Fixture fixture)
     {
         if (fixture.Tag is not Collider2D collider || !Accepts(collider, _queryMask) || _overlapScratch.Contains(collider))
+        {
             return true;
+        }
         var probeTransform = new AetherTransform(_probePoint.ToAether(), 0f);
         if (ShapesOverlap(_probeCircle, probeTransform, fixture))
+        {
             _overlapScratch.Add(collider);
+        }
         return true;
     }
 
@@ -203,7 +231,9 @@ public sealed partial class PhysicsWorld
             for (var own = 0; own < shape.ChildCount; own++)
             {
                 if (Collision.TestOverlap(shape, own, fixture.Shape, child, ref placement, ref fixturePlacement))
+                {
                     return true;
+                }
             }
         }
         return false;

@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
+using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -56,7 +57,9 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         ApplyGravityScales();
         if (deltaTime > 0f)
+        {
             Aether.Step(deltaTime);
+        }
         WriteBackBodies();
         _contacts.Update();
     }
@@ -68,11 +71,17 @@ public sealed partial class PhysicsWorld
     public void SyncTransforms()
     {
         if (!_dirty && _syncedPlacementVersion == Transform.PlacementVersion)
+        {
             return;
+        }
         foreach (var body in _bodies)
+        {
             SyncBody(body);
+        }
         foreach (var collider in _colliders)
+        {
             SyncCollider(collider);
+        }
         _dirty = false;
         _syncedPlacementVersion = Transform.PlacementVersion;
     }
@@ -82,7 +91,9 @@ public sealed partial class PhysicsWorld
     internal void Register(Collider2D collider)
     {
         if (collider.World == this)
+        {
             return;
+        }
         collider.World = this;
         collider.JoinOrder = _nextOrder++;
         collider.AttachmentDirty = true;
@@ -94,7 +105,9 @@ public sealed partial class PhysicsWorld
     internal void Unregister(Collider2D collider)
     {
         if (collider.World != this)
+        {
             return;
+        }
         RemoveFixtures(collider);
         RemoveOwnBody(collider);
         collider.AttachedRigidbody = null;
@@ -105,7 +118,9 @@ public sealed partial class PhysicsWorld
     internal void Register(Rigidbody2D rigidbody)
     {
         if (rigidbody.World == this)
+        {
             return;
+        }
         rigidbody.World = this;
         var pose = Pose2D.Of(rigidbody.Transform);
         var body = Aether.CreateBody(pose.Position.ToAether(), pose.Angle);
@@ -114,18 +129,24 @@ public sealed partial class PhysicsWorld
         rigidbody.SyncedPose = pose;
         _bodies.Add(rigidbody);
         foreach (var collider in rigidbody.GetComponentsInChildren<Collider2D>(true))
+        {
             collider.AttachmentDirty = true;
+        }
         _dirty = true;
     }
 
     internal void Unregister(Rigidbody2D rigidbody)
     {
         if (rigidbody.World != this)
+        {
             return;
+        }
         foreach (var collider in _colliders)
         {
             if (collider.AttachedRigidbody != rigidbody)
+            {
                 continue;
+            }
             RemoveFixtures(collider);
             collider.AttachedRigidbody = null;
             collider.AttachmentDirty = true;
@@ -149,7 +170,9 @@ public sealed partial class PhysicsWorld
         }
         var pose = Pose2D.Of(rigidbody.Transform);
         if (pose.SamePlacement(rigidbody.SyncedPose))
+        {
             return;
+        }
         // The game moved the transform: the body jumps there.
         body.SetTransform(pose.Position.ToAether(), pose.Angle);
         rigidbody.SyncedPose = pose;
@@ -158,20 +181,28 @@ public sealed partial class PhysicsWorld
     private void SyncCollider(Collider2D collider)
     {
         if (collider.AttachmentDirty)
+        {
             Attach(collider);
+        }
         var pose = Pose2D.Of(collider.Transform);
         if (collider.AttachedRigidbody is { } rigidbody)
         {
             var relative = pose.RelativeTo(rigidbody.SyncedPose);
             if (collider.ShapeDirty || relative != collider.BuiltPose)
+            {
                 BuildFixtures(collider, rigidbody.Body!, relative);
+            }
             return;
         }
         var own = collider.OwnBody ??= CreateStaticBody(pose);
         if (!pose.SamePlacement(collider.BuiltPose))
+        {
             own.SetTransform(pose.Position.ToAether(), pose.Angle);
+        }
         if (collider.ShapeDirty || pose.Scale != collider.BuiltPose.Scale)
+        {
             BuildFixtures(collider, own, new Pose2D(Vector2.Zero, 0f, pose.Scale));
+        }
         collider.BuiltPose = pose;
     }
 
@@ -180,9 +211,13 @@ public sealed partial class PhysicsWorld
         collider.AttachmentDirty = false;
         var rigidbody = collider.GetComponentInParent<Rigidbody2D>();
         if (rigidbody?.World != this)
+        {
             rigidbody = null;
+        }
         if (rigidbody == collider.AttachedRigidbody && (rigidbody is not null || collider.OwnBody is not null))
+        {
             return;
+        }
         RemoveFixtures(collider);
         RemoveOwnBody(collider);
         collider.AttachedRigidbody = rigidbody;
@@ -195,7 +230,16 @@ public sealed partial class PhysicsWorld
     {
         RemoveFixtures(collider);
         _shapeScratch.Clear();
-        collider.BuildShapes(frame, _shapeScratch);
+        try
+        {
+            collider.BuildShapes(frame, _shapeScratch);
+        }
+        catch (ArgumentException exception)
+        {
+            // A bad outline from content leaves the collider without a shape, not the world broken.
+            _shapeScratch.Clear();
+            EngineLog.Warning($"{collider.SceneObject.Name}: {collider.GetType().Name} has no usable shape: {exception.Message}");
+        }
         foreach (var shape in _shapeScratch)
         {
             var fixture = body.CreateFixture(shape);
@@ -213,14 +257,18 @@ public sealed partial class PhysicsWorld
     private static void RemoveFixtures(Collider2D collider)
     {
         foreach (var fixture in collider.Fixtures)
+        {
             fixture.Body?.Remove(fixture);
+        }
         collider.Fixtures.Clear();
     }
 
     private void RemoveOwnBody(Collider2D collider)
     {
         if (collider.OwnBody is null)
+        {
             return;
+        }
         Aether.Remove(collider.OwnBody);
         collider.OwnBody = null;
     }
@@ -233,7 +281,9 @@ public sealed partial class PhysicsWorld
             var custom = rigidbody.GravityScale != 1f;
             body.IgnoreGravity = custom;
             if (custom && body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic && rigidbody.GravityScale != 0f)
+            {
                 body.ApplyForce(Aether.Gravity * (rigidbody.GravityScale * body.Mass));
+            }
         }
     }
 
@@ -243,10 +293,14 @@ public sealed partial class PhysicsWorld
         {
             var body = rigidbody.Body!;
             if (body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+            {
                 continue;
+            }
             var pose = new Pose2D(body.Position.ToNumerics(), body.Rotation, rigidbody.SyncedPose.Scale);
             if (!pose.SamePlacement(rigidbody.SyncedPose))
+            {
                 WriteTransform(rigidbody, pose);
+            }
         }
     }
 
@@ -256,7 +310,9 @@ public sealed partial class PhysicsWorld
         var depth = transform.Position.Z;
         transform.Position = new System.Numerics.Vector3(pose.Position, depth);
         if (pose.Angle != rigidbody.SyncedPose.Angle)
+        {
             transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, pose.Angle);
+        }
         rigidbody.SyncedPose = Pose2D.Of(transform);
     }
 

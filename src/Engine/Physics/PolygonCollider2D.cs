@@ -19,10 +19,18 @@ public sealed class PolygonCollider2D : Collider2D
     internal override void BuildShapes(Pose2D frame, List<Shape> shapes)
     {
         if (_points.Length < 3)
+        {
             return;
+        }
         var outline = new Vertices(_points.Length);
         foreach (var point in _points)
+        {
             outline.Add(frame.Map(Offset + point).ToAether());
+        }
+        if (!outline.IsSimple())
+        {
+            throw new ArgumentException("The outline crosses itself.", nameof(Points));
+        }
         PolygonShapes.AddConvexOrPartitioned(outline, Density, shapes);
     }
 }

@@ -14,17 +14,26 @@ internal static class PolygonShapes
     public static void AddConvexOrPartitioned(Vertices outline, float density, List<Shape> shapes)
     {
         if (outline.GetArea() < MinimumArea)
+        {
             return;
+        }
         outline.ForceCounterClockWise();
         if (outline.Count <= AetherSettings.MaxPolygonVertices && outline.IsConvex())
         {
             shapes.Add(new PolygonShape(outline, density));
             return;
         }
-        foreach (var piece in Triangulate.ConvexPartition(outline, TriangulationAlgorithm.Bayazit, true, 0.001f, false))
+        var pieces = Triangulate.ConvexPartition(outline, TriangulationAlgorithm.Bayazit, true, 0.001f, false);
+        if (pieces.Count == 0)
+        {
+            throw new ArgumentException("The outline cannot be split into convex pieces.", nameof(outline));
+        }
+        foreach (var piece in pieces)
         {
             if (piece.Count >= 3 && piece.GetArea() >= MinimumArea)
+            {
                 shapes.Add(new PolygonShape(piece, density));
+            }
         }
     }
 }

@@ -28,7 +28,9 @@ public sealed class Rigidbody2D : SceneBehaviour
         {
             _bodyType = value;
             if (Body is not null)
+            {
                 Body.BodyType = ToAether(value);
+            }
         }
     }
 
@@ -48,7 +50,9 @@ public sealed class Rigidbody2D : SceneBehaviour
         {
             _velocity = value;
             if (Body is not null)
+            {
                 Body.LinearVelocity = value.ToAether();
+            }
         }
     }
 
@@ -60,7 +64,9 @@ public sealed class Rigidbody2D : SceneBehaviour
         {
             _angularVelocity = value;
             if (Body is not null)
+            {
                 Body.AngularVelocity = value * (MathF.PI / 180f);
+            }
         }
     }
 
@@ -71,7 +77,9 @@ public sealed class Rigidbody2D : SceneBehaviour
         {
             _linearDrag = value;
             if (Body is not null)
+            {
                 Body.LinearDamping = value;
+            }
         }
     }
 
@@ -82,7 +90,9 @@ public sealed class Rigidbody2D : SceneBehaviour
         {
             _angularDrag = value;
             if (Body is not null)
+            {
                 Body.AngularDamping = value;
+            }
         }
     }
 
@@ -93,7 +103,9 @@ public sealed class Rigidbody2D : SceneBehaviour
         {
             _freezeRotation = value;
             if (Body is not null)
+            {
                 Body.FixedRotation = value;
+            }
         }
     }
 
@@ -124,18 +136,26 @@ public sealed class Rigidbody2D : SceneBehaviour
     {
         var body = RequireBody();
         if (mode == ForceMode2D.Impulse)
+        {
             body.ApplyLinearImpulse(force.ToAether());
+        }
         else
+        {
             body.ApplyForce(force.ToAether());
+        }
     }
 
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
         var body = RequireBody();
         if (mode == ForceMode2D.Impulse)
+        {
             body.ApplyAngularImpulse(torque);
+        }
         else
+        {
             body.ApplyTorque(torque);
+        }
     }
 
     internal PhysicsWorld? World { get; set; }
@@ -184,7 +204,9 @@ public sealed class Rigidbody2D : SceneBehaviour
     internal void RememberBodyState()
     {
         if (Body is null)
+        {
             return;
+        }
         _velocity = Body.LinearVelocity.ToNumerics();
         _angularVelocity = Body.AngularVelocity * (180f / MathF.PI);
     }
@@ -192,7 +214,9 @@ public sealed class Rigidbody2D : SceneBehaviour
     private Body RequireBody()
     {
         if (Body is null)
+        {
             throw new InvalidOperationException("The rigidbody is not in a physics world; enable it first.");
+        }
         return Body;
     }
 

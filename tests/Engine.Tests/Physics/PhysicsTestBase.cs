@@ -45,7 +45,9 @@ public abstract class PhysicsTestBase : EngineTestBase
     {
         var sceneObject = new SceneObject(name) { Layer = layer };
         if (tag is not null)
+        {
             sceneObject.Tag = tag;
+        }
         sceneObject.Transform.Position = new Vector3(position, 0f);
         sceneObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
         return sceneObject;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
 
@@ -201,7 +202,9 @@ public class RaycastTests : PhysicsTestBase
 
         // A plain destroy takes effect at the end of the frame; the others at once.
         if (removal != "destroy")
+        {
             Assert.Same(behind, Physics2D.Raycast(Vector2.Zero, Vector2.UnitX).Collider);
+        }
         Step();
         Assert.Equal([behind], Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX).Select(hit => hit.Collider));
     }
@@ -232,6 +235,19 @@ public class RaycastTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_polygon_whose_outline_crosses_itself_gets_no_shape_and_a_warning()
+    {
+        var warnings = new List<string>();
+        EngineLog.MessageLogged += entry => warnings.Add(entry.Message);
+        var bow = Polygon(Vector2.Zero, [new(0f, 0f), new(2f, 2f), new(2f, 0f), new(0f, 2f)], name: "bow");
+        var behind = Box(new Vector2(6f, 1f), Vector2.One);
+
+        Assert.Same(behind, Physics2D.Raycast(new Vector2(-1f, 1f), Vector2.UnitX).Collider);
+        Assert.Contains(warnings, message => message.Contains("bow") && message.Contains("crosses itself"));
+        Assert.False(bow.OverlapPoint(new Vector2(1f, 0.2f)));
+    }
+
+    [Fact]
     public void A_ray_reflected_along_a_wall_chain_bounces_where_the_walls_are()
     {
         // A corridor: floor at y = 0 and ceiling at y = 4 from x = 0 to 20, a wall at x = 20.
@@ -255,7 +271,9 @@ public class RaycastTests : PhysicsTestBase
         // wall lies along the leg), until the end wall at x = 20 takes the last bounce.
         Vector2[] expected = [new(3f, 0f), new(7f, 4f), new(11f, 0f), new(15f, 4f), new(19f, 0f), new(20f, 1f)];
         for (var i = 0; i < expected.Length; i++)
+        {
             Assert.True(Vector2.Distance(expected[i], bounces[i]) < 0.02f, $"bounce {i}: expected {expected[i]}, got {bounces[i]}");
+        }
     }
 
     [Fact]
