@@ -1,4 +1,6 @@
+using Kelvane.Engine.Audio;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Raylib.Audio;
 using Kelvane.Engine.Raylib.Text;
 
 namespace Kelvane.Engine.Raylib;
@@ -33,6 +35,15 @@ public sealed class RaylibHost
             Console.Error.WriteLine("No TrueType font found through fontconfig; using Raylib's own font.");
         }
         using var renderer = new RaylibRenderer(_context, fonts);
+        var audio = AudioSystem.For(_context);
+        if (RaylibAudioDevice.TryOpen(out var audioFailure) is { } device)
+        {
+            audio.UseDevice(device);
+        }
+        else
+        {
+            Console.Error.WriteLine($"Sound is off: {audioFailure}; sources keep playing silently.");
+        }
         var loop = _context.Loop;
         loop.DrawPhase += renderer.DrawFrame;
         try
@@ -70,6 +81,8 @@ public sealed class RaylibHost
         {
             loop.DrawPhase -= renderer.DrawFrame;
             loop.Shutdown();
+            // The device goes before the window; what was playing carries on silently.
+            audio.UseDevice(new NullAudioDevice());
         }
         if (screenshotPath != null)
         {

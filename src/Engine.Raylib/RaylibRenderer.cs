@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly RenderWorld _world;
     private readonly FontLibrary _fonts;
     private readonly EffectRunner _effects;
+    private readonly TextureCache _textures = new();
     private readonly RaylibDrawSurface _surface;
     private readonly ScreenPainter _painter;
     private readonly List<Camera> _cameras = [];
@@ -34,12 +35,15 @@ public sealed class RaylibRenderer : IDisposable
     {
         _world = RenderWorld.Of(context);
         _fonts = fonts;
-        _effects = new EffectRunner(message => Console.Error.WriteLine(message));
-        _surface = new RaylibDrawSurface(fonts);
-        _painter = new ScreenPainter(fonts);
+        _effects = new EffectRunner(_textures, message => Console.Error.WriteLine(message));
+        _surface = new RaylibDrawSurface(fonts, _textures);
+        _painter = new ScreenPainter(fonts, _textures);
         _world.ShaderSupport = _effects;
         _world.TextMetrics = fonts;
     }
+
+    /// <summary>GPU copies of the textures drawn, shared with overlays.</summary>
+    public TextureCache Textures => _textures;
 
     public ScreenFit Fit { get; private set; } = ScreenFit.Within(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
 
@@ -134,6 +138,7 @@ public sealed class RaylibRenderer : IDisposable
             Raylib_cs.Raylib.UnloadRenderTexture(_back);
         }
         _effects.Dispose();
+        _textures.Dispose();
         _world.ShaderSupport = new HeadlessShaderSupport();
         _world.TextMetrics = new FixedTextMetrics();
     }
