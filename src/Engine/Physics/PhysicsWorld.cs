@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
+using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -229,7 +230,16 @@ public sealed partial class PhysicsWorld
     {
         RemoveFixtures(collider);
         _shapeScratch.Clear();
-        collider.BuildShapes(frame, _shapeScratch);
+        try
+        {
+            collider.BuildShapes(frame, _shapeScratch);
+        }
+        catch (ArgumentException exception)
+        {
+            // A bad outline from content leaves the collider without a shape, not the world broken.
+            _shapeScratch.Clear();
+            EngineLog.Warning($"{collider.SceneObject.Name}: {collider.GetType().Name} has no usable shape: {exception.Message}");
+        }
         foreach (var shape in _shapeScratch)
         {
             var fixture = body.CreateFixture(shape);

@@ -27,6 +27,10 @@ public sealed class PolygonCollider2D : Collider2D
         {
             outline.Add(frame.Map(Offset + point).ToAether());
         }
+        if (!outline.IsSimple())
+        {
+            throw new ArgumentException("The outline crosses itself.", nameof(Points));
+        }
         PolygonShapes.AddConvexOrPartitioned(outline, Density, shapes);
     }
 }

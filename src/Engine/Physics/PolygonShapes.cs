@@ -23,7 +23,12 @@ internal static class PolygonShapes
             shapes.Add(new PolygonShape(outline, density));
             return;
         }
-        foreach (var piece in Triangulate.ConvexPartition(outline, TriangulationAlgorithm.Bayazit, true, 0.001f, false))
+        var pieces = Triangulate.ConvexPartition(outline, TriangulationAlgorithm.Bayazit, true, 0.001f, false);
+        if (pieces.Count == 0)
+        {
+            throw new ArgumentException("The outline cannot be split into convex pieces.", nameof(outline));
+        }
+        foreach (var piece in pieces)
         {
             if (piece.Count >= 3 && piece.GetArea() >= MinimumArea)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
 
@@ -231,6 +232,19 @@ public class RaycastTests : PhysicsTestBase
         Assert.Same(cup, hit.Collider);
         AssertClose(new Vector2(0f, 1f), hit.Point);
         AssertClose(Vector2.UnitY, hit.Normal);
+    }
+
+    [Fact]
+    public void A_polygon_whose_outline_crosses_itself_gets_no_shape_and_a_warning()
+    {
+        var warnings = new List<string>();
+        EngineLog.MessageLogged += entry => warnings.Add(entry.Message);
+        var bow = Polygon(Vector2.Zero, [new(0f, 0f), new(2f, 2f), new(2f, 0f), new(0f, 2f)], name: "bow");
+        var behind = Box(new Vector2(6f, 1f), Vector2.One);
+
+        Assert.Same(behind, Physics2D.Raycast(new Vector2(-1f, 1f), Vector2.UnitX).Collider);
+        Assert.Contains(warnings, message => message.Contains("bow") && message.Contains("crosses itself"));
+        Assert.False(bow.OverlapPoint(new Vector2(1f, 0.2f)));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Kelvane.Engine.Storage;
 using StoreWriterProgram = Kelvane.StoreWriter.Program;
 
@@ -40,24 +41,42 @@ public sealed class KilledWriterTests
         start.ArgumentList.Add(dataFolder);
 
         using var process = Process.Start(start)!;
-        var errors = new System.Text.StringBuilder();
-        process.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
+        var errors = new StringBuilder();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+        };
         process.BeginErrorReadLine();
         var last = -1;
-        for (var lines = 0; lines < LinesBeforeKill; lines++)
+        try
         {
-            var read = process.StandardOutput.ReadLineAsync();
-            if (!read.Wait(Guard) || read.Result is not { } line)
-                break;
-            last = int.Parse(line, CultureInfo.InvariantCulture);
+            for (var lines = 0; lines < LinesBeforeKill; lines++)
+            {
+                var read = process.StandardOutput.ReadLineAsync();
+                if (!read.Wait(Guard) || read.Result is not { } line)
+                {
+                    break;
+                }
+                last = int.Parse(line, CultureInfo.InvariantCulture);
+            }
         }
-        // Process.Kill sends SIGKILL on Unix: no handler, no flush, no clean close of the database.
-        process.Kill();
-        process.WaitForExit();
+        finally
+        {
+            // Process.Kill sends SIGKILL on Unix: no handler, no flush, no clean close of the database.
+            process.Kill();
+            process.WaitForExit();
+        }
         // Lines printed between the last read and the kill were acknowledged too.
         while (process.StandardOutput.ReadLine() is { } line)
+        {
             last = int.Parse(line, CultureInfo.InvariantCulture);
+        }
         lock (errors)
+        {
             return (last + 1, errors.ToString());
+        }
     }
 }

@@ -1,0 +1,8 @@
+namespace Kelvane.Engine.Animation;
+
+public enum TimelinePlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

@@ -1,0 +1,110 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+using ReadComponents = StbImageSharp.ColorComponents;
+using WriteComponents = StbImageWriteSharp.ColorComponents;
+
+namespace Kelvane.Engine.Rendering;
+
+/// <summary>
+/// A picture held on the CPU as RGBA32 pixels, rows from the top. The backend uploads it to the GPU;
+/// everything here works headless.
+/// </summary>
+public sealed class Texture2D
+{
+    private const int BytesPerPixel = 4;
+    private const int DefaultJpegQuality = 75;
+
+    public Texture2D(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * BytesPerPixel];
+    }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>Width × height × 4 bytes: red, green, blue, alpha per pixel, row after row from the top.</summary>
+    public byte[] Pixels { get; private set; }
+
+    /// <summary>Counts pixel changes so a backend knows when to upload again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Decodes PNG or JPEG bytes; absent when they are not a picture.</summary>
+    public static Texture2D? FromEncoded(byte[] data)
+    {
+        var texture = new Texture2D(0, 0);
+        return texture.LoadImage(data) ? texture : null;
+    }
+
+    /// <summary>Replaces size and pixels with the decoded PNG or JPEG; false, leaving the texture as it was, when decoding fails.</summary>
+    public bool LoadImage(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(data, ReadComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        {
+            // The decoder reports malformed data through a variety of exceptions.
+            return false;
+        }
+
+        if (image.Data is null || image.Width <= 0 || image.Height <= 0)
+        {
+            return false;
+        }
+
+        Width = image.Width;
+        Height = image.Height;
+        Pixels = image.Data;
+        Version++;
+        return true;
+    }
+
+    public Color32 GetPixel(int x, int y)
+    {
+        var offset = Offset(x, y);
+        return new Color32(Pixels[offset], Pixels[offset + 1], Pixels[offset + 2], Pixels[offset + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color32 color)
+    {
+        var offset = Offset(x, y);
+        Pixels[offset] = color.R;
+        Pixels[offset + 1] = color.G;
+        Pixels[offset + 2] = color.B;
+        Pixels[offset + 3] = color.A;
+        Version++;
+    }
+
+    public byte[] EncodeToPNG()
+    {
+        using var stream = new MemoryStream();
+        new ImageWriter().WritePng(Pixels, Width, Height, WriteComponents.RedGreenBlueAlpha, stream);
+        return stream.ToArray();
+    }
+
+    public byte[] EncodeToJPG(int quality = DefaultJpegQuality)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(quality, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(quality, 100);
+        using var stream = new MemoryStream();
+        new ImageWriter().WriteJpg(Pixels, Width, Height, WriteComponents.RedGreenBlueAlpha, stream, quality);
+        return stream.ToArray();
+    }
+
+    private int Offset(int x, int y)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(x);
+        ArgumentOutOfRangeException.ThrowIfNegative(y);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(x, Width);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(y, Height);
+        return ((y * Width) + x) * BytesPerPixel;
+    }
+}
