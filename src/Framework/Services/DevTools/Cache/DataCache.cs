@@ -227,8 +227,9 @@ public static class DataCache
     /// <summary>Empties the memory records; the store is untouched.</summary>
     public static void ClearLists() => Initialized().CacheData.Clear();
 
-    /// <summary>Now in UTC, as whole milliseconds since 1970.</summary>
-    public static double GetTimeStamp() => Math.Truncate((Clock.GetUtcNow().UtcDateTime - JAN1_ST1970).TotalMilliseconds);
+    /// <summary>Now in UTC, as whole milliseconds since 1970, the fraction cut toward zero.</summary>
+    // Counted in ticks: a double of today's milliseconds cannot hold the fraction and would round it up.
+    public static double GetTimeStamp() => (Clock.GetUtcNow().UtcTicks - JAN1_ST1970.Ticks) / TimeSpan.TicksPerMillisecond;
 
     public static bool HasDataKey(string key, ENVIRONMENT? environment = null) => Preferences.HasKey(GetCacheKey(key, environment));
 
