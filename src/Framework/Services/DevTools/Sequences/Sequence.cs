@@ -2,6 +2,7 @@ using System.Collections;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Routines;
 using Kelvane.Framework.Services.DevTools.Logging;
+using Kelvane.Framework.Toolkit.Threading;
 
 namespace Kelvane.Framework.Services.DevTools.Sequences;
 
@@ -14,7 +15,6 @@ public sealed class Sequence
     public const string IS_RUNNING = "Sequence is already Running";
     public const string IS_NOT_RUNNING = "Sequence is not Running";
 
-    private const string NoExecutorMessage = "No main-thread executor is bound to run sequences.";
     private const string StepFailedMessage = "A sequence step failed; the run ends: ";
 
     // Each factory is called anew each time its step is reached; a null routine means "wait one frame".
@@ -96,8 +96,7 @@ public sealed class Sequence
     /// Hands a run to the main-thread executor, which calls <see cref="RunOn"/> on its own object
     /// (sequence, number of passes, initial delay, pause between passes).
     /// </summary>
-    public static Action<Sequence, int, float, float> StartOnMainThread { get; set; } = (_, _, _, _) =>
-        throw new InvalidOperationException(NoExecutorMessage);
+    public static Action<Sequence, int, float, float> StartOnMainThread { get; set; } = MainThreadExecutor.StartSequence;
 
     public Routine RunOn(SceneBehaviour thread, float initialDelay, float repeateRate, int numberOfRepeat) =>
         thread.StartRoutine(GlobalRoutine(initialDelay, repeateRate, numberOfRepeat));
