@@ -3,6 +3,7 @@ using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Cloud.Workspace;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Toolkit.Json;
+using Kelvane.Framework.Toolkit.Threading;
 using ENVIRONMENT = Kelvane.Framework.Services.Cloud.Workspace.WorkspaceSettings.ENVIRONMENT;
 
 namespace Kelvane.Framework.Services.DevTools.Cache;
@@ -26,12 +27,6 @@ public static class DataCache
     private static readonly string[] SharedKeys = ["WORKSPACE_SETTINGS", "SYMBOLS"];
 
     private static DataCacheState State => EngineContext.Current.GetOrAddService(_ => new DataCacheState());
-
-    /// <summary>
-    /// Queues an action on the main thread's update queue. Store writes requested from another thread go
-    /// through it; while none is bound they run at once on the calling thread (the store is thread-safe).
-    /// </summary>
-    public static Action<Action>? PostToMainThread { get; set; }
 
     /// <summary>The wall clock of stored and signed times; tests set their own.</summary>
     public static TimeProvider Clock
@@ -262,16 +257,16 @@ public static class DataCache
 
     public static void CheckIfInitialized() => Initialized();
 
+    /// <summary>Runs the action now on the main thread; from any other thread, in the next update.</summary>
     public static void ExecuteOnMainThread(Action action)
     {
-        var post = PostToMainThread;
-        if (post == null || Thread.CurrentThread == MainThread)
+        if (Thread.CurrentThread == MainThread)
         {
             action();
         }
         else
         {
-            post(action);
+            MainThreadExecutor.ExecuteInUpdate(action);
         }
     }
 

@@ -22,7 +22,4 @@ internal sealed class DataCacheState
     public Thread MainThread { get; } = Thread.CurrentThread;
 
     public TimeProvider Clock { get; set; } = TimeProvider.System;
-
-    /// <summary>Hands an action to the main thread's update queue.</summary>
-    public Action<Action>? PostToMainThread { get; set; }
 }
