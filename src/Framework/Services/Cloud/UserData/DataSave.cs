@@ -30,7 +30,8 @@ public sealed class DataSave
 
     // Every key ever stored, read once from the cache, so that the list a run writes still holds the earlier runs' keys.
     private readonly List<string> _cachedKey;
-    private readonly Dictionary<string, string?> _cachedData = new(StringComparer.Ordinal);
+    // Ordered, so a push lists the values in the order they were first written.
+    private readonly OrderedDictionary<string, string?> _cachedData = new(StringComparer.Ordinal);
 
     private DataSave()
     {
