@@ -8,10 +8,15 @@ namespace Kelvane.Engine.Raylib;
 internal sealed class RaylibDrawSurface : IDrawSurface
 {
     private readonly FontLibrary _fonts;
+    private readonly TextureCache _textures;
     private Matrix4x4 _worldToPixels = Matrix4x4.Identity;
     private float _cameraAngle;
 
-    public RaylibDrawSurface(FontLibrary fonts) => _fonts = fonts;
+    public RaylibDrawSurface(FontLibrary fonts, TextureCache textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
 
     public float PixelsPerUnit { get; private set; } = 1f;
 
@@ -42,6 +47,14 @@ internal sealed class RaylibDrawSurface : IDrawSurface
         var size = _fonts.Measure(text.Text, pixelSize);
         var origin = AnchorOffset(text.Anchor, size);
         _fonts.Draw(text.Text, ToPixels(text.Position), origin, _cameraAngle - text.Angle, pixelSize, text.Color.ToRaylib());
+    }
+
+    public void DrawSprite(in SpriteRun sprite)
+    {
+        if (_textures.Upload(sprite.Texture) is { } texture)
+        {
+            TexturedQuad.Draw(texture, sprite, _worldToPixels);
+        }
     }
 
     /// <summary>The anchor point measured from the block's top-left corner, in pixels.</summary>

@@ -1,4 +1,7 @@
+using Kelvane.Engine.Audio;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Logging;
+using Kelvane.Engine.Raylib.Audio;
 using Kelvane.Engine.Raylib.Text;
 
 namespace Kelvane.Engine.Raylib;
@@ -24,15 +27,24 @@ public sealed class RaylibHost
         using var window = RaylibWindow.TryOpen(WindowTitle, out var failure);
         if (window == null)
         {
-            Console.Error.WriteLine(failure);
+            EngineLog.Error(failure ?? "The window could not be opened.");
             return 1;
         }
         using var fonts = new FontLibrary(FontLocator.Find());
         if (fonts.FontPath == null)
         {
-            Console.Error.WriteLine("No TrueType font found through fontconfig; using Raylib's own font.");
+            EngineLog.Warning("No TrueType font found through fontconfig; using Raylib's own font.");
         }
         using var renderer = new RaylibRenderer(_context, fonts);
+        var audio = AudioSystem.For(_context);
+        if (RaylibAudioDevice.TryOpen(out var audioFailure) is { } device)
+        {
+            audio.UseDevice(device);
+        }
+        else
+        {
+            EngineLog.Warning($"Sound is off: {audioFailure}; sources keep playing silently.");
+        }
         var loop = _context.Loop;
         loop.DrawPhase += renderer.DrawFrame;
         try
@@ -70,6 +82,8 @@ public sealed class RaylibHost
         {
             loop.DrawPhase -= renderer.DrawFrame;
             loop.Shutdown();
+            // The device goes before the window; what was playing carries on silently.
+            audio.UseDevice(new NullAudioDevice());
         }
         if (screenshotPath != null)
         {

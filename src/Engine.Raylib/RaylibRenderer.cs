@@ -1,4 +1,5 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Logging;
 using Kelvane.Engine.Raylib.Effects;
 using Kelvane.Engine.Raylib.Text;
 using Kelvane.Engine.Rendering;
@@ -18,6 +19,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly RenderWorld _world;
     private readonly FontLibrary _fonts;
     private readonly EffectRunner _effects;
+    private readonly TextureCache _textures = new();
     private readonly RaylibDrawSurface _surface;
     private readonly ScreenPainter _painter;
     private readonly List<Camera> _cameras = [];
@@ -34,12 +36,15 @@ public sealed class RaylibRenderer : IDisposable
     {
         _world = RenderWorld.Of(context);
         _fonts = fonts;
-        _effects = new EffectRunner(message => Console.Error.WriteLine(message));
-        _surface = new RaylibDrawSurface(fonts);
-        _painter = new ScreenPainter(fonts);
+        _effects = new EffectRunner(_textures, EngineLog.Error);
+        _surface = new RaylibDrawSurface(fonts, _textures);
+        _painter = new ScreenPainter(fonts, _textures);
         _world.ShaderSupport = _effects;
         _world.TextMetrics = fonts;
     }
+
+    /// <summary>GPU copies of the textures drawn, shared with overlays.</summary>
+    public TextureCache Textures => _textures;
 
     public ScreenFit Fit { get; private set; } = ScreenFit.Within(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
 
@@ -134,6 +139,7 @@ public sealed class RaylibRenderer : IDisposable
             Raylib_cs.Raylib.UnloadRenderTexture(_back);
         }
         _effects.Dispose();
+        _textures.Dispose();
         _world.ShaderSupport = new HeadlessShaderSupport();
         _world.TextMetrics = new FixedTextMetrics();
     }
@@ -234,10 +240,10 @@ public sealed class RaylibRenderer : IDisposable
         }
         if (!ScreenshotWritten)
         {
-            Console.Error.WriteLine($"Could not write the screenshot to {path}.");
+            EngineLog.Error($"Could not write the screenshot to {path}.");
         }
     }
 
     /// <summary>One failing renderer, effect or overlay must not take the whole frame down.</summary>
-    private static void ReportDrawFailure(Exception exception) => Console.Error.WriteLine($"[Exception] {exception}");
+    private static void ReportDrawFailure(Exception exception) => EngineLog.Exception(exception);
 }

@@ -19,7 +19,7 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens the window, or returns null with the reason when no display can be had.</summary>
     public static RaylibWindow? TryOpen(string title, out string? failure, int width = DefaultWidth, int height = DefaultHeight)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {

@@ -13,11 +13,16 @@ namespace Kelvane.Engine.Raylib;
 public sealed class ScreenPainter
 {
     private readonly FontLibrary _fonts;
+    private readonly TextureCache _textures;
     private readonly MeshBuilder _mesh = new();
     private ScreenFit _fit;
     private Matrix4x4 _screenToWindow = Matrix4x4.Identity;
 
-    internal ScreenPainter(FontLibrary fonts) => _fonts = fonts;
+    internal ScreenPainter(FontLibrary fonts, TextureCache textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
 
     public int Width => _fit.Width;
 
@@ -82,6 +87,26 @@ public sealed class ScreenPainter
         var size = _fonts.Measure(text, pixelSize);
         var origin = RaylibDrawSurface.AnchorOffset(anchor, size);
         _fonts.Draw(text, ToWindow(position), origin, 0f, pixelSize, color.ToRaylib());
+    }
+
+    /// <summary>A sprite stretched over a screen rectangle, tinted.</summary>
+    public void DrawSprite(Sprite sprite, Vector2 bottomLeft, Vector2 size, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (_textures.Upload(sprite.Texture) is not { } texture)
+        {
+            return;
+        }
+        var topRight = bottomLeft + size;
+        var run = new SpriteRun(
+            sprite.Texture,
+            new Vector3(bottomLeft, 0f),
+            new Vector3(topRight.X, bottomLeft.Y, 0f),
+            new Vector3(topRight, 0f),
+            new Vector3(bottomLeft.X, topRight.Y, 0f),
+            sprite.TextureCoordinates,
+            tint);
+        TexturedQuad.Draw(texture, run, _screenToWindow);
     }
 
     /// <summary>Triangles given in screen pixels.</summary>

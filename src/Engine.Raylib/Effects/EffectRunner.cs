@@ -5,6 +5,7 @@ using Raylib_cs;
 using RlShader = Raylib_cs.Shader;
 using Material = Kelvane.Engine.Rendering.Material;
 using RlTexture = Raylib_cs.Texture2D;
+using Texture2D = Kelvane.Engine.Rendering.Texture2D;
 
 namespace Kelvane.Engine.Raylib.Effects;
 
@@ -22,10 +23,12 @@ internal sealed class EffectRunner : IShaderSupport, IDisposable
     private readonly Dictionary<string, RlShader> _shaders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string[]> _samplers = new(StringComparer.Ordinal);
     private readonly Dictionary<(uint Shader, string Name), int> _locations = [];
+    private readonly TextureCache _textures;
     private RlTexture _noise;
 
-    public EffectRunner(Action<string> reportError)
+    public EffectRunner(TextureCache textures, Action<string> reportError)
     {
+        _textures = textures;
         foreach (var name in EffectShaderSources.Names)
         {
             var source = EffectShaderSources.Find(name)!;
@@ -69,7 +72,7 @@ internal sealed class EffectRunner : IShaderSupport, IDisposable
         }
         foreach (var sampler in _samplers[material.Shader.Name])
         {
-            BindTexture(shader, sampler);
+            BindTexture(shader, sampler, material.GetTexture(sampler));
         }
         DrawImage(source, width, height);
         Raylib_cs.Raylib.EndShaderMode();
@@ -117,13 +120,17 @@ internal sealed class EffectRunner : IShaderSupport, IDisposable
         }
     }
 
-    /// <summary>Each sampler is bound once per pass; an unbound one would read the camera image instead.</summary>
-    private void BindTexture(RlShader shader, string sampler)
+    /// <summary>
+    /// Each sampler is bound once per pass, to the material's texture or else to the noise: an unbound one
+    /// would read the camera image instead.
+    /// </summary>
+    private void BindTexture(RlShader shader, string sampler, Texture2D? texture)
     {
         var location = Location(shader, sampler);
         if (location >= 0)
         {
-            Raylib_cs.Raylib.SetShaderValueTexture(shader, location, _noise);
+            var uploaded = texture == null ? null : _textures.Upload(texture);
+            Raylib_cs.Raylib.SetShaderValueTexture(shader, location, uploaded ?? _noise);
         }
     }
 

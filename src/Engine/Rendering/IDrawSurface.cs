@@ -9,4 +9,6 @@ public interface IDrawSurface
     void DrawMesh(MeshBuilder mesh);
 
     void DrawText(in TextRun text);
+
+    void DrawSprite(in SpriteRun sprite);
 }

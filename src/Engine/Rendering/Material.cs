@@ -51,6 +51,12 @@ public sealed class Material
 
     public void SetColor(string name, Color value) => Set(name, MaterialParameterKind.Color, new Vector4(value.R, value.G, value.B, value.A));
 
+    public void SetTexture(string name, Texture2D? texture)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        _parameters[name] = new MaterialParameter(name, MaterialParameterKind.Texture, Vector4.Zero, texture);
+    }
+
     /// <summary>The value last set under that name, 0 when none was.</summary>
     public float GetFloat(string name) => Find(name)?.Value.X ?? 0f;
 
@@ -61,6 +67,8 @@ public sealed class Material
         var value = Find(name)?.Value ?? Vector4.Zero;
         return new Color(value.X, value.Y, value.Z, value.W);
     }
+
+    public Texture2D? GetTexture(string name) => Find(name)?.Texture;
 
     public override string ToString() => Name;
 

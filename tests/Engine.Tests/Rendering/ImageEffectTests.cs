@@ -55,13 +55,17 @@ public class ImageEffectTests : EngineTestBase
         material.SetVector("_Offset", new Vector4(1f, 2f, 0f, 0f));
         material.SetColor("_DissolveColor", new Color(1f, 0.5f, 0f, 0.75f));
         material.SetFloat("_Progress", 0.5f);
+        var mask = new Texture2D(4, 4);
+        material.SetTexture("_Mask", mask);
 
         Assert.Equal(0.5f, material.GetFloat("_Progress"));
         Assert.Equal(new Vector4(1f, 2f, 0f, 0f), material.GetVector("_Offset"));
         Assert.Equal(new Color(1f, 0.5f, 0f, 0.75f), material.GetColor("_DissolveColor"));
         Assert.Equal(0f, material.GetFloat("_Gradient"));
         Assert.False(material.HasProperty("_Gradient"));
-        Assert.Equal(3, material.Parameters.Count());
+        Assert.Same(mask, material.GetTexture("_Mask"));
+        Assert.Null(material.GetTexture("_DeformTexture"));
+        Assert.Equal(4, material.Parameters.Count());
 
         var copy = new Material(material);
         copy.SetFloat("_Progress", 1f);

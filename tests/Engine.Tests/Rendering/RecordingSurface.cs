@@ -11,6 +11,8 @@ internal sealed class RecordingSurface : IDrawSurface
 
     public List<TextRun> Texts { get; } = [];
 
+    public List<SpriteRun> Sprites { get; } = [];
+
     public int Triangles { get; private set; }
 
     public Renderer? Current { get; set; }
@@ -24,6 +26,12 @@ internal sealed class RecordingSurface : IDrawSurface
     public void DrawText(in TextRun text)
     {
         Texts.Add(text);
+        Drawn.Add(Current?.Name ?? "?");
+    }
+
+    public void DrawSprite(in SpriteRun sprite)
+    {
+        Sprites.Add(sprite);
         Drawn.Add(Current?.Name ?? "?");
     }
 
