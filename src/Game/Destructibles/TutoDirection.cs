@@ -1,3 +1,5 @@
+using Kelvane.Game.Flow;
+
 namespace Kelvane.Game.Destructibles;
 
 /// <summary>A breakable tutorial arrow; counts every arrow broken over all games.</summary>
@@ -5,7 +7,7 @@ public class TutoDirection : Destructible
 {
     private const string ArrowSignDestroyedLifetimeKey = "TUTO_ARROW_DESTROYED_LIFETIME";
 
-    public static int ArrowSignDestroyedLifetimeCount => LifetimeCounter.Get(ArrowSignDestroyedLifetimeKey);
+    public static int ArrowSignDestroyedLifetimeCount => GameData.Get(ArrowSignDestroyedLifetimeKey, 0);
 
-    protected override void OnDeath() => LifetimeCounter.Increment(ArrowSignDestroyedLifetimeKey);
+    protected override void OnDeath() => GameData.Set(ArrowSignDestroyedLifetimeKey, GameData.Get(ArrowSignDestroyedLifetimeKey, 0) + 1);
 }

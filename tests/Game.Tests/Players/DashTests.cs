@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
+using Kelvane.Framework.Services.Cloud.ABTesting;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
 using Kelvane.Game.Tests.Support;
@@ -52,7 +53,12 @@ public sealed class DashTests : GameTestBase
     [InlineData("Push", -1f)]
     public void The_push_group_aims_along_the_drag(string? group, float expectedY)
     {
-        ControlsGroup.GroupReader = test => test == "Controls" ? group : null;
+        if (group != null)
+        {
+            var controls = new ABTestingConfig { ABTestName = "Controls" };
+            controls.groups.Add(new ABTestingConfig.Group(group, 1));
+            ABTesting.Instance.ABTestingConfigs.Add(controls);
+        }
         var player = Arena.Fighter(Vector3.Zero);
 
         // The finger moves down.

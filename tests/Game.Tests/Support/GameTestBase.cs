@@ -2,7 +2,6 @@ using Kelvane.Engine.Core;
 using Kelvane.Engine.Maths;
 using Kelvane.Game.Destructibles;
 using Kelvane.Game.Enemies;
-using Kelvane.Game.Players;
 
 namespace Kelvane.Game.Tests.Support;
 
@@ -51,6 +50,5 @@ public abstract class GameTestBase : IDisposable
         Enemy.timeScale = 1f;
         DisposableItems.AllDisposables.Clear();
         Destructible.DestructionFxs.Clear();
-        ControlsGroup.GroupReader = static _ => null;
     }
 }
