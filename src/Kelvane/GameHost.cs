@@ -1,6 +1,7 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Maths;
+using Kelvane.Engine.Raylib;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.Storage;
 using Kelvane.Scenes;
@@ -43,13 +44,9 @@ public sealed class GameHost
             EngineLog.Error($"No scene named '{_options.Scene}'.");
             return Program.UsageExitCode;
         }
-        if (!_options.Headless)
+        if (_options.Headless && _options.Screenshot != null)
         {
-            EngineLog.Warning("No window backend is available yet: running headless.");
-        }
-        if (_options.Screenshot != null)
-        {
-            EngineLog.Warning("Screenshots need the window backend: none is written in a headless run.");
+            EngineLog.Warning("Screenshots need the window: none is written in a headless run.");
         }
 
         Exception? loadError = null;
@@ -61,6 +58,10 @@ public sealed class GameHost
             return 1;
         }
 
+        if (!_options.Headless)
+        {
+            return new RaylibHost(context).Run(_options.Frames, _options.Screenshot);
+        }
         RunHeadless(context);
         context.Loop.Shutdown();
         return 0;

@@ -17,6 +17,7 @@ public sealed class EngineContext : IDisposable
     private static EngineContext? _current;
 
     private readonly Dictionary<Type, object> _services = [];
+    private volatile int _mainThreadId = Environment.CurrentManagedThreadId;
 
     public EngineContext()
     {
@@ -65,6 +66,12 @@ public sealed class EngineContext : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// True on the thread that steps this context's frames (before the first frame, the one that made it).
+    /// Scene objects are made and changed only there; other threads hand work over.
+    /// </summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
+
     /// <summary>A fresh context, made current, that rethrows callback exceptions and keeps its saved data in a temporary folder.</summary>
     public static EngineContext CreateForTests()
     {
@@ -112,6 +119,8 @@ public sealed class EngineContext : IDisposable
             _services[typeof(T)] = service;
         }
     }
+
+    internal void ClaimMainThread() => _mainThreadId = Environment.CurrentManagedThreadId;
 
     internal void ReportCallbackException(Exception exception)
     {

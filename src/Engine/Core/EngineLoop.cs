@@ -48,6 +48,7 @@ public sealed class EngineLoop
         var objects = _context.Objects;
         var routines = _context.Routines;
         InFrame = true;
+        _context.ClaimMainThread();
         try
         {
             time.BeginFrame(deltaTime);

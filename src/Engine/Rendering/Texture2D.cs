@@ -83,6 +83,25 @@ public sealed class Texture2D
         Version++;
     }
 
+    /// <summary>Replaces size and pixels with RGBA32 rows from the top (a decoded video frame, for one).</summary>
+    public void SetPixelData(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        if (rgba.Length != width * height * BytesPerPixel)
+        {
+            throw new ArgumentException($"{width} x {height} pixels take {width * height * BytesPerPixel} bytes, not {rgba.Length}.", nameof(rgba));
+        }
+        if (Pixels.Length != rgba.Length)
+        {
+            Pixels = new byte[rgba.Length];
+        }
+        rgba.CopyTo(Pixels);
+        Width = width;
+        Height = height;
+        Version++;
+    }
+
     public byte[] EncodeToPNG()
     {
         using var stream = new MemoryStream();

@@ -10,12 +10,16 @@ public static class SplashScene
 {
     public const string Name = "Splash";
 
-    public static void Build(Scene scene) => new SceneObject(Name).AddComponent<SplashAdvance>();
+    public static void Build(Scene scene)
+    {
+        SplashArt.Build(SplashAdvance.ShownSeconds);
+        new SceneObject(Name).AddComponent<SplashAdvance>();
+    }
 
     /// <summary>Moves on to the next scene in the build order after the splash has been seen.</summary>
     private sealed class SplashAdvance : SceneBehaviour
     {
-        private const float ShownSeconds = 1.5f;
+        public const float ShownSeconds = 1.5f;
 
         public override void Start() => StartRoutine(AdvanceAfterShown());
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Routines;
 using Kelvane.Framework.Services.DevTools.Logging;
+using Kelvane.Framework.Toolkit.Threading;
 
 namespace Kelvane.Framework.Services.DevTools.Sequences;
 
@@ -14,7 +15,6 @@ public sealed class Sequence
     public const string IS_RUNNING = "Sequence is already Running";
     public const string IS_NOT_RUNNING = "Sequence is not Running";
 
-    private const string NoExecutorMessage = "No main-thread executor is bound to run sequences.";
     private const string StepFailedMessage = "A sequence step failed; the run ends: ";
 
     // Each factory is called anew each time its step is reached; a null routine means "wait one frame".
@@ -69,7 +69,7 @@ public sealed class Sequence
         }
         _stop = false;
         _stopNow = false;
-        StartOnMainThread(this, numberOfRepeat, initialDelay, repeateRate);
+        MainThreadExecutor.StartSequence(this, numberOfRepeat, initialDelay, repeateRate);
     }
 
     /// <summary>Ends the run after the current pass.</summary>
@@ -92,13 +92,7 @@ public sealed class Sequence
         _stopNow = true;
     }
 
-    /// <summary>
-    /// Hands a run to the main-thread executor, which calls <see cref="RunOn"/> on its own object
-    /// (sequence, number of passes, initial delay, pause between passes).
-    /// </summary>
-    public static Action<Sequence, int, float, float> StartOnMainThread { get; set; } = (_, _, _, _) =>
-        throw new InvalidOperationException(NoExecutorMessage);
-
+    /// <summary>Runs the chain as a routine of the given behaviour; the main-thread executor runs every chain on itself.</summary>
     public Routine RunOn(SceneBehaviour thread, float initialDelay, float repeateRate, int numberOfRepeat) =>
         thread.StartRoutine(GlobalRoutine(initialDelay, repeateRate, numberOfRepeat));
 

@@ -1,0 +1,98 @@
+using Kelvane.Engine.Audio;
+using Kelvane.Engine.Core;
+using Kelvane.Engine.Logging;
+using Kelvane.Engine.Raylib.Audio;
+using Kelvane.Engine.Raylib.Text;
+
+namespace Kelvane.Engine.Raylib;
+
+/// <summary>Runs the engine loop in a window at the target frame rate until it closes, quits or has run its frames.</summary>
+public sealed class RaylibHost
+{
+    public const string WindowTitle = "Kelvane";
+
+    // A frame longer than this (a stall, a dragged window) is stepped as this much, so the game does not jump.
+    private const float MaximumFrameTime = 0.1f;
+
+    private readonly EngineContext _context;
+
+    public RaylibHost(EngineContext context) => _context = context;
+
+    /// <summary>Called once the window and the renderer exist, before the first frame: overlays, audio.</summary>
+    public event Action<RaylibRenderer>? Started;
+
+    /// <summary>Exit code 0 on a normal end; 1 when no window could be opened or the screenshot failed.</summary>
+    public int Run(int? frames, string? screenshotPath)
+    {
+        using var window = RaylibWindow.TryOpen(WindowTitle, out var failure);
+        if (window == null)
+        {
+            EngineLog.Error(failure ?? "The window could not be opened.");
+            return 1;
+        }
+        using var fonts = new FontLibrary(FontLocator.Find());
+        if (fonts.FontPath == null)
+        {
+            EngineLog.Warning("No TrueType font found through fontconfig; using Raylib's own font.");
+        }
+        using var renderer = new RaylibRenderer(_context, fonts);
+        var audio = AudioSystem.For(_context);
+        if (RaylibAudioDevice.TryOpen(out var audioFailure) is { } device)
+        {
+            audio.UseDevice(device);
+        }
+        else
+        {
+            EngineLog.Warning($"Sound is off: {audioFailure}; sources keep playing silently.");
+        }
+        var loop = _context.Loop;
+        loop.DrawPhase += renderer.DrawFrame;
+        try
+        {
+            Started?.Invoke(renderer);
+            var targetFrameRate = 0;
+            var frame = 0;
+            var firstFrame = true;
+            while (!window.CloseRequested && !loop.QuitRequested && (frames == null || frame < frames))
+            {
+                if (_context.Time.TargetFrameRate != targetFrameRate)
+                {
+                    targetFrameRate = _context.Time.TargetFrameRate;
+                    Raylib_cs.Raylib.SetTargetFPS(targetFrameRate > 0 ? targetFrameRate : 60);
+                }
+                frame++;
+                if (screenshotPath != null && frames != null && frame == frames)
+                {
+                    renderer.RequestScreenshot(screenshotPath);
+                }
+                renderer.UpdateScreenSize();
+                RaylibPointer.Feed(_context.Pointer, renderer.Fit);
+                var delta = firstFrame ? 0f : Math.Min(Raylib_cs.Raylib.GetFrameTime(), MaximumFrameTime);
+                firstFrame = false;
+                loop.Step(delta);
+            }
+            if (screenshotPath != null && frames == null)
+            {
+                // Closed by the user: the last frame is gone with the window, so draw one more for the picture.
+                renderer.RequestScreenshot(screenshotPath);
+                renderer.DrawFrame();
+            }
+        }
+        finally
+        {
+            loop.DrawPhase -= renderer.DrawFrame;
+            loop.Shutdown();
+            // The device goes before the window; what was playing carries on silently.
+            audio.UseDevice(new NullAudioDevice());
+        }
+        if (screenshotPath != null)
+        {
+            if (!renderer.ScreenshotWritten)
+            {
+                return 1;
+            }
+            Console.WriteLine($"Screenshot written to {Path.GetFullPath(screenshotPath)}");
+        }
+        return 0;
+    }
+}

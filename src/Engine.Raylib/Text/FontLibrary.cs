@@ -1,0 +1,103 @@
+using System.Numerics;
+using Kelvane.Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Kelvane.Engine.Raylib.Text;
+
+/// <summary>
+/// One TrueType face rasterised at a few pixel sizes; text is drawn from the smallest atlas at least as large
+/// as asked, so it stays crisp at every window size. Without a face, Raylib's own font stands in.
+/// </summary>
+public sealed class FontLibrary : ITextMetrics, IDisposable
+{
+    private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192];
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly string? _fontPath;
+    private readonly Dictionary<int, Font> _atlases = [];
+    private bool _disposed;
+
+    public FontLibrary(string? fontPath)
+    {
+        _fontPath = fontPath != null && FontLocator.IsUsableFontFile(fontPath) ? fontPath : null;
+    }
+
+    /// <summary>The face in use, or null when Raylib's own font stands in.</summary>
+    public string? FontPath => _fontPath;
+
+    public static float SpacingFor(float pixelSize) => pixelSize * 0.02f;
+
+    public Vector2 Measure(string text, float fontSize)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (fontSize <= 0f || text.Length == 0)
+        {
+            return Vector2.Zero;
+        }
+        return Raylib_cs.Raylib.MeasureTextEx(FontFor(fontSize), text, fontSize, SpacingFor(fontSize));
+    }
+
+    /// <summary>Draws text whose top-left corner sits at the window pixel, turned clockwise by degrees about the origin.</summary>
+    public void Draw(string text, Vector2 position, Vector2 origin, float rotationDegrees, float pixelSize, RlColor color)
+    {
+        Raylib_cs.Raylib.DrawTextPro(FontFor(pixelSize), text, position, origin, rotationDegrees, pixelSize, SpacingFor(pixelSize), color);
+    }
+
+    public Font FontFor(float pixelSize)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var atlasSize = AtlasSizes.FirstOrDefault(size => size >= pixelSize, AtlasSizes[^1]);
+        if (_atlases.TryGetValue(atlasSize, out var font))
+        {
+            return font;
+        }
+        font = Load(atlasSize);
+        _atlases[atlasSize] = font;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        foreach (var font in _atlases.Values)
+        {
+            if (_fontPath != null)
+            {
+                Raylib_cs.Raylib.UnloadFont(font);
+            }
+        }
+        _atlases.Clear();
+    }
+
+    private Font Load(int atlasSize)
+    {
+        if (_fontPath != null)
+        {
+            var font = Raylib_cs.Raylib.LoadFontEx(_fontPath, atlasSize, Codepoints, Codepoints.Length);
+            if (Raylib_cs.Raylib.IsFontValid(font) && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+            {
+                var texture = font.Texture;
+                Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+                font.Texture = texture;
+                Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return font;
+            }
+        }
+        return Raylib_cs.Raylib.GetFontDefault();
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var points = new List<int>();
+        points.AddRange(Enumerable.Range(32, 95));
+        // Latin-1 and Latin Extended-A cover the translations; then quotes, dashes, the ellipsis, bullet and euro.
+        points.AddRange(Enumerable.Range(0xA0, 0x180 - 0xA0));
+        points.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x00D7]);
+        return [.. points.Distinct()];
+    }
+}

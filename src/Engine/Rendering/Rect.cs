@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Kelvane.Engine.Rendering;
+
+/// <summary>An axis-aligned rectangle from its bottom-left corner, y up.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public Vector2 Min => new(X, Y);
+
+    public Vector2 Max => new(X + Width, Y + Height);
+
+    public Vector2 Size => new(Width, Height);
+
+    public Vector2 Center => new(X + (Width * 0.5f), Y + (Height * 0.5f));
+
+    public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
+}

@@ -1,0 +1,7 @@
+namespace Kelvane.Engine.Video;
+
+public enum VideoAudioOutputMode
+{
+    None,
+    Direct,
+}
