@@ -1,5 +1,6 @@
 using Kelvane.Engine.Audio;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Logging;
 using Kelvane.Engine.Raylib.Audio;
 using Kelvane.Engine.Raylib.Text;
 
@@ -26,13 +27,13 @@ public sealed class RaylibHost
         using var window = RaylibWindow.TryOpen(WindowTitle, out var failure);
         if (window == null)
         {
-            Console.Error.WriteLine(failure);
+            EngineLog.Error(failure ?? "The window could not be opened.");
             return 1;
         }
         using var fonts = new FontLibrary(FontLocator.Find());
         if (fonts.FontPath == null)
         {
-            Console.Error.WriteLine("No TrueType font found through fontconfig; using Raylib's own font.");
+            EngineLog.Warning("No TrueType font found through fontconfig; using Raylib's own font.");
         }
         using var renderer = new RaylibRenderer(_context, fonts);
         var audio = AudioSystem.For(_context);
@@ -42,7 +43,7 @@ public sealed class RaylibHost
         }
         else
         {
-            Console.Error.WriteLine($"Sound is off: {audioFailure}; sources keep playing silently.");
+            EngineLog.Warning($"Sound is off: {audioFailure}; sources keep playing silently.");
         }
         var loop = _context.Loop;
         loop.DrawPhase += renderer.DrawFrame;

@@ -1,4 +1,5 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Logging;
 using Kelvane.Engine.Raylib.Effects;
 using Kelvane.Engine.Raylib.Text;
 using Kelvane.Engine.Rendering;
@@ -35,7 +36,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         _world = RenderWorld.Of(context);
         _fonts = fonts;
-        _effects = new EffectRunner(_textures, message => Console.Error.WriteLine(message));
+        _effects = new EffectRunner(_textures, EngineLog.Error);
         _surface = new RaylibDrawSurface(fonts, _textures);
         _painter = new ScreenPainter(fonts, _textures);
         _world.ShaderSupport = _effects;
@@ -239,10 +240,10 @@ public sealed class RaylibRenderer : IDisposable
         }
         if (!ScreenshotWritten)
         {
-            Console.Error.WriteLine($"Could not write the screenshot to {path}.");
+            EngineLog.Error($"Could not write the screenshot to {path}.");
         }
     }
 
     /// <summary>One failing renderer, effect or overlay must not take the whole frame down.</summary>
-    private static void ReportDrawFailure(Exception exception) => Console.Error.WriteLine($"[Exception] {exception}");
+    private static void ReportDrawFailure(Exception exception) => EngineLog.Exception(exception);
 }

@@ -81,4 +81,32 @@ public static class DictionnaryExtensions
             }
         }
     }
+
+    /// <summary>"Directory&lt;K, V&gt; :" and one "Key : k - Value : v" line per pair.</summary>
+    public static string IntoString<TKey, TValue>(this IDictionary<TKey, TValue> dict)
+        where TKey : notnull
+    {
+        ArgumentNullException.ThrowIfNull(dict);
+        var text = new System.Text.StringBuilder();
+        text.Append("Directory<").Append(typeof(TKey).Name).Append(", ").Append(typeof(TValue).Name).Append("> :");
+        foreach (var (key, value) in dict)
+        {
+            text.Append('\n').Append("Key : ").Append(Invariant(key)).Append(" - Value : ").Append(Invariant(value));
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>Empties every list; the keys stay.</summary>
+    public static void DeepClear<TKey, TValue>(this IDictionary<TKey, List<TValue>> dict)
+        where TKey : notnull
+    {
+        ArgumentNullException.ThrowIfNull(dict);
+        foreach (var list in dict.Values)
+        {
+            list?.Clear();
+        }
+    }
+
+    private static string? Invariant(object? value) => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -69,7 +69,7 @@ public sealed class Sequence
         }
         _stop = false;
         _stopNow = false;
-        StartOnMainThread(this, numberOfRepeat, initialDelay, repeateRate);
+        MainThreadExecutor.StartSequence(this, numberOfRepeat, initialDelay, repeateRate);
     }
 
     /// <summary>Ends the run after the current pass.</summary>
@@ -92,12 +92,7 @@ public sealed class Sequence
         _stopNow = true;
     }
 
-    /// <summary>
-    /// Hands a run to the main-thread executor, which calls <see cref="RunOn"/> on its own object
-    /// (sequence, number of passes, initial delay, pause between passes).
-    /// </summary>
-    public static Action<Sequence, int, float, float> StartOnMainThread { get; set; } = MainThreadExecutor.StartSequence;
-
+    /// <summary>Runs the chain as a routine of the given behaviour; the main-thread executor runs every chain on itself.</summary>
     public Routine RunOn(SceneBehaviour thread, float initialDelay, float repeateRate, int numberOfRepeat) =>
         thread.StartRoutine(GlobalRoutine(initialDelay, repeateRate, numberOfRepeat));
 

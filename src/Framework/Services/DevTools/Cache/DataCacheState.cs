@@ -1,0 +1,25 @@
+using System.Collections.Concurrent;
+using Kelvane.Framework.Toolkit.Json;
+
+namespace Kelvane.Framework.Services.DevTools.Cache;
+
+/// <summary>
+/// What the data cache keeps during one run, held by the engine context so that a fresh context is a
+/// fresh run: the memory records, the log-out registry, the main thread and the clock.
+/// </summary>
+internal sealed class DataCacheState
+{
+    // Writes from other threads land here at once, so the map is shared between threads.
+    public ConcurrentDictionary<string, CachedData> CacheData { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Guards the registry, which the store step and removals change from different threads.</summary>
+    public Lock RegistryGate { get; } = new();
+
+    public JSONArray? KeysToRemove { get; set; }
+
+    public bool IsInitiliazed { get; set; }
+
+    public Thread MainThread { get; } = Thread.CurrentThread;
+
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+}
