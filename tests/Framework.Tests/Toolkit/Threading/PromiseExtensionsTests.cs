@@ -20,7 +20,7 @@ public sealed class PromiseExtensionsTests : ToolkitTestBase
 
         Step();
         Assert.Equal(["then 7"], _ran);
-        Assert.Equal(7, Value(result));
+        Assert.Equal(7, PromiseAssert.Resolved(result));
     }
 
     [Fact]
@@ -29,7 +29,7 @@ public sealed class PromiseExtensionsTests : ToolkitTestBase
         var error = new InvalidOperationException("no");
         var result = Promise.Rejected<int>(error).ThenInMainThread(_ => _ran.Add("then"));
 
-        Assert.Same(error, Error(result));
+        Assert.Same(error, PromiseAssert.Rejected(result));
         Step();
         Assert.Empty(_ran);
     }
@@ -49,7 +49,7 @@ public sealed class PromiseExtensionsTests : ToolkitTestBase
         Assert.Equal(PromiseState.Pending, result.State);
 
         inner.Resolve("done");
-        Assert.Equal("done", Value(result));
+        Assert.Equal("done", PromiseAssert.Resolved(result));
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class PromiseExtensionsTests : ToolkitTestBase
 
         Step();
 
-        Assert.Same(error, Error(result));
+        Assert.Same(error, PromiseAssert.Rejected(result));
     }
 
     [Fact]
@@ -74,9 +74,9 @@ public sealed class PromiseExtensionsTests : ToolkitTestBase
 
         Step();
 
-        Assert.Same(error, Error(failing));
-        Assert.Same(error, Error(failingStart));
-        Assert.Equal(2, Value(healthy));
+        Assert.Same(error, PromiseAssert.Rejected(failing));
+        Assert.Same(error, PromiseAssert.Rejected(failingStart));
+        Assert.Equal(2, PromiseAssert.Resolved(healthy));
         Assert.Equal(["healthy"], _ran);
         Assert.Equal(2, log.Entries.Count(entry => entry.Message.Contains("bad value")));
     }
@@ -100,7 +100,7 @@ public sealed class PromiseExtensionsTests : ToolkitTestBase
         Step();
 
         Assert.Equal(["rejected", "caught refused", "late Rejected"], _ran);
-        Assert.Same(error, Error(result));
+        Assert.Same(error, PromiseAssert.Rejected(result));
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class PromiseExtensionsTests : ToolkitTestBase
     {
         var result = Promise.Resolved(5).CatchInMainThread(_ => _ran.Add("caught"));
 
-        Assert.Equal(5, Value(result));
+        Assert.Equal(5, PromiseAssert.Resolved(result));
         Step();
         Assert.Empty(_ran);
     }
@@ -120,8 +120,8 @@ public sealed class PromiseExtensionsTests : ToolkitTestBase
         var resolved = Promise.Resolved(3).FinallyInMainThread(() => _ran.Add("after resolve"));
         var rejected = Promise.Rejected<int>(error).FinallyInMainThread(() => _ran.Add("after reject"));
 
-        Assert.Equal(3, Value(resolved));
-        Assert.Same(error, Error(rejected));
+        Assert.Equal(3, PromiseAssert.Resolved(resolved));
+        Assert.Same(error, PromiseAssert.Rejected(rejected));
         Assert.Empty(_ran);
 
         Step();
@@ -142,22 +142,6 @@ public sealed class PromiseExtensionsTests : ToolkitTestBase
         Step();
 
         Assert.Equal(mainThread, seenOn);
-        Assert.Equal(1, Value(result));
-    }
-
-    private static T Value<T>(Promise<T> promise)
-    {
-        Assert.Equal(PromiseState.Resolved, promise.State);
-        var value = default(T)!;
-        promise.Done(v => value = v);
-        return value;
-    }
-
-    private static Exception Error<T>(Promise<T> promise)
-    {
-        Assert.Equal(PromiseState.Rejected, promise.State);
-        Exception? error = null;
-        promise.Done(_ => { }, e => error = e);
-        return error!;
+        Assert.Equal(1, PromiseAssert.Resolved(result));
     }
 }

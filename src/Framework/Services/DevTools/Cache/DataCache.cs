@@ -43,6 +43,8 @@ public static class DataCache
     public static void CacheJSONArray(string key, JSONArray array, long time = -1, TIME_UNIT timeUnit = TIME_UNIT.Milliseconds,
         bool keepOnLogout = false, ENVIRONMENT? environment = null)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(array);
         var state = Initialized();
         state.CacheData[key] = new CachedData(array, time * (long)timeUnit, GetTimeStamp());
         ExecuteOnMainThread(() => StoreRecord(state, key, keepOnLogout, environment));
@@ -51,6 +53,7 @@ public static class DataCache
     public static void CacheJSONObject(string key, JSONObject jsonObj, long time = -1, TIME_UNIT timeUnit = TIME_UNIT.Milliseconds,
         bool keepOnLogout = false, ENVIRONMENT? environment = null)
     {
+        ArgumentNullException.ThrowIfNull(jsonObj);
         var array = new JSONArray();
         array.Add(jsonObj);
         CacheJSONArray(key, array, time, timeUnit, keepOnLogout, environment);
@@ -85,7 +88,7 @@ public static class DataCache
     public static void CacheDictionary<T>(string key, Dictionary<string, T> dictionary, long time = -1,
         TIME_UNIT timeUnit = TIME_UNIT.Milliseconds, bool keepOnLogout = false, ENVIRONMENT? environment = null)
         where T : JSONBasedClass =>
-        CacheJSONObject(key, DictionnaryExtensions.ConvertToJSON(dictionary)!, time, timeUnit, keepOnLogout, environment);
+        CacheJSONObject(key, DictionnaryExtensions.ConvertToJSON(dictionary) ?? throw new ArgumentNullException(nameof(dictionary)), time, timeUnit, keepOnLogout, environment);
 
     public static void CacheListedDictionary<T>(string key, Dictionary<string, List<T>> dictionary, long time = -1,
         TIME_UNIT timeUnit = TIME_UNIT.Milliseconds, bool keepOnLogout = false, ENVIRONMENT? environment = null)
@@ -201,16 +204,17 @@ public static class DataCache
     public static void RemoveAll(ENVIRONMENT? environment = null)
     {
         var state = Initialized();
-        var registry = state.KeysToRemove!;
-        for (var index = registry.Count - 1; index >= 0; index--)
+        string[] keys;
+        lock (state.RegistryGate)
         {
-            if (index >= registry.Count)
-            {
-                continue;
-            }
+            keys = [.. state.KeysToRemove!.Children.Select(registered => registered.Value)];
+        }
+        // Last registered first; each removal takes its key out of the registry.
+        for (var index = keys.Length - 1; index >= 0; index--)
+        {
             try
             {
-                RemoveOne(registry[index].Value, environment);
+                RemoveOne(keys[index], environment);
             }
             catch (Exception e)
             {

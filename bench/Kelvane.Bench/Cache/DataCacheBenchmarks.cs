@@ -1,0 +1,66 @@
+using BenchmarkDotNet.Attributes;
+using Kelvane.Engine.Core;
+using Kelvane.Engine.Storage;
+using Kelvane.Framework.Services.DevTools.Cache;
+
+namespace Kelvane.Bench.Cache;
+
+/// <summary>
+/// The data cache over the SQLite preference store with a 2 KB model record: a durable write, a typed read
+/// from memory (the shared model), the first typed read after a restart (parse and build the model), and a
+/// plain read from memory (a deep copy).
+/// </summary>
+[MemoryDiagnoser]
+public class DataCacheBenchmarks
+{
+    const string Key = "user_data_progress";
+
+    readonly ProgressRecord _record = ProgressRecord.Sample();
+    EngineContext _context = null!;
+    EngineStorage _storage = null!;
+    string _folder = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "kelvane-bench-" + Guid.NewGuid().ToString("N"));
+        _storage = new EngineStorage(new DataFolders(_folder));
+        _context = new EngineContext();
+        _context.SetService(_storage);
+        _context.MakeCurrent();
+        DataCache.CacheOne(Key, _record);
+        var size = Preferences.GetString(Key).Length;
+        if (size is < 1900 or > 2300)
+        {
+            throw new InvalidOperationException($"The record is {size} characters, not about 2 KB.");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _context.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    // Each write changes the record, so SQLite cannot skip it as unchanged.
+    [Benchmark]
+    public void Write()
+    {
+        _record.Coins++;
+        DataCache.CacheOne(Key, _record);
+    }
+
+    [Benchmark]
+    public ProgressRecord? TypedReadFromMemory() => DataCache.GetOne<ProgressRecord>(Key);
+
+    [Benchmark]
+    public ProgressRecord? FirstTypedReadAfterRestart()
+    {
+        DataCache.ClearLists();
+        return DataCache.GetOne<ProgressRecord>(Key);
+    }
+
+    [Benchmark]
+    public int PlainReadFromMemory() => DataCache.GetJSONArray(Key)!.Count;
+}
