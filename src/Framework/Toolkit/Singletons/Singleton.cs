@@ -1,0 +1,14 @@
+namespace Kelvane.Framework.Toolkit.Singletons;
+
+/// <summary>One shared instance of a plain class, made on first use.</summary>
+public abstract class Singleton<T> where T : class, new()
+{
+    public static T Instance
+    {
+        get
+        {
+            var slot = SingletonSlot<T>.Current;
+            return slot.Instance ??= new T();
+        }
+    }
+}

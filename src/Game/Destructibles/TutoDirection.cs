@@ -1,0 +1,13 @@
+using Kelvane.Game.Flow;
+
+namespace Kelvane.Game.Destructibles;
+
+/// <summary>A breakable tutorial arrow; counts every arrow broken over all games.</summary>
+public class TutoDirection : Destructible
+{
+    private const string ArrowSignDestroyedLifetimeKey = "TUTO_ARROW_DESTROYED_LIFETIME";
+
+    public static int ArrowSignDestroyedLifetimeCount => GameData.Get(ArrowSignDestroyedLifetimeKey, 0);
+
+    protected override void OnDeath() => GameData.Set(ArrowSignDestroyedLifetimeKey, GameData.Get(ArrowSignDestroyedLifetimeKey, 0) + 1);
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Kelvane.Engine.Maths;
+
+namespace Kelvane.Game.Enemies;
+
+/// <summary>Reach and angle tests of a cone in the plane; depth is left out.</summary>
+internal static class Cone
+{
+    /// <summary>Strictly closer than the length.</summary>
+    public static bool IsInDistance(Vector3 apex, Vector3 target, float length) => Plane(target - apex).Length() < length;
+
+    /// <summary>Within the half-angle of the facing, the edges included.</summary>
+    public static bool IsInAngle(Vector3 apex, Vector3 facing, Vector3 target, float halfAngle) =>
+        MathUtil.Angle(Plane(facing), Plane(target - apex)) <= halfAngle;
+
+    private static Vector2 Plane(Vector3 vector) => new(vector.X, vector.Y);
+}

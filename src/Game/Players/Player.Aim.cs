@@ -1,0 +1,412 @@
+using System.Numerics;
+using Kelvane.Engine.Core;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.Physics;
+using Kelvane.Game.Destructibles;
+using Kelvane.Game.Enemies;
+
+namespace Kelvane.Game.Players;
+
+public partial class Player
+{
+    private const string WallTag = "Wall";
+    private const int MaxAimHits = 64;
+    private const float MinimumDashPull = 0.2f;
+    private const float PierceDistanceFactor = 0.7f;
+    private const float StepPastSurface = 0.01f;
+    private const float AimerDepthOffset = 0.2f;
+
+    internal float _inputScaleFactor = 60f;
+    internal float _maxAimDistance = 6f;
+    internal int _maxBounceCount = 3;
+    internal int _dashAimersCount = 4;
+    internal float _enemyTimeScale = 0.2f;
+    internal Template? _dashAimer;
+
+    private readonly List<SceneObject> _alreadyHitEnemies = [];
+    private readonly List<float> _aimingTimes = [];
+    private readonly List<Destructible> _collectedDestructibles = [];
+    private readonly RaycastHit2D[] _aimHits = new RaycastHit2D[MaxAimHits];
+    private readonly RaycastHit2D[] _pierceHits = new RaycastHit2D[MaxAimHits];
+    private readonly Transform?[] _enemyExtremes = new Transform?[4];
+    private DashPoint[] _currentAimChain = [];
+    private int _currentAimChainIndex;
+    private DashAimer?[] _currentDashAimers = [];
+    private int _currentDashAimerIndex;
+    private bool _killedOneEnemy;
+    private float _aimingTime;
+    private bool _aimedSincePress;
+    private bool _dashing;
+
+    /// <summary>The points of the current aim chain.</summary>
+    public ReadOnlySpan<DashPoint> AimChain => _currentAimChain.AsSpan(0, _currentAimChainIndex);
+
+    public void BeginDragCall(Vector3 inputVector)
+    {
+        _screenShaker?.Stop();
+        Time.TimeScale = 1f;
+        SetHoldBlend(0f);
+        Enemy.timeScale = _enemyTimeScale;
+        if (Dead)
+        {
+            return;
+        }
+        StopRoutine(_dashRoutine);
+        _immuneToBullet = false;
+        _immuneToCloseAttack = false;
+        _playerAnimator?.FadeToIdle();
+        _aimingTime = Time.TimeSinceStart;
+        _aimedSincePress = false;
+        if (_dashing)
+        {
+            // The interrupted dash's hits are counted once the combo delay has passed.
+            RestartComboRoutine();
+        }
+        _dashing = false;
+    }
+
+    public void DraggingCall(Vector3 inputVector)
+    {
+        if (Dead)
+        {
+            return;
+        }
+        _aimedSincePress = true;
+        _currentDashAimerIndex = 0;
+        _smoothFollow?.SetTargetingType(true);
+        _smoothFollow?.Clear();
+        var pull = inputVector.Length() / _inputScaleFactor;
+        SetHoldBlend(pull / _maxAimDistance);
+        LookTowards(inputVector);
+        var aimLength = MathF.Min(pull, _maxAimDistance);
+        _alreadyHitEnemies.Clear();
+        foreach (var enemy in Enemy.CurrentEnemies)
+        {
+            enemy.Select(false, false);
+        }
+        var count = CreateAimChain(Transform.Position, NormalizedOrZero(inputVector), aimLength);
+        HideDashAimers();
+        var enemyCount = ShowAimChain(count);
+        for (var i = 0; i < _currentDashAimers.Length && _currentDashAimers[i] is { } aimer; i++)
+        {
+            aimer.SetColor(enemyCount > 0);
+            aimer.SetTargetGraphic(enemyCount > 0);
+        }
+        if (_smoothFollow != null && enemyCount > 0)
+        {
+            foreach (var extreme in _enemyExtremes)
+            {
+                _smoothFollow.AddTarget(extreme!);
+            }
+        }
+    }
+
+    public void EndDragCall(Vector3 inputVector)
+    {
+        if (Dead)
+        {
+            return;
+        }
+        if (!_aimedSincePress)
+        {
+            // A flick released before any aiming frame still dashes along its own chain, never a stale one.
+            DraggingCall(inputVector);
+        }
+        _smoothFollow?.SetTargetingType(false);
+        _smoothFollow?.Clear();
+        SetHoldBlend(0f);
+        HideDashAimers();
+        _alreadyHitEnemies.Clear();
+        if (inputVector.Length() / _inputScaleFactor / _maxAimDistance < MinimumDashPull)
+        {
+            return;
+        }
+        DashCount++;
+        _aimingTimes.Add(Time.TimeSinceStart - _aimingTime);
+        _dashRoutine = StartRoutine(DashRoutine(_currentAimChain, _currentAimChainIndex));
+        _playerAnimator?.TriggerDash();
+        _playerAnimator?.BeginDash();
+    }
+
+    /// <summary>Fills the aim chain from its start: walls and shields bounce it, enemies are pierced, bumpers redirect it.</summary>
+    public int CreateAimChain(Vector3 from, Vector3 direction, float maxDistance)
+    {
+        _currentAimChainIndex = 0;
+        AddDashPointToAimChain(Transform.Position, Destination.NONE, null);
+        var distance = maxDistance;
+        _collectedDestructibles.Clear();
+        _killedOneEnemy = false;
+        for (var bounce = 0; bounce < _maxBounceCount; bounce++)
+        {
+            var unit = NormalizedOrZero(direction);
+            var hitCount = Physics2D.RaycastNonAlloc(AsPlane(from), AsPlane(unit), _aimHits, distance);
+            if (hitCount == 0)
+            {
+                AddDashPointToAimChain(from + (unit * distance), Destination.NONE, null);
+                break;
+            }
+            var hitNothing = true;
+            var stopHits = false;
+            for (var h = 0; h < hitCount && !stopHits; h++)
+            {
+                var hit = _aimHits[h];
+                var collider = hit.Collider!;
+                if (collider.CompareTag(WallTag))
+                {
+                    var point = GetWallDashPoint(ref direction, ref from, ref distance, ref hitNothing, ref stopHits, hit);
+                    AddDashPointToAimChain(point);
+                    point.destinationSceneObject = hit.Normal;
+                    TryAddDestructiblesToDashPoint(_collectedDestructibles, point);
+                    _collectedDestructibles.Clear();
+                }
+                else if (collider.CompareTag(Enemy.TAG))
+                {
+                    if (GetEnemyDashPoint(ref direction, ref from, ref distance, ref hitNothing, ref stopHits, hit) is { } points)
+                    {
+                        AddDashPointToAimChain(points[0]);
+                        if (points.Length > 1)
+                        {
+                            AddDashPointToAimChain(points[1]);
+                        }
+                        TryAddDestructiblesToDashPoint(_collectedDestructibles, points[0]);
+                    }
+                    _collectedDestructibles.Clear();
+                }
+                else if (collider.CompareTag(Bumper.TAG))
+                {
+                    if (GetBumperDashPoint(ref direction, ref from, ref distance, ref hitNothing, ref stopHits, hit) is { } point)
+                    {
+                        AddDashPointToAimChain(point);
+                        TryAddDestructiblesToDashPoint(_collectedDestructibles, point);
+                    }
+                    _collectedDestructibles.Clear();
+                }
+                else if (collider.CompareTag(Destructible.TAG) && collider.GetComponentInParent<Destructible>() is { } destructible)
+                {
+                    _collectedDestructibles.Add(destructible);
+                }
+            }
+            if (hitNothing)
+            {
+                var end = AddDashPointToAimChain(from + (unit * distance), Destination.NONE, null);
+                TryAddDestructiblesToDashPoint(_collectedDestructibles, end);
+                break;
+            }
+        }
+        return _currentAimChainIndex;
+    }
+
+    /// <summary>Bounces the chain off the surface (a wall, or a shield): the next cast is a full aim long.</summary>
+    public DashPoint GetWallDashPoint(ref Vector3 direction, ref Vector3 from, ref float distance, ref bool hitNothing, ref bool stopHits, RaycastHit2D hit)
+    {
+        direction = NormalizedOrZero(Vector3.Reflect(direction, new Vector3(hit.Normal, 0f)));
+        from = new Vector3(hit.Point, 0f) + (direction * StepPastSurface);
+        distance = _maxAimDistance;
+        hitNothing = false;
+        stopHits = true;
+        return new DashPoint(from, Destination.WALL);
+    }
+
+    /// <summary>
+    /// A shielded side bounces the chain while nothing was pierced yet; otherwise the enemy is pierced through
+    /// its centre (a zone point, then the enemy point), unless it was used already or a wall stands between.
+    /// </summary>
+    public DashPoint[]? GetEnemyDashPoint(ref Vector3 direction, ref Vector3 from, ref float distance, ref bool hitNothing, ref bool stopHits, RaycastHit2D hit)
+    {
+        var hitObject = hit.Collider!.SceneObject;
+        var enemy = hit.Collider.GetComponentInParent<Enemy>();
+        if (enemy == null)
+        {
+            return null;
+        }
+        var zonePoint = new Vector3(hit.Point, enemy.Transform.Position.Z);
+        if (enemy.IsInShieldRange(zonePoint) && !_killedOneEnemy)
+        {
+            var bounce = GetWallDashPoint(ref direction, ref from, ref distance, ref hitNothing, ref stopHits, hit);
+            bounce.dashDestination = Destination.ENEMY_ZONE;
+            _alreadyHitEnemies.Add(hitObject);
+            return [bounce];
+        }
+        if (_alreadyHitEnemies.Contains(hitObject))
+        {
+            return null;
+        }
+        _killedOneEnemy = true;
+        _alreadyHitEnemies.Add(hitObject);
+        var centre = enemy.Transform.Position;
+        var through = NormalizedOrZero(centre - zonePoint);
+        if (through == Vector3.Zero)
+        {
+            through = NormalizedOrZero(direction);
+        }
+        var piercePoint = centre + (through * StepPastSurface);
+        var zone = new DashPoint(zonePoint, Destination.ENEMY_ZONE);
+        var pierced = new DashPoint(piercePoint, Destination.ENEMY, enemy.SceneObject);
+        var path = piercePoint - zonePoint;
+        var hitCount = Physics2D.RaycastNonAlloc(AsPlane(zonePoint), AsPlane(path), _pierceHits, path.Length());
+        for (var h = 0; h < hitCount; h++)
+        {
+            var collider = _pierceHits[h].Collider!;
+            if (collider.CompareTag(WallTag))
+            {
+                return null;
+            }
+            if (collider.CompareTag(Destructible.TAG) && collider.GetComponentInParent<Destructible>() is { } destructible)
+            {
+                pierced.destructibles.Add(destructible);
+            }
+        }
+        direction = through;
+        from = piercePoint;
+        distance = PierceDistanceFactor * _maxAimDistance;
+        hitNothing = false;
+        stopHits = true;
+        return [zone, pierced];
+    }
+
+    /// <summary>Sends the chain from the bumper to its target point, once per bumper.</summary>
+    public DashPoint? GetBumperDashPoint(ref Vector3 direction, ref Vector3 from, ref float distance, ref bool hitNothing, ref bool stopHits, RaycastHit2D hit)
+    {
+        var bumperPosition = hit.Collider!.Transform.Position;
+        var bumper = hit.Collider.GetComponentInParent<Bumper>();
+        if (bumper == null || _alreadyHitEnemies.Contains(bumper.SceneObject))
+        {
+            return null;
+        }
+        _alreadyHitEnemies.Add(bumper.SceneObject);
+        var target = bumper.GetTargetPosition();
+        direction = target - bumperPosition;
+        from = bumperPosition + (direction * StepPastSurface);
+        distance = Vector3.Distance(target, bumperPosition);
+        hitNothing = false;
+        stopHits = true;
+        return new DashPoint(from, Destination.BUMPER);
+    }
+
+    public void AddDashPointToAimChain(DashPoint point) => _currentAimChain[_currentAimChainIndex++] = point;
+
+    public DashPoint AddDashPointToAimChain(Vector3 position, Destination destination, SceneObject? sceneObject)
+    {
+        var point = new DashPoint(position, destination, sceneObject);
+        AddDashPointToAimChain(point);
+        return point;
+    }
+
+    public static void TryAddDestructiblesToDashPoint(List<Destructible> destructibles, DashPoint point)
+    {
+        ArgumentNullException.ThrowIfNull(destructibles);
+        ArgumentNullException.ThrowIfNull(point);
+        if (destructibles.Count > 0)
+        {
+            point.destructibles.AddRange(destructibles);
+        }
+    }
+
+    public static int GetEnemyCount(DashPoint[] points, int size)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var count = 0;
+        for (var i = 0; i < size; i++)
+        {
+            if (points[i].dashDestination == Destination.ENEMY)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>The next drawer of the pool, made from the template the first time its slot is needed.</summary>
+    public DashAimer? GetDashAimer()
+    {
+        if (_currentDashAimerIndex >= _currentDashAimers.Length)
+        {
+            return null;
+        }
+        var aimer = _currentDashAimers[_currentDashAimerIndex];
+        if (aimer == null && _dashAimer != null)
+        {
+            aimer = _dashAimer.Instantiate().GetComponent<DashAimer>();
+            _currentDashAimers[_currentDashAimerIndex] = aimer;
+        }
+        if (aimer != null)
+        {
+            _currentDashAimerIndex++;
+        }
+        return aimer;
+    }
+
+    // Draws the segments, selects the targeted enemies and frames them for the camera; returns the enemy count.
+    private int ShowAimChain(int count)
+    {
+        var enemyCount = 0;
+        var depthOffset = new Vector3(0f, 0f, -AimerDepthOffset);
+        for (var c = 0; c < count; c++)
+        {
+            var point = _currentAimChain[c];
+            if (c < _dashAimersCount && c + 1 < count && GetDashAimer() is { } aimer)
+            {
+                aimer.SceneObject.SetActive(true);
+                aimer.AimAt(point.destinationPoint + depthOffset, _currentAimChain[c + 1].destinationPoint + depthOffset, false, c == 0);
+                if (c + 1 == count - 1 && point.dashDestination != Destination.BUMPER)
+                {
+                    _smoothFollow?.AddTarget(aimer.Endpoint);
+                }
+            }
+            if (point.dashDestination != Destination.ENEMY || point.Enemy?.GetComponent<Enemy>() is not { } enemy)
+            {
+                continue;
+            }
+            enemyCount++;
+            TrackExtremes(enemy.Transform, enemyCount == 1);
+            var immuneToClose = true;
+            if (enemyCount == 1 && enemy.HasCloseRange() && c >= 1)
+            {
+                // Not immune when the dash comes from inside the melee reach.
+                immuneToClose = !enemy.IsInRange(_currentAimChain[c - 1].destinationPoint);
+            }
+            enemy.Select(true, immuneToClose);
+        }
+        return enemyCount;
+    }
+
+    // Top-most, right-most, bottom-most and left-most enemy of the chain, in that order.
+    private void TrackExtremes(Transform enemy, bool first)
+    {
+        if (first)
+        {
+            Array.Fill(_enemyExtremes, enemy);
+            return;
+        }
+        var position = enemy.Position;
+        if (position.Y > _enemyExtremes[0]!.Position.Y)
+        {
+            _enemyExtremes[0] = enemy;
+        }
+        if (position.X > _enemyExtremes[1]!.Position.X)
+        {
+            _enemyExtremes[1] = enemy;
+        }
+        if (position.Y < _enemyExtremes[2]!.Position.Y)
+        {
+            _enemyExtremes[2] = enemy;
+        }
+        if (position.X < _enemyExtremes[3]!.Position.X)
+        {
+            _enemyExtremes[3] = enemy;
+        }
+    }
+
+    private void HideDashAimers()
+    {
+        for (var i = 0; i < _currentDashAimers.Length && _currentDashAimers[i] is { } aimer; i++)
+        {
+            if (!aimer.IsDestroyed)
+            {
+                aimer.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    private static Vector2 AsPlane(Vector3 vector) => new(vector.X, vector.Y);
+}

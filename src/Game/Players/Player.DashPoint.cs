@@ -1,0 +1,34 @@
+using System.Numerics;
+using Kelvane.Engine.Objects;
+using Kelvane.Game.Destructibles;
+
+namespace Kelvane.Game.Players;
+
+public partial class Player
+{
+    /// <summary>What sits at a point of the aim chain.</summary>
+    public enum Destination
+    {
+        NONE = 0,
+        WALL = 1,
+        ENEMY_ZONE = 2,
+        ENEMY = 3,
+        BUMPER = 4,
+    }
+
+    /// <summary>One point of the aim chain: where the dash goes, what is there and what it breaks on arrival.</summary>
+    public sealed class DashPoint(Vector3 destinationPoint, Destination dashDestination, object? destinationSceneObject = null)
+    {
+        public Vector3 destinationPoint = destinationPoint;
+        public Destination dashDestination = dashDestination;
+
+        /// <summary>The enemy's scene object for an enemy point, the wall's normal (a 2D vector) for a wall point.</summary>
+        public object? destinationSceneObject = destinationSceneObject;
+
+        public readonly List<Destructible> destructibles = [];
+
+        public SceneObject? Enemy => destinationSceneObject as SceneObject;
+
+        public override string ToString() => $"{dashDestination} {destinationPoint}";
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Kelvane.Engine.Objects;
+using EngineInput = Kelvane.Engine.Input.Input;
+
+namespace Kelvane.Game.Players;
+
+/// <summary>
+/// Turns the pointer into the fighter's drag calls: the vector from the press point to the pointer, reversed
+/// for pull aiming. Disabling it stops all three calls.
+/// </summary>
+public class PlayerInput : SceneBehaviour
+{
+    private Vector3 _startingPoint;
+    private int _dir = 1;
+    private Player? _player;
+
+    public int Dir => _dir;
+
+    public override void Awake()
+    {
+        _dir = ControlsGroup.IsPush() ? -1 : 1;
+        _player = GetComponent<Player>();
+    }
+
+    public override void Update()
+    {
+        if (_player == null)
+        {
+            return;
+        }
+        var pointer = new Vector3(EngineInput.PointerPosition, 0f);
+        if (EngineInput.PointerDown)
+        {
+            _startingPoint = pointer;
+            _player.BeginDragCall((_startingPoint - pointer) * _dir);
+        }
+        else if (EngineInput.PointerHeld)
+        {
+            _player.DraggingCall((_startingPoint - pointer) * _dir);
+        }
+        else if (EngineInput.PointerUp)
+        {
+            _player.EndDragCall((_startingPoint - pointer) * _dir);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+using Kelvane.Engine.Animation;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.Rendering;
+
+namespace Kelvane.Game.Players;
+
+/// <summary>The floating words over the fighter: combo counts and deflections.</summary>
+public class StatusAnimator : SceneBehaviour
+{
+    private const string ShowTrigger = "show";
+    private const string DeflectText = "deflect !";
+    private const string ComboCountFormat = " x{0} !";
+
+    private const string TopComboWord = "godlike";
+
+    private static readonly string[] ComboWords = ["good", "excellent", "impressive", "wow", "amazing", "extraordinary"];
+
+    internal Animator? _mainAnimator;
+    internal TextRenderer? _comboText;
+
+    public string Text => _comboText?.Text ?? "";
+
+    /// <summary>The word for a combo of that many hits: 7 and above (and 0 and below) are "godlike".</summary>
+    public static string GetTextByValue(int value) => value >= 1 && value <= ComboWords.Length ? ComboWords[value - 1] : TopComboWord;
+
+    public void ShowCombo(int count)
+    {
+        if (count <= 0)
+        {
+            return;
+        }
+        Show(GetTextByValue(count) + string.Format(CultureInfo.InvariantCulture, ComboCountFormat, count));
+    }
+
+    public void ShowDeflect() => Show(DeflectText);
+
+    private void Show(string text)
+    {
+        if (_comboText != null)
+        {
+            _comboText.Text = text;
+        }
+        _mainAnimator?.SetTrigger(ShowTrigger);
+    }
+}
