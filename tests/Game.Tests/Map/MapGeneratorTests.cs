@@ -4,11 +4,11 @@ using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
 using Kelvane.Game.Flow;
 using Kelvane.Game.Map;
-using Kelvane.Game.Tests.Flow;
+using Kelvane.Game.Tests.Support;
 
 namespace Kelvane.Game.Tests.Map;
 
-public sealed class MapGeneratorTests : FlowTestBase
+public sealed class MapGeneratorTests : GameTestBase
 {
     private readonly MapFixture _map;
 
