@@ -17,4 +17,7 @@ public static class Input
     public static Vector2 PointerPosition => Pointer.Position;
 
     public static Vector2 PointerDelta => Pointer.Delta;
+
+    /// <inheritdoc cref="PointerState.TakenByUI"/>
+    public static bool PointerTakenByUI => Pointer.TakenByUI;
 }

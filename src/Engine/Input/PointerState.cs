@@ -25,6 +25,12 @@ public sealed class PointerState
 
     public Vector2 Delta { get; private set; }
 
+    /// <summary>
+    /// The UI event system took the current press (it began over a UI element): true from that press's frame
+    /// through its release's frame, so game input can leave it alone.
+    /// </summary>
+    public bool TakenByUI { get; internal set; }
+
     public void MoveTo(Vector2 position) => _rawPosition = position;
 
     public void Press(Vector2 position)

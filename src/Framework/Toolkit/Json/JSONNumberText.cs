@@ -14,9 +14,36 @@ internal static class JSONNumberText
     private const double PlainIntegerLimit = 1e15;
 
     public static bool TryParse(ReadOnlySpan<char> text, out double value) =>
-        double.TryParse(text, ReadStyles, CultureInfo.InvariantCulture, out value);
+        TryParseWholeNumber(text, out value) || double.TryParse(text, ReadStyles, CultureInfo.InvariantCulture, out value);
 
     public static double ParseOrZero(string? text) => TryParse(text, out var value) ? value : 0;
+
+    /// <summary>The common case of a short run of digits, read without the general parser.</summary>
+    private static bool TryParseWholeNumber(ReadOnlySpan<char> text, out double value)
+    {
+        var negative = text.Length > 0 && text[0] == '-';
+        var digits = negative ? text[1..] : text;
+        value = 0;
+        if (digits.IsEmpty || digits.Length > 15)
+        {
+            return false;
+        }
+
+        long whole = 0;
+        foreach (var c in digits)
+        {
+            if (c is < '0' or > '9')
+            {
+                return false;
+            }
+
+            whole = (whole * 10) + (c - '0');
+        }
+
+        // "-0" stays a negative zero, as the general parser reads it.
+        value = negative ? -(double)whole : whole;
+        return true;
+    }
 
     public static string Format(double value)
     {

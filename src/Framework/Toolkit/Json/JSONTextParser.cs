@@ -24,7 +24,12 @@ internal sealed class JSONTextParser
     private static readonly SearchValues<char> UnquotedStops = SearchValues.Create("\" \t\r\n\\{}[]:,");
 
     private readonly string _text;
+    private const int MaxKeyLength = 32;
+
     private readonly List<JSONNode> _stack = [];
+
+    // Member names repeat across the objects of a document; one string per name saves many allocations.
+    private readonly Dictionary<string, string> _keys = [];
     private char[] _token = ArrayPool<char>.Shared.Rent(64);
     private int _tokenLength;
     private bool _tokenQuoted;
@@ -119,7 +124,7 @@ internal sealed class JSONTextParser
                     i++;
                     break;
                 case ':':
-                    _pendingName = TokenText();
+                    _pendingName = KeyText(_token.AsSpan(0, _tokenLength));
                     ClearToken();
                     i++;
                     break;
@@ -321,7 +326,22 @@ internal sealed class JSONTextParser
         return JSONNumberText.TryParse(token, out var number) ? new JSONNumber(number) : new JSONString(new string(token));
     }
 
-    private string TokenText() => _tokenLength == 0 ? "" : new string(_token, 0, _tokenLength);
+    private string KeyText(ReadOnlySpan<char> token)
+    {
+        if (token.Length > MaxKeyLength)
+        {
+            return new string(token);
+        }
+
+        var lookup = _keys.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (!lookup.TryGetValue(token, out var key))
+        {
+            key = new string(token);
+            _keys.Add(key, key);
+        }
+
+        return key;
+    }
 
     private void ClearToken()
     {

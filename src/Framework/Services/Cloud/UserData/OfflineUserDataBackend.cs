@@ -6,11 +6,7 @@ namespace Kelvane.Framework.Services.Cloud.UserData;
 /// <summary>The backend of a build without an account: player routes are refused before anything is posted.</summary>
 public sealed class OfflineUserDataBackend : IUserDataBackend
 {
-    private const string OfflineMessage = "OFFLINE SELECTED";
+    public Promise<JSONNode> Send(string route, JSONObject parameters) => Offline.Refuse<JSONNode>();
 
-    public Promise<JSONNode> Send(string route, JSONObject parameters) => Refuse();
-
-    public Promise<JSONNode> Fetch(string route, JSONObject parameters) => Refuse();
-
-    private static Promise<JSONNode> Refuse() => Promise.Rejected<JSONNode>(new InvalidOperationException(OfflineMessage));
+    public Promise<JSONNode> Fetch(string route, JSONObject parameters) => Offline.Refuse<JSONNode>();
 }

@@ -1,0 +1,15 @@
+namespace Kelvane.Engine.UI;
+
+/// <summary>Calls its click listeners when pressed and released on it while interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public UiEvent OnClick { get; } = new();
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsActiveAndEnabled && IsInteractable())
+        {
+            OnClick.Invoke();
+        }
+    }
+}

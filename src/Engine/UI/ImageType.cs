@@ -1,0 +1,22 @@
+namespace Kelvane.Engine.UI;
+
+public enum ImageType
+{
+    /// <summary>The whole rectangle.</summary>
+    Simple,
+
+    /// <summary>A part of the rectangle given by the fill amount and method.</summary>
+    Filled,
+}
+
+public enum FillMethod
+{
+    /// <summary>Origin 0 fills from the left, 1 from the right.</summary>
+    Horizontal,
+
+    /// <summary>Origin 0 fills from the bottom, 1 from the top.</summary>
+    Vertical,
+
+    /// <summary>A pie about the centre; origin 0 starts at the bottom, 1 right, 2 top, 3 left.</summary>
+    Radial360,
+}

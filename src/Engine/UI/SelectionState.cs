@@ -1,0 +1,9 @@
+namespace Kelvane.Engine.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Kelvane.Engine.Core;
+using Kelvane.Engine.Rendering;
+using ApplicationFacts = Kelvane.Engine.Application.Application;
+
+namespace Kelvane.Engine.UI;
+
+/// <summary>
+/// The context's canvases and event systems. At the start of every frame, before any behaviour runs, it fits
+/// the canvases to the screen, lays them out and lets the event system hand out the pointer, so a press
+/// on the UI is known before game input reads it. The backend calls <see cref="Draw"/> after the world.
+/// </summary>
+public sealed class UiSystem : IDisposable
+{
+    private readonly EngineContext _context;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<EventSystem> _eventSystems = [];
+    private readonly UiPainting _painting = new();
+
+    private UiSystem(EngineContext context)
+    {
+        _context = context;
+        context.Loop.InputPhase += OnInputPhase;
+    }
+
+    public static UiSystem Current => Of(EngineContext.Current);
+
+    public static UiSystem Of(EngineContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return context.GetOrAddService(static created => new UiSystem(created));
+    }
+
+    /// <summary>Measures text for layout: a fixed metric headless, the window's font once the backend sets it.</summary>
+    public ITextMetrics TextMetrics { get; set; } = new FixedTextMetrics();
+
+    public UiInput Input { get; } = new();
+
+    /// <summary>The event system in charge: the first enabled one.</summary>
+    public EventSystem? EventSystem => _eventSystems.Count > 0 ? _eventSystems[0] : null;
+
+    /// <summary>Enabled top-level canvases from the lowest sorting order up (drawn first, hit last).</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Scales every top-level canvas to the current screen and lays out its elements.</summary>
+    public void UpdateCanvases()
+    {
+        foreach (var canvas in _canvases.ToArray())
+        {
+            if (canvas.IsDestroyed || !canvas.IsRootCanvas)
+            {
+                continue;
+            }
+            canvas.FitToScreen(ApplicationFacts.ScreenWidth, ApplicationFacts.ScreenHeight);
+            LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
+        }
+    }
+
+    /// <summary>Draws every canvas, lowest sorting order first.</summary>
+    public void Draw(IUiPainter painter)
+    {
+        ArgumentNullException.ThrowIfNull(painter);
+        TextMetrics = painter.TextMetrics;
+        UpdateCanvases();
+        foreach (var canvas in _canvases.ToArray())
+        {
+            if (canvas.IsRootCanvas)
+            {
+                _painting.Draw(canvas.RectTransform, painter);
+            }
+        }
+    }
+
+    /// <summary>Every raycast-target graphic at the screen point, the top-most first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var hits = new List<Graphic>();
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsRootCanvas)
+            {
+                UiRaycaster.Collect(canvas.RectTransform, screenPoint, hits);
+            }
+        }
+        for (var i = hits.Count - 1; i >= 0; i--)
+        {
+            results.Add(new RaycastResult(hits[i], hits.Count - 1 - i));
+        }
+    }
+
+    public void Dispose() => _context.Loop.InputPhase -= OnInputPhase;
+
+    internal void Add(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas))
+        {
+            return;
+        }
+        _canvases.Add(canvas);
+        SortCanvases();
+    }
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Keeps canvases ordered by sorting order, then by when they were enabled.</summary>
+    internal void SortCanvases()
+    {
+        var ordered = _canvases.Select((canvas, index) => (canvas, index))
+            .OrderBy(entry => entry.canvas.SortingOrder).ThenBy(entry => entry.index)
+            .Select(entry => entry.canvas).ToList();
+        _canvases.Clear();
+        _canvases.AddRange(ordered);
+    }
+
+    internal void Add(EventSystem eventSystem)
+    {
+        if (!_eventSystems.Contains(eventSystem))
+        {
+            _eventSystems.Add(eventSystem);
+        }
+    }
+
+    internal void Remove(EventSystem eventSystem) => _eventSystems.Remove(eventSystem);
+
+    private void OnInputPhase()
+    {
+        Input.Latch();
+        UpdateCanvases();
+        var eventSystem = EventSystem;
+        if (eventSystem != null)
+        {
+            eventSystem.Process(_context.Pointer, Input);
+        }
+        else
+        {
+            _context.Pointer.TakenByUI = false;
+        }
+    }
+}

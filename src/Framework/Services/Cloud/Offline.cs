@@ -1,0 +1,11 @@
+using Kelvane.Engine.Promises;
+
+namespace Kelvane.Framework.Services.Cloud;
+
+/// <summary>The account backend is switched off in this build: every call that needs it is refused before anything is sent.</summary>
+internal static class Offline
+{
+    public const string Message = "OFFLINE SELECTED";
+
+    public static Promise<T> Refuse<T>() => Promise.Rejected<T>(new InvalidOperationException(Message));
+}

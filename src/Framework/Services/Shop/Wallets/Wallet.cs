@@ -1,0 +1,39 @@
+namespace Kelvane.Framework.Services.Shop.Wallets;
+
+/// <summary>The player's amount of one currency; it never goes below zero.</summary>
+public sealed class Wallet
+{
+    private const string NotEnoughPrefix = "You don't have enough ";
+
+    public Wallet(CURRENCY currency, int amount)
+    {
+        Currency = currency;
+        Amount = amount;
+    }
+
+    public CURRENCY Currency { get; set; }
+
+    public int Amount { get; set; }
+
+    /// <summary>Adds the amount (negative to spend) and returns the new balance.</summary>
+    /// <exception cref="InvalidOperationException">The balance would fall below zero; it stays as it was.</exception>
+    public int AddAmount(int amount)
+    {
+        var total = (long)Amount + amount;
+        if (total < 0)
+        {
+            throw new InvalidOperationException(NotEnoughPrefix + Currency);
+        }
+        Amount = (int)Math.Min(total, int.MaxValue);
+        return Amount;
+    }
+
+    public int SetBalance(int amount)
+    {
+        Amount = amount;
+        return Amount;
+    }
+
+    /// <summary>A snapshot: later changes of the wallet do not reach it.</summary>
+    public WalletView GetView() => new(Currency, Amount);
+}
