@@ -2,6 +2,7 @@ using Kelvane.Engine.Core;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Raylib;
+using Kelvane.Engine.Raylib.UI;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.Storage;
 using Kelvane.Scenes;
@@ -60,7 +61,9 @@ public sealed class GameHost
 
         if (!_options.Headless)
         {
-            return new RaylibHost(context).Run(_options.Frames, _options.Screenshot);
+            var host = new RaylibHost(context);
+            host.Started += renderer => UiOverlay.Attach(context, renderer);
+            return host.Run(_options.Frames, _options.Screenshot);
         }
         RunHeadless(context);
         context.Loop.Shutdown();
