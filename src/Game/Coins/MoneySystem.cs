@@ -1,5 +1,5 @@
 using Kelvane.Engine.Objects;
-using Kelvane.Game.Flow;
+using Kelvane.Framework.Services.Cloud.UserData;
 
 namespace Kelvane.Game.Coins;
 
@@ -11,8 +11,8 @@ public class MoneySystem : SceneBehaviour
 {
     public int CurrentMoneyCount
     {
-        get => GameData.Get(GetDataKey(), 0);
-        set => GameData.Set(GetDataKey(), value);
+        get => DataSave.Get(GetDataKey(), 0);
+        set => DataSave.Set(GetDataKey(), value);
     }
 
     public int PendingMoneyCount { get; set; }

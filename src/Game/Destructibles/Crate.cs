@@ -1,4 +1,4 @@
-using Kelvane.Game.Flow;
+using Kelvane.Framework.Services.Cloud.UserData;
 
 namespace Kelvane.Game.Destructibles;
 
@@ -7,7 +7,7 @@ public class Crate : Destructible
 {
     private const string CrateDestroyedLifetimeKey = "CRATE_DESTROYED_LIFETIME";
 
-    public static int CrateDestroyedLifetimeCount => GameData.Get(CrateDestroyedLifetimeKey, 0);
+    public static int CrateDestroyedLifetimeCount => DataSave.Get(CrateDestroyedLifetimeKey, 0);
 
-    protected override void OnDeath() => GameData.Set(CrateDestroyedLifetimeKey, GameData.Get(CrateDestroyedLifetimeKey, 0) + 1);
+    protected override void OnDeath() => DataSave.Set(CrateDestroyedLifetimeKey, DataSave.Get(CrateDestroyedLifetimeKey, 0) + 1);
 }

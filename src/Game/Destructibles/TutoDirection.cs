@@ -1,4 +1,4 @@
-using Kelvane.Game.Flow;
+using Kelvane.Framework.Services.Cloud.UserData;
 
 namespace Kelvane.Game.Destructibles;
 
@@ -7,7 +7,7 @@ public class TutoDirection : Destructible
 {
     private const string ArrowSignDestroyedLifetimeKey = "TUTO_ARROW_DESTROYED_LIFETIME";
 
-    public static int ArrowSignDestroyedLifetimeCount => GameData.Get(ArrowSignDestroyedLifetimeKey, 0);
+    public static int ArrowSignDestroyedLifetimeCount => DataSave.Get(ArrowSignDestroyedLifetimeKey, 0);
 
-    protected override void OnDeath() => GameData.Set(ArrowSignDestroyedLifetimeKey, GameData.Get(ArrowSignDestroyedLifetimeKey, 0) + 1);
+    protected override void OnDeath() => DataSave.Set(ArrowSignDestroyedLifetimeKey, DataSave.Get(ArrowSignDestroyedLifetimeKey, 0) + 1);
 }

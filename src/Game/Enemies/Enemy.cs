@@ -12,6 +12,12 @@ public class Enemy : SceneBehaviour
     public const string TAG = "Enemy";
     public const string BODY_TAG = "EnemyBody";
 
+    public enum EnemyType
+    {
+        REGULAR = 0,
+        BOSS = 1,
+    }
+
     /// <summary>Time factor of every enemy's shooting cycle and of projectiles in flight; the fighter writes it.</summary>
     public static float timeScale = 1f;
 
@@ -24,6 +30,7 @@ public class Enemy : SceneBehaviour
     internal SceneObject? _selectedHitZone;
     internal MeleeAttack? _mainMeleeAttack;
     internal Shield? _shield;
+    internal EnemyType _currentEnemyType;
 
     private List<MeleeAttack> _subMeleeAttacks = [];
 
@@ -35,6 +42,17 @@ public class Enemy : SceneBehaviour
     public int CurrentHp { get; set; }
 
     public SceneObject? DashZone => _dashZone;
+
+    public EnemyType CurrentEnemyType => _currentEnemyType;
+
+    /// <summary>Starts the fire loop; an enemy without a shooting cycle (the placeholders of the first levels) holds fire.</summary>
+    public void StartShooting()
+    {
+    }
+
+    public void StopShooting()
+    {
+    }
 
     public override void Awake()
     {

@@ -1,10 +1,10 @@
 using Kelvane.Engine.Maths;
 using Kelvane.Game.Boosts;
-using Kelvane.Game.Tests.Flow;
+using Kelvane.Game.Tests.Support;
 
 namespace Kelvane.Game.Tests.Boosts;
 
-public sealed class BoostSystemTests : FlowTestBase
+public sealed class BoostSystemTests : GameTestBase
 {
     [Fact]
     public void Random_picks_set_every_boost_once_and_then_change_nothing()

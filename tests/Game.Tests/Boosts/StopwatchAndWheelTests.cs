@@ -1,11 +1,11 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 using Kelvane.Game.Boosts;
-using Kelvane.Game.Tests.Flow;
+using Kelvane.Game.Tests.Support;
 
 namespace Kelvane.Game.Tests.Boosts;
 
-public sealed class StopwatchAndWheelTests : FlowTestBase
+public sealed class StopwatchAndWheelTests : GameTestBase
 {
     [Fact]
     public void A_stopwatch_runs_its_action_after_its_time_in_game_seconds()

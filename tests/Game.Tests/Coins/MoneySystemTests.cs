@@ -1,10 +1,10 @@
 using Kelvane.Engine.Objects;
 using Kelvane.Game.Coins;
-using Kelvane.Game.Tests.Flow;
+using Kelvane.Game.Tests.Support;
 
 namespace Kelvane.Game.Tests.Coins;
 
-public sealed class MoneySystemTests : FlowTestBase
+public sealed class MoneySystemTests : GameTestBase
 {
     private readonly CoinSystem _coins;
 

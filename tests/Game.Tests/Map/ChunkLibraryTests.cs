@@ -2,11 +2,11 @@ using System.Numerics;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Game.Map;
-using Kelvane.Game.Tests.Flow;
+using Kelvane.Game.Tests.Support;
 
 namespace Kelvane.Game.Tests.Map;
 
-public sealed class ChunkLibraryTests : FlowTestBase
+public sealed class ChunkLibraryTests : GameTestBase
 {
     private const string Good = """
         { "type": "TENSION", "length": 12, "fromLevel": 10,

@@ -1,9 +1,9 @@
 using Kelvane.Game.Map;
-using Kelvane.Game.Tests.Flow;
+using Kelvane.Game.Tests.Support;
 
 namespace Kelvane.Game.Tests.Map;
 
-public sealed class LevelLayoutTests : FlowTestBase
+public sealed class LevelLayoutTests : GameTestBase
 {
     [Fact]
     public void A_layout_gives_the_default_order_and_the_override_levels()

@@ -1,0 +1,34 @@
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.UI;
+using Kelvane.Game.Coins;
+using Kelvane.Game.Flow;
+
+namespace Kelvane.Game.Hud;
+
+/// <summary>The run's HUD: the coins won so far (on gold levels only) and the map progress bar.</summary>
+public sealed class InGameHud : SceneBehaviour
+{
+    private const string PendingFormat = "+{0}";
+
+    internal MoneySystem? _coins;
+    internal Slider? _mapProgression;
+    internal Text? _pendingCoins;
+
+    public void Setup(Homescreen.GameMode gameMode) => _pendingCoins?.SceneObject.SetActive(gameMode == Homescreen.GameMode.GOLD);
+
+    public void SetProgression(float value)
+    {
+        if (_mapProgression != null)
+        {
+            _mapProgression.Value = value;
+        }
+    }
+
+    public override void Update()
+    {
+        if (_pendingCoins != null && _coins != null)
+        {
+            _pendingCoins.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, PendingFormat, _coins.PendingMoneyCount);
+        }
+    }
+}

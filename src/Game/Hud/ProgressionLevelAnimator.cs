@@ -1,0 +1,11 @@
+using Kelvane.Engine.Objects;
+
+namespace Kelvane.Game.Hud;
+
+/// <summary>Relays the end of the result bar's animation, bound as an event of that animation.</summary>
+public sealed class ProgressionLevelAnimator : SceneBehaviour
+{
+    internal ProgressBarBehaviour? _progressBarBehaviour;
+
+    public void AnimationEnd() => _progressBarBehaviour?.EndAnim();
+}

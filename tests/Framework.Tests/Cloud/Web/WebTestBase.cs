@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Kelvane.Engine.Promises;
+using Kelvane.Framework.Services.Cloud.Web;
+using Kelvane.Framework.Services.DevTools.Cache;
+using Kelvane.Framework.Tests.DevTools.Cache;
+using Kelvane.Framework.Tests.Toolkit;
+
+namespace Kelvane.Framework.Tests.Cloud.Web;
+
+/// <summary>
+/// A fresh engine whose web requests go to a loopback server through the real HTTP client; promises are
+/// awaited by stepping frames, as the frame loop would.
+/// </summary>
+public abstract class WebTestBase : ToolkitTestBase
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    protected WebTestBase()
+    {
+        WebRequest.Transport = new HttpClientTransport(new SocketsHttpHandler { UseProxy = false });
+        DataCache.Clock = Clock;
+    }
+
+    protected LoopbackServer Server { get; } = new();
+
+    protected ManualClock Clock { get; } = new(DateTimeOffset.FromUnixTimeMilliseconds(CacheRun.Start));
+
+    protected T Await<T>(Promise<T> promise)
+    {
+        var outcome = Settle(promise);
+        return outcome.Error == null ? outcome.Value! : throw new Xunit.Sdk.XunitException("Rejected: " + outcome.Error);
+    }
+
+    protected Exception AwaitRejection<T>(Promise<T> promise)
+    {
+        var outcome = Settle(promise);
+        return outcome.Error ?? throw new Xunit.Sdk.XunitException("Resolved with " + outcome.Value);
+    }
+
+    protected void Await(Promise promise) => Await(promise.Then(() => true));
+
+    public override void Dispose()
+    {
+        Server.Dispose();
+        base.Dispose();
+    }
+
+    private (T? Value, Exception? Error) Settle<T>(Promise<T> promise)
+    {
+        var settled = false;
+        T? value = default;
+        Exception? error = null;
+        promise.Done(
+            result =>
+            {
+                value = result;
+                settled = true;
+            },
+            failure =>
+            {
+                error = failure;
+                settled = true;
+            });
+        var watch = Stopwatch.StartNew();
+        while (!settled)
+        {
+            if (watch.Elapsed > Patience)
+            {
+                throw new TimeoutException("The promise did not settle.");
+            }
+            Step();
+            if (!settled)
+            {
+                Thread.Sleep(1);
+            }
+        }
+        return (value, error);
+    }
+}
