@@ -40,7 +40,8 @@ public sealed class GameHost
         }
 
         _registerScenes(context.Scenes);
-        if (_options.Scene != null && context.Scenes.BuildIndexOf(_options.Scene) < 0)
+        if (_options.Scene != null && context.Scenes.BuildIndexOf(_options.Scene) < 0
+            && !DemoScenes.TryRegister(context.Scenes, _options.Scene))
         {
             EngineLog.Error($"No scene named '{_options.Scene}'.");
             return Program.UsageExitCode;

@@ -9,8 +9,5 @@ public static class BuildOrder
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(SplashScene.Name, SplashScene.Build);
-        // Demo scenes come last, reached by name.
-        scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
-        scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
     }
 }
