@@ -57,7 +57,7 @@ public sealed class DashTests : GameTestBase
         {
             var controls = new ABTestingConfig { ABTestName = "Controls" };
             controls.groups.Add(new ABTestingConfig.Group(group, 1));
-            ABTesting.Instance.ABTestingConfigs.Add(controls);
+            ABTesting.Instance!.ABTestingConfigs.Add(controls);
         }
         var player = Arena.Fighter(Vector3.Zero);
 

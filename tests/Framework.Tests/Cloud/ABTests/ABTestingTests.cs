@@ -243,7 +243,7 @@ public sealed class ABTestingTests : IDisposable
     [Fact]
     public void Without_a_component_in_the_scene_one_is_made_that_survives_scene_loads()
     {
-        var made = ABTesting.Instance;
+        var made = ABTesting.Instance!;
 
         Assert.Equal("~Kelvane.Framework.Services.Cloud.ABTesting.ABTesting", made.SceneObject.Name);
         Assert.Same(made, ABTesting.Instance);

@@ -16,8 +16,12 @@ public sealed class CacheRun : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "kelvane-cache-" + Guid.NewGuid().ToString("N"));
     private EngineContext _context;
 
-    public CacheRun()
+    private readonly string? _streamingAssets;
+
+    /// <param name="streamingAssets">The shipped-files folder of the runs; by default the one beside the tests.</param>
+    public CacheRun(string? streamingAssets = null)
     {
+        _streamingAssets = streamingAssets;
         _context = Open();
     }
 
@@ -44,7 +48,7 @@ public sealed class CacheRun : IDisposable
     private EngineContext Open()
     {
         var context = new EngineContext { RethrowCallbackExceptions = true };
-        context.SetService(new EngineStorage(new DataFolders(_folder)));
+        context.SetService(new EngineStorage(new DataFolders(_folder, _streamingAssets)));
         context.MakeCurrent();
         DataCache.Clock = Clock;
         return context;

@@ -1,11 +1,11 @@
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Maths;
-using Kelvane.Engine.Objects;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Monetization.Analytics;
 using Kelvane.Framework.Toolkit.Json;
+using Kelvane.Framework.Toolkit.Singletons;
 
 namespace Kelvane.Framework.Services.Cloud.ABTesting;
 
@@ -13,7 +13,7 @@ namespace Kelvane.Framework.Services.Cloud.ABTesting;
 /// Puts the player in one group of each configured A/B test, keeps that group in the data cache for good and
 /// reports the assignment once to the gameplay analytics. The tests are set on the component by the scene.
 /// </summary>
-public sealed class ABTesting : SceneBehaviour
+public sealed class ABTesting : SceneSingleton<ABTesting>
 {
     private const string CacheKeyPrefix = "AB_GROUP_";
     private const string MissingOldUserGroupMessage = "[ABTesting] You need to select a group for the old users for AB test : ";
@@ -25,27 +25,11 @@ public sealed class ABTesting : SceneBehaviour
 
     public List<ABTestingConfig> ABTestingConfigs = [];
 
-    /// <summary>The component in the loaded scenes, or a new one kept across scene loads when there is none.</summary>
-    public static ABTesting Instance
-    {
-        get
-        {
-            var found = SceneObject.FindObjectOfType<ABTesting>();
-            if (found != null)
-            {
-                return found;
-            }
-            var holder = new SceneObject("~" + typeof(ABTesting).FullName);
-            SceneObject.DontDestroyOnLoad(holder);
-            return holder.AddComponent<ABTesting>();
-        }
-    }
-
     /// <summary>The player's group for the test, drawn on first use and kept; null for an unknown test or no choice.</summary>
     /// <exception cref="InvalidOperationException">The test's configuration cannot give a group.</exception>
     public static string? GetGroup(string abTestName)
     {
-        var test = Instance.Find(abTestName);
+        var test = Instance?.Find(abTestName);
         if (test == null)
         {
             BrennLog.Log(BrennLog.LogSource.ABTesting, UnknownTestMessage + abTestName);
@@ -78,7 +62,7 @@ public sealed class ABTesting : SceneBehaviour
     /// <summary>Makes the named group the player's group; null, storing nothing, when the test or the group is unknown.</summary>
     public static ABTestingConfig.Group? SetMyGroup(string abTestName, string groupName)
     {
-        var group = Instance.Find(abTestName)?.groups.Find(candidate => candidate.groupName == groupName);
+        var group = Instance?.Find(abTestName)?.groups.Find(candidate => candidate.groupName == groupName);
         if (group != null)
         {
             StoreGroup(abTestName, group.groupName);

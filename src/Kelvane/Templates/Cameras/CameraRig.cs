@@ -1,0 +1,69 @@
+using System.Numerics;
+using Kelvane.Engine.Maths;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.Rendering;
+using Kelvane.Game.Cameras;
+using Kelvane.Game.Players;
+
+namespace Kelvane.Templates.Cameras;
+
+/// <summary>
+/// The game camera: a rig that glides after the centre of the fighter and its aim, and under it the main
+/// camera that shakes on hits.
+/// </summary>
+public sealed class CameraRig
+{
+    public const float ViewSize = 9.6f;
+    public const float Depth = -10f;
+    public static readonly Color Background = Color.FromBytes(12, 14, 24);
+
+    private CameraRig(SmoothFollow follow, ScreenShaker shaker, Camera camera, Transform centre)
+    {
+        Follow = follow;
+        Shaker = shaker;
+        Camera = camera;
+        Centre = centre;
+    }
+
+    public SmoothFollow Follow { get; }
+
+    public ScreenShaker Shaker { get; }
+
+    public Camera Camera { get; }
+
+    /// <summary>The marker kept at the weighted centre of the fighter and its aim targets.</summary>
+    public Transform Centre { get; }
+
+    public static CameraRig Create(Vector2 position)
+    {
+        var centre = new SceneObject("Barycenter");
+        centre.Transform.Position = new Vector3(position, 0f);
+
+        var rig = new SceneObject("CameraRig");
+        rig.SetActive(false);
+        rig.Transform.Position = new Vector3(position, Depth);
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = ViewSize;
+        camera.BackgroundColor = Background;
+        var shaker = cameraObject.AddComponent<ScreenShaker>();
+        shaker._shakeDuration = 0.12f;
+        var follow = rig.AddComponent<SmoothFollow>();
+        follow._BARYYY = centre.Transform;
+        follow._followed = centre.Transform;
+        follow._targetingSmoothTime = 0.35f;
+        follow._fightingSmoothTime = 0.25f;
+        rig.SetActive(true);
+        return new CameraRig(follow, shaker, camera, centre.Transform);
+    }
+
+    /// <summary>The camera frames the fighter and what it aims at; the fighter shakes it.</summary>
+    public void Track(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        Follow._followedTransforms = [player.Transform];
+        player._smoothFollow = Follow;
+        player._screenShaker = Shaker;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Kelvane.Engine.Animation;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.Physics;
+using Kelvane.Engine.Rendering;
+using Kelvane.Game.Players;
+using static Kelvane.Templates.TemplateParts;
+
+namespace Kelvane.Templates.Players;
+
+/// <summary>
+/// The fighter: a bright round body with a nose pointing where it aims, its pull ring, its combo words,
+/// its effects and the tuning of its aim and dash. Place it, then hand it the camera rig.
+/// </summary>
+public static class FighterTemplate
+{
+    public const string Name = "Player";
+    public const float BodyRadius = 0.42f;
+    private const float StatusHeight = 1.3f;
+    private const int BodyOrder = 40;
+
+    public static readonly Template Template = new(Name, Build);
+
+    private static void Build(SceneObject root)
+    {
+        root.Tag = Player.TAG;
+        var body = root.AddComponent<CircleCollider2D>();
+        body.Radius = BodyRadius * 0.8f;
+        body.IsTrigger = true;
+
+        var holder = Child(root, "AnimatorHolder");
+        var skin = BuildSkin(holder);
+        var charge = Shape(Child(root, "Charge"), BodyOrder - 2);
+        charge.SetRadialFill(0.95f, 0f, innerRadius: 0.8f);
+        var status = BuildStatus(root);
+
+        var player = root.AddComponent<Player>();
+        root.AddComponent<PlayerInput>();
+        var animator = root.AddComponent<PlayerAnimator>();
+        root.AddComponent<HoldCharge>().Configure(animator, charge);
+
+        animator._mainSkin = skin;
+        animator._mainAnimator = skin.GetComponent<Animator>();
+        animator._animatorHolder = holder.Transform;
+        animator._onDashParticles = [EffectTemplates.DashBurst];
+        animator._onEnemyHitParticles = [EffectTemplates.EnemyHitBurst];
+        animator._onWallHitParticlesTemplates = [EffectTemplates.WallHitBurst];
+        animator._onDeathParticles = [EffectTemplates.AddDeathBurst(root)];
+        animator._playerSpeed = 7f;
+        animator._playerSpeedDecreaseFactor = 5f;
+        animator._startSlowMoValue = 0.25f;
+        animator._slowMoTime = 0.8f;
+
+        player._playerAnimator = animator;
+        player._statusAnimator = status;
+        player._animatorHolder = holder.Transform;
+        player._dashAimer = DashAimerTemplate.Template;
+        player._inputScaleFactor = 30f;
+        player._maxAimDistance = 7f;
+        player._maxBounceCount = 4;
+        player._dashAimersCount = 6;
+        player._enemyTimeScale = 0.15f;
+        player._speed = 32f;
+        player._deathSpeed = 4f;
+        player._enemyHitScreenShakeStrength = 0.35f;
+        player._wallHitScreenShakeStrength = 0.12f;
+        player._enemyHitFreezeTime = 0.07f;
+        player._deathFreezeTime = 0.3f;
+        player._timeFreezeScale = 0.05f;
+        player._screenShakeProbability = 0.3f;
+        player._comboCd = 0.6f;
+    }
+
+    private static SceneObject BuildSkin(SceneObject holder)
+    {
+        var skin = Child(holder, "Skin");
+        var glow = Shape(Child(skin, "Glow"), BodyOrder - 1);
+        glow.SetCircle(BodyRadius * 1.8f);
+        glow.Color = FighterLook.Body with { A = 0.16f };
+
+        var body = Child(skin, FighterAnimation.BodyPath);
+        Shape(body, BodyOrder).SetCircle(BodyRadius).Color = FighterLook.Body;
+        var outline = Shape(Child(body, "Outline"), BodyOrder + 1);
+        outline.SetCircle(BodyRadius, filled: false);
+        outline.LineWidth = 0.07f;
+        outline.Color = FighterLook.Outline;
+        Shape(Child(body, "Core"), BodyOrder + 1).SetCircle(BodyRadius * 0.35f).Color = FighterLook.Core;
+        Shape(Child(body, "Nose"), BodyOrder + 2)
+            .SetPolygon([new(0f, BodyRadius * 1.45f), new(BodyRadius * 0.45f, BodyRadius * 0.75f), new(-BodyRadius * 0.45f, BodyRadius * 0.75f)])
+            .Color = FighterLook.Outline;
+
+        var shield = Shape(Child(skin, FighterAnimation.ShieldPath), BodyOrder + 3);
+        shield.SetCircle(BodyRadius * 1.5f, filled: false);
+        shield.LineWidth = 0.09f;
+        shield.Color = FighterLook.Deflect with { A = 0f };
+
+        var animator = skin.AddComponent<Animator>();
+        animator.Controller = FighterAnimation.Build();
+        return skin;
+    }
+
+    private static StatusAnimator BuildStatus(SceneObject root)
+    {
+        var holder = Child(root, "Status", new Vector2(0f, StatusHeight));
+        var text = holder.AddComponent<TextRenderer>();
+        text.FontSize = 0.55f;
+        text.Color = FighterLook.Spark;
+        text.SortingOrder = BodyOrder + 10;
+        var animator = holder.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        animator.Controller = StatusAnimation.Build(StatusHeight);
+        var status = holder.AddComponent<StatusAnimator>();
+        status._mainAnimator = animator;
+        status._comboText = text;
+        return status;
+    }
+}
