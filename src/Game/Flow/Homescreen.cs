@@ -421,7 +421,7 @@ public sealed partial class Homescreen : SceneBehaviour
         }
         skin.IsUnlocked = true;
         _shopManager!.OpenShopAt(1, skin, null);
-        _kelvaneAnalytics?.UnlockSkin(skin.id);
+        _kelvaneAnalytics?.UnlockSkin(skin.skinId);
     }
 
     public void Coinsx10RewardedCallback() => AfterMultiplierRewarded();
