@@ -48,7 +48,7 @@ public class GameHostTests
 
         new GameHost(options, scenes =>
         {
-            BuildOrder.RegisterAll(scenes);
+            scenes.Register(SplashScene.Name, SplashScene.Build);
             scenes.Register("Next", _ => firstDraws.Add(EngineRandom.Range(0, 1000)));
             scenes.SceneLoaded += (scene, _) => seen.Add($"{scene.Name}@{Time.FrameCount}");
         }).Run();

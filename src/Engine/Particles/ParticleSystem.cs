@@ -1,13 +1,15 @@
 using System.Numerics;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Rendering;
 
 namespace Kelvane.Engine.Particles;
 
 /// <summary>
 /// Emits particles from its object in bursts and at a rate, over cycles of <see cref="Duration"/> seconds, and
 /// moves them in world space with gravity, colour and size over their lifetime. A renderer draws
-/// <see cref="Particles"/>; the particle system updater steps it once a frame.
+/// <see cref="Particles"/>; the particle system updater steps it once a frame. A system with no
+/// <see cref="ParticleRenderer"/> on its object gets a default one when it starts, so every effect shows.
 /// </summary>
 public sealed class ParticleSystem : SceneBehaviour
 {
@@ -195,6 +197,14 @@ public sealed class ParticleSystem : SceneBehaviour
         if (!IsEmitting && _count == 0)
         {
             Finish();
+        }
+    }
+
+    public override void Start()
+    {
+        if (GetComponent<ParticleRenderer>() == null)
+        {
+            SceneObject.AddComponent<ParticleRenderer>();
         }
     }
 

@@ -31,10 +31,10 @@ public static class RequestHandler
     private const string NotAnObjectMessage = "The backend's answer is not a JSON object.";
     private const string NoErrorMessage = "The backend refused the request without giving an error.";
 
-    /// <summary>The start-up and sessions requests use; the offline one until the start-up binds its own.</summary>
+    /// <summary>The start-up and sessions requests use; the framework's own unless a test puts another.</summary>
     public static IRequestContext Context
     {
-        get => EngineContext.Current.GetOrAddService<IRequestContext>(_ => new OfflineRequestContext());
+        get => EngineContext.Current.GetOrAddService<IRequestContext>(_ => new FrameworkRequestContext());
         set => EngineContext.Current.SetService(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
@@ -117,7 +117,7 @@ public static class RequestHandler
             });
         }
         var posts = new[] { ENVIRONMENT.PRODUCTION, ENVIRONMENT.STAGE }.Select(environment =>
-            PostAsAdmin(route, Copy(parameters), useAppSlug, noCredentials, file, environment)
+            PostAsAdmin(route, CopyParameters(parameters), useAppSlug, noCredentials, file, environment)
                 .Then(response => responses[environment] = response)
                 .AsPromise());
         return Promise.All(posts.ToList()).Then(() => responses);
@@ -213,5 +213,7 @@ public static class RequestHandler
         }
     }
 
-    private static JSONObject? Copy(JSONObject? parameters) => parameters == null ? null : JSONNode.Parse(parameters.ToString()) as JSONObject;
+    /// <summary>A separate copy of a parameter object, for a post that must leave the caller's as it is.</summary>
+    internal static JSONObject? CopyParameters(JSONObject? parameters) =>
+        parameters == null ? null : JSONNode.Parse(parameters.ToString()) as JSONObject;
 }
