@@ -133,6 +133,24 @@ public sealed class HomescreenTests : GameTestBase
         Assert.Equal(new System.Numerics.Vector3(0f, 1f, 0f), game.Player.Transform.Position);
     }
 
+    [Fact]
+    public void A_run_ends_once_so_crossing_the_finish_line_again_raises_the_level_only_once()
+    {
+        var game = new HomescreenFixture();
+        game.Manager.StartGame();
+
+        game.Player.Win(false);
+        game.Player.Win(false);
+        game.Manager.OnPlayerDiesByBullet();
+
+        Assert.Equal(2, game.Manager.CurrentLevel);
+        Assert.Equal(30, game.Coins.PendingMoneyCount);
+        Assert.False(game.Manager._mainAnimator!.IsTriggerSet("lose"));
+        game.Manager.ClickContinueAfterVictory();
+        game.Player.Win(false);
+        Assert.Equal(3, game.Manager.CurrentLevel);
+    }
+
     [Theory]
     [InlineData("refused")]
     [InlineData("shown")]
