@@ -3,6 +3,8 @@ using Kelvane.Engine.Core;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Raylib.Audio;
 using Kelvane.Engine.Raylib.Text;
+using Kelvane.Engine.Raylib.Video;
+using Kelvane.Engine.Video;
 
 namespace Kelvane.Engine.Raylib;
 
@@ -45,6 +47,7 @@ public sealed class RaylibHost
         {
             EngineLog.Warning($"Sound is off: {audioFailure}; sources keep playing silently.");
         }
+        UseVideoDecoder();
         var loop = _context.Loop;
         loop.DrawPhase += renderer.DrawFrame;
         try
@@ -94,5 +97,20 @@ public sealed class RaylibHost
             Console.WriteLine($"Screenshot written to {Path.GetFullPath(screenshotPath)}");
         }
         return 0;
+    }
+
+    /// <summary>Videos play through ffmpeg when it is installed; without it players report that no decoder is available.</summary>
+    private void UseVideoDecoder()
+    {
+        var video = VideoSystem.For(_context);
+        if (video.Decoder != null)
+        {
+            return;
+        }
+        video.Decoder = FfmpegVideoDecoder.TryFind(Environment.GetEnvironmentVariable("PATH"));
+        if (video.Decoder == null)
+        {
+            EngineLog.Warning("Videos are off: ffmpeg and ffprobe are not on the PATH.");
+        }
     }
 }

@@ -2,6 +2,7 @@ using Kelvane.Engine.Core;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Raylib;
+using Kelvane.Engine.Raylib.UI;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.Storage;
 using Kelvane.Scenes;
@@ -39,7 +40,8 @@ public sealed class GameHost
         }
 
         _registerScenes(context.Scenes);
-        if (_options.Scene != null && context.Scenes.BuildIndexOf(_options.Scene) < 0)
+        if (_options.Scene != null && context.Scenes.BuildIndexOf(_options.Scene) < 0
+            && !DemoScenes.TryRegister(context.Scenes, _options.Scene))
         {
             EngineLog.Error($"No scene named '{_options.Scene}'.");
             return Program.UsageExitCode;
@@ -60,7 +62,9 @@ public sealed class GameHost
 
         if (!_options.Headless)
         {
-            return new RaylibHost(context).Run(_options.Frames, _options.Screenshot);
+            var host = new RaylibHost(context);
+            host.Started += renderer => UiOverlay.Attach(context, renderer);
+            return host.Run(_options.Frames, _options.Screenshot);
         }
         RunHeadless(context);
         context.Loop.Shutdown();

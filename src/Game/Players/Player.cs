@@ -1,9 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
-using Kelvane.Engine.Routines;
+using Kelvane.Game.Boosts;
 using Kelvane.Game.Cameras;
 using Kelvane.Game.Enemies;
 
@@ -25,8 +24,6 @@ public partial class Player : SceneBehaviour
     internal ScreenShaker? _screenShaker;
     internal SmoothFollow? _smoothFollow;
     internal Transform? _animatorHolder;
-
-    private Routine? _reviveRoutine;
 
     /// <summary>The fighter crossed the finish line or beat the boss.</summary>
     public event Action? playerWin;
@@ -112,8 +109,7 @@ public partial class Player : SceneBehaviour
     {
         Transform.Position = _deathPosition;
         _justRevived = true;
-        StopRoutine(_reviveRoutine);
-        _reviveRoutine = StartRoutine(EndRevivedProtection());
+        Stopwatch.StartWatch(RevivedProtectionSeconds, () => _justRevived = false);
     }
 
     public override void OnTriggerEnter2D(Collider2D other)
@@ -122,12 +118,6 @@ public partial class Player : SceneBehaviour
         {
             Win(false);
         }
-    }
-
-    private IEnumerator EndRevivedProtection()
-    {
-        yield return new WaitForSeconds(RevivedProtectionSeconds);
-        _justRevived = false;
     }
 
     private void SetHoldBlend(float value)

@@ -9,7 +9,6 @@ public static class BuildOrder
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(SplashScene.Name, SplashScene.Build);
-        // Demo scenes come last, reached by name.
-        scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
+        scenes.Register(GameScene.Name, GameScene.Build);
     }
 }

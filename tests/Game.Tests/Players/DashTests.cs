@@ -190,6 +190,31 @@ public sealed class DashTests : GameTestBase
         Assert.Equal(expectedX, player.Transform.Position.X, 3);
     }
 
+    [Fact]
+    public void A_revived_fighter_is_back_where_it_died_and_deflects_bullets_for_three_seconds()
+    {
+        var statusObject = new SceneObject("Status");
+        var text = statusObject.AddComponent<Kelvane.Engine.Rendering.TextRenderer>();
+        var status = statusObject.AddComponent<StatusAnimator>();
+        status._comboText = text;
+        var player = Arena.Fighter(new Vector3(1f, 2f, 0f), fighter => fighter._statusAnimator = status);
+        player.Die(Vector3.UnitX);
+        player.Transform.Position = Vector3.Zero;
+
+        player.Revived();
+        // The protection runs in game time; the revived run plays at full speed.
+        Time.TimeScale = 1f;
+        Assert.Equal(new Vector3(1f, 2f, 0f), player.Transform.Position);
+        Step(170);
+        Assert.False(player.HitByRangeAttack(Vector3.UnitX));
+        Assert.Equal("deflect !", status.Text);
+
+        text.Text = "";
+        Step(20);
+        player.HitByRangeAttack(Vector3.UnitX);
+        Assert.Equal("", status.Text);
+    }
+
     private static bool Record(List<Vector3> visited, Player player)
     {
         visited.Add(player.Transform.Position);

@@ -37,7 +37,7 @@ public abstract class GameTestBase : IDisposable
         Assert.True(condition(), $"The condition did not hold within {maxFrames} frames.");
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Context.Dispose();
         ResetGameStatics();

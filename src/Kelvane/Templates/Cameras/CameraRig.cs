@@ -17,9 +17,10 @@ public sealed class CameraRig
     public const float Depth = -10f;
     public static readonly Color Background = Color.FromBytes(12, 14, 24);
 
-    private CameraRig(SmoothFollow follow, ScreenShaker shaker, Camera camera, Transform centre)
+    private CameraRig(SmoothFollow follow, ScreenShaker shaker, CameraCinematic cinematic, Camera camera, Transform centre)
     {
         Follow = follow;
+        Cinematic = cinematic;
         Shaker = shaker;
         Camera = camera;
         Centre = centre;
@@ -28,6 +29,8 @@ public sealed class CameraRig
     public SmoothFollow Follow { get; }
 
     public ScreenShaker Shaker { get; }
+
+    public CameraCinematic Cinematic { get; }
 
     public Camera Camera { get; }
 
@@ -54,8 +57,11 @@ public sealed class CameraRig
         follow._followed = centre.Transform;
         follow._targetingSmoothTime = 0.35f;
         follow._fightingSmoothTime = 0.25f;
+        var cinematic = rig.AddComponent<CameraCinematic>();
+        cinematic._mainCamera = cameraObject.Transform;
+        cinematic._smoothFollow = follow;
         rig.SetActive(true);
-        return new CameraRig(follow, shaker, camera, centre.Transform);
+        return new CameraRig(follow, shaker, cinematic, camera, centre.Transform);
     }
 
     /// <summary>The camera frames the fighter and what it aims at; the fighter shakes it.</summary>

@@ -29,7 +29,7 @@ public static class EffectTemplates
             system.StopAction = ParticleStopAction.Destroy;
         });
 
-    private static ParticleSystem Configure(SceneObject holder, Color color, short count, ParticleRange speed, float lifetime, float size, float spread)
+    internal static ParticleSystem Configure(SceneObject holder, Color color, short count, ParticleRange speed, float lifetime, float size, float spread)
     {
         var system = holder.AddComponent<ParticleSystem>();
         system.PlayOnAwake = false;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kelvane.Engine.Promises;
+using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Cloud.Web;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Tests.DevTools.Cache;
@@ -15,8 +16,12 @@ public abstract class WebTestBase : ToolkitTestBase
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "kelvane-web-" + Guid.NewGuid().ToString("N"));
+
     protected WebTestBase()
     {
+        // Shipped files of this run only: tests put their own there.
+        Context.SetService(new EngineStorage(new DataFolders(Path.Combine(_root, "data"), Path.Combine(_root, "StreamingAssets"))));
         WebRequest.Transport = new HttpClientTransport(new SocketsHttpHandler { UseProxy = false });
         DataCache.Clock = Clock;
     }
@@ -43,6 +48,10 @@ public abstract class WebTestBase : ToolkitTestBase
     {
         Server.Dispose();
         base.Dispose();
+        if (Directory.Exists(_root))
+        {
+            Directory.Delete(_root, recursive: true);
+        }
     }
 
     private (T? Value, Exception? Error) Settle<T>(Promise<T> promise)

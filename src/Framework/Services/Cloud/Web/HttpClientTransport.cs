@@ -37,8 +37,8 @@ public sealed class HttpClientTransport : IWebTransport, IDisposable
         try
         {
             using var response = await _client.SendAsync(request, limit.Token).ConfigureAwait(false);
-            var text = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
-            return new WebAnswer((int)response.StatusCode, response.ReasonPhrase ?? "", text);
+            var body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
+            return new WebAnswer((int)response.StatusCode, response.ReasonPhrase ?? "", body);
         }
         catch (OperationCanceledException e) when (!cancellationToken.IsCancellationRequested)
         {

@@ -65,6 +65,26 @@ public static class WebRequest
         return promise;
     }
 
+    /// <summary>The body of a GET as bytes; no answer or an HTTP error status rejects with the error text.</summary>
+    public static Promise<byte[]> DownloadBytes(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        var promise = new Promise<byte[]>();
+        MainThreadExecutor.ExecuteRoutine(Transfer(
+            new WebTransfer(url),
+            answer =>
+            {
+                if (answer.IsHttpError)
+                {
+                    promise.Reject(new WebTransportException(answer.ErrorText));
+                    return;
+                }
+                promise.Resolve(answer.Body);
+            },
+            promise.Reject));
+        return promise;
+    }
+
     /// <summary>The body of a GET as a JSON object (none when it is another kind of JSON); text that does not parse rejects.</summary>
     public static Promise<JSONObject?> DownloadJSON(string url) =>
         DownloadTextFile(url).Then(content =>

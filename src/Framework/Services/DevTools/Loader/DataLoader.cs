@@ -181,7 +181,7 @@ public static class DataLoader
     {
         if (isList && dataKey == null)
         {
-            throw new ArgumentException(NoDataKeyMessage, nameof(dataKey));
+            throw new InvalidOperationException(NoDataKeyMessage);
         }
         if (dataKey != null && data == null)
         {

@@ -31,10 +31,10 @@ public static class RequestHandler
     private const string NotAnObjectMessage = "The backend's answer is not a JSON object.";
     private const string NoErrorMessage = "The backend refused the request without giving an error.";
 
-    /// <summary>The start-up and sessions requests use; the offline one until the start-up binds its own.</summary>
+    /// <summary>The start-up and sessions requests use; the framework's own unless a test puts another.</summary>
     public static IRequestContext Context
     {
-        get => EngineContext.Current.GetOrAddService<IRequestContext>(_ => new OfflineRequestContext());
+        get => EngineContext.Current.GetOrAddService<IRequestContext>(_ => new FrameworkRequestContext());
         set => EngineContext.Current.SetService(value ?? throw new ArgumentNullException(nameof(value)));
     }
 

@@ -1,0 +1,13 @@
+using Kelvane.Engine.Promises;
+using Kelvane.Engine.Rendering;
+using Kelvane.Framework.Toolkit.Json;
+
+namespace Kelvane.Framework.Services.DevTools.Media;
+
+/// <summary>The media store's state for one engine context.</summary>
+internal sealed class MediaState
+{
+    public Dictionary<string, JSONObject> JsonFiles { get; } = [];
+
+    public List<Func<Promise<Sprite>>> DownloadPool { get; } = [];
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+using Kelvane.Engine.Objects;
+
+namespace Kelvane.Game.Cameras;
+
+/// <summary>Part of a boss arena: places the main camera where the arena reads best once it is enabled.</summary>
+public class BossCamera : SceneBehaviour
+{
+    internal Vector3 _initialPosition;
+    internal Vector3 _initialRotation;
+
+    public override void OnEnable() =>
+        SceneObject.FindObjectOfType<CameraCinematic>()?.PlayBossCam(_initialPosition, _initialRotation);
+}

@@ -1,0 +1,97 @@
+using System.Collections;
+using System.Numerics;
+using Kelvane.Engine.Animation;
+using Kelvane.Engine.Core;
+using Kelvane.Engine.Maths;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.Routines;
+
+namespace Kelvane.Game.Cameras;
+
+/// <summary>
+/// The camera's sequences: the victory, a fixed placement for boss arenas, and the way back to the
+/// placement the rig woke with for the next run.
+/// </summary>
+public class CameraCinematic : SceneBehaviour
+{
+    internal TimelinePlayer? _director;
+    internal float _bossWinCamSmoothTime = 0.8f;
+    internal SmoothFollow? _smoothFollow;
+    internal Transform? _mainCamera;
+
+    private Vector3 _initialLocalPosition;
+    private Quaternion _initialLocalRotation;
+    private Vector3 _initialCameraLocalPosition;
+    private Quaternion _initialCameraLocalRotation;
+    private Vector3 _bossWinCamVelocity;
+    private bool _isBossCam;
+    private Routine? _bossWinRoutine;
+
+    public bool IsBossCam => _isBossCam;
+
+    public override void Awake()
+    {
+        _initialLocalPosition = Transform.LocalPosition;
+        _initialLocalRotation = Transform.LocalRotation;
+        if (_mainCamera != null)
+        {
+            _initialCameraLocalPosition = _mainCamera.LocalPosition;
+            _initialCameraLocalRotation = _mainCamera.LocalRotation;
+        }
+    }
+
+    public void PlayWin()
+    {
+        SetFollowing(true);
+        _director?.Play();
+        if (_isBossCam)
+        {
+            StopRoutine(_bossWinRoutine);
+            _bossWinRoutine = StartRoutine(BossWinCamRoutine());
+        }
+    }
+
+    public void PlayBossCam(Vector3 position, Vector3 rotation)
+    {
+        _isBossCam = true;
+        if (_mainCamera != null)
+        {
+            _mainCamera.LocalPosition = position;
+            _mainCamera.LocalEulerAngles = rotation;
+        }
+    }
+
+    public void ResetCameraPosition()
+    {
+        SetFollowing(true);
+        _isBossCam = false;
+        StopRoutine(_bossWinRoutine);
+        _bossWinRoutine = null;
+        _director?.Stop();
+        Transform.LocalPosition = _initialLocalPosition;
+        Transform.LocalRotation = _initialLocalRotation;
+        if (_mainCamera != null)
+        {
+            _mainCamera.LocalPosition = _initialCameraLocalPosition;
+            _mainCamera.LocalRotation = _initialCameraLocalRotation;
+        }
+    }
+
+    // Glides the boss camera back onto the rig until the next run resets it.
+    private IEnumerator BossWinCamRoutine()
+    {
+        while (_mainCamera != null)
+        {
+            _mainCamera.LocalPosition = MathUtil.SmoothDamp(_mainCamera.LocalPosition, Vector3.Zero, ref _bossWinCamVelocity, _bossWinCamSmoothTime, Time.DeltaTime);
+            yield return null;
+        }
+    }
+
+    private void SetFollowing(bool following)
+    {
+        if (_smoothFollow != null)
+        {
+            _smoothFollow.Enabled = following;
+        }
+    }
+}

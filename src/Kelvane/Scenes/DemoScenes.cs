@@ -1,0 +1,30 @@
+using Kelvane.Engine.Scenes;
+
+namespace Kelvane.Scenes;
+
+/// <summary>
+/// Scenes for trying parts of the game on their own. They stay out of the build order, so the splash never
+/// moves on to one; <c>--scene NAME</c> adds the one asked for after the build order.
+/// </summary>
+public static class DemoScenes
+{
+    private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal)
+    {
+        [PlaygroundScene.Name] = PlaygroundScene.Build,
+        [UiDemoScene.Name] = UiDemoScene.Build,
+    };
+
+    public static IReadOnlyCollection<string> Names => Builders.Keys;
+
+    /// <summary>Registers the demo of that name; false when there is none.</summary>
+    public static bool TryRegister(SceneRegistry scenes, string name)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        if (!Builders.TryGetValue(name, out var build))
+        {
+            return false;
+        }
+        scenes.Register(name, build);
+        return true;
+    }
+}

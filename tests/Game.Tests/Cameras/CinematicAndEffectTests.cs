@@ -1,0 +1,82 @@
+using System.Numerics;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.Rendering;
+using Kelvane.Game.Cameras;
+using Kelvane.Game.Tests.Support;
+using EngineApplication = Kelvane.Engine.Application.Application;
+
+namespace Kelvane.Game.Tests.Cameras;
+
+public sealed class CinematicAndEffectTests : GameTestBase
+{
+    [Fact]
+    public void A_boss_arena_places_the_camera_and_the_next_run_puts_it_back()
+    {
+        var rig = new SceneObject("Rig");
+        rig.SetActive(false);
+        rig.Transform.Position = new Vector3(0f, 2f, -10f);
+        var camera = new SceneObject("Camera");
+        camera.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        var follow = rig.AddComponent<SmoothFollow>();
+        var cinematic = rig.AddComponent<CameraCinematic>();
+        cinematic._mainCamera = camera.Transform;
+        cinematic._smoothFollow = follow;
+        rig.SetActive(true);
+
+        var arena = new SceneObject("Arena");
+        arena.SetActive(false);
+        var boss = arena.AddComponent<BossCamera>();
+        boss._initialPosition = new Vector3(0f, 6f, 0f);
+        arena.SetActive(true);
+        Assert.True(cinematic.IsBossCam);
+        Assert.Equal(new Vector3(0f, 6f, 0f), camera.Transform.LocalPosition);
+
+        cinematic.PlayWin();
+        Step(30);
+        Assert.True(camera.Transform.LocalPosition.Y < 6f);
+
+        rig.Transform.Position = new Vector3(3f, 3f, -10f);
+        follow.Enabled = false;
+        cinematic.ResetCameraPosition();
+        Assert.False(cinematic.IsBossCam);
+        Assert.True(follow.Enabled);
+        Assert.Equal(Vector3.Zero, camera.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0f, 2f, -10f), rig.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0f, 458f)]
+    [InlineData(96f, 96f)]
+    public void The_blur_uses_the_screen_density_or_458(float reported, float expected)
+    {
+        EngineApplication.Current.SetScreen(540, 960, reported);
+        var camera = new SceneObject("Camera");
+        camera.SetActive(false);
+        var blur = camera.AddComponent<DirectionalBlur>();
+        blur.shader = Shader.Find(ShaderNames.DirectionalBlur);
+        camera.SetActive(true);
+
+        Assert.Equal(expected, DirectionalBlur.Dpi);
+        Assert.Equal(expected, blur.material!.GetFloat("_ScreenDensity"));
+    }
+
+    [Fact]
+    public void A_shock_wave_feeds_its_shader_for_every_image()
+    {
+        var camera = new SceneObject("Camera");
+        camera.SetActive(false);
+        var wave = camera.AddComponent<ShockWave>();
+        wave.shader = Shader.Find(ShaderNames.ShockWave);
+        camera.SetActive(true);
+        wave.Progress = 0.4f;
+        wave.Origin = new Vector2(0.25f, 0.75f);
+        var image = new RenderImage(540, 960);
+
+        wave.OnRenderImage(image);
+
+        var pass = Assert.Single(image.Passes);
+        Assert.Equal(0.4f, pass.GetFloat("_Progress"));
+        Assert.Equal(0.1f, pass.GetFloat("_Width"));
+        Assert.Equal(new Vector4(0.25f, 0.75f, 0f, 0f), pass.GetVector("_Origin"));
+    }
+}
