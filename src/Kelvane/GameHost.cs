@@ -6,6 +6,7 @@ using Kelvane.Engine.Raylib.UI;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.Storage;
 using Kelvane.Scenes;
+using Kelvane.Sdk.Geolocation;
 
 namespace Kelvane;
 
@@ -34,6 +35,8 @@ public sealed class GameHost
             Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             AppContext.BaseDirectory)));
+        // Where the player is decides whether the consent pop-up is asked.
+        context.SetService(new GeolocationPlugin(_options.Region));
         if (_options.Seed is { } seed)
         {
             EngineRandom.Seed(seed);
