@@ -23,6 +23,8 @@ public static class SplashArt
     /// <summary>Half the view height in world units: 19.2 units from bottom to top, 100 reference pixels each.</summary>
     public const float ViewSize = 9.6f;
 
+    private const int SparkSeed = 5;
+
     public static void Build(float shownSeconds)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -100,6 +102,8 @@ public static class SplashArt
         sparks.Transform.EulerAngles = new Vector3(0f, 0f, facingDegrees);
         var system = sparks.AddComponent<ParticleSystem>();
         sparks.AddComponent<ParticleRenderer>().SortingOrder = 0;
+        // Their own generator, so decoration leaves the game's seeded draws as they are.
+        system.Random = new RandomGenerator(SparkSeed);
         system.Loop = true;
         system.RateOverTime = perSecond;
         system.AddBurst(new ParticleBurst(0f, 6, 10));
