@@ -5,10 +5,10 @@ using Kelvane.Engine.Objects;
 using Kelvane.Engine.Routines;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Metagame.Rating;
-using Kelvane.Framework.Services.Monetization;
 using Kelvane.Framework.Toolkit.Randomness;
 using Kelvane.Game.Analytics;
 using Kelvane.Game.Coins;
+using Kelvane.Game.Flow;
 using Kelvane.Game.Shop;
 
 namespace Kelvane.Game.Chests;
@@ -65,7 +65,7 @@ public sealed class ChestManager : SceneBehaviour
 
     public SkinItem? ChestSkin => _chestSkin;
 
-    public bool IsShown => _mainGroup != null && _mainGroup.Alpha > 0f;
+    public bool IsShown { get; private set; }
 
     public override void Start() => StartRoutine(ChestIdleRoutine());
 
@@ -75,6 +75,7 @@ public sealed class ChestManager : SceneBehaviour
         _wonSkin = false;
         _kelvaneAnalytics?.OpenMenu(ChestMenu);
         _mainGroup?.SetVisible(true);
+        IsShown = true;
         InitChests();
         _onClose = onClose;
     }
@@ -147,8 +148,7 @@ public sealed class ChestManager : SceneBehaviour
         }
     }
 
-    public void ClickGetKeys() =>
-        MonetizationManager.Instance.DisplayRewarded(MoreKeysLocation, MoreKeysRewardedCallback, true).Done(static _ => { });
+    public void ClickGetKeys() => Homescreen.ShowRewarded(MoreKeysLocation, MoreKeysRewardedCallback);
 
     public void MoreKeysRewardedCallback()
     {
@@ -162,6 +162,7 @@ public sealed class ChestManager : SceneBehaviour
     public void CloseShop()
     {
         _mainGroup?.SetVisible(false);
+        IsShown = false;
         var onClose = _onClose ?? (static () => { });
         if (_wonSkin && _chestSkin != null && _shopManager != null)
         {

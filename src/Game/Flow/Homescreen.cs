@@ -465,7 +465,7 @@ public sealed partial class Homescreen : SceneBehaviour
     public void PlayPlayerJump() => _playerMenuAnimator?.SetTrigger(JumpTrigger);
 
     // A rewarded advert that cannot be shown leaves the result screen as it is: the player picks another button.
-    private static void ShowRewarded(string location, Action onRewarded)
+    internal static void ShowRewarded(string location, Action onRewarded)
     {
         try
         {

@@ -70,7 +70,7 @@ public sealed class ShopManager : SceneBehaviour
 
     public bool IsAnyChestSkinAvailable => IsChestSkinAvailable();
 
-    public bool IsShown => _mainGroup != null && _mainGroup.Alpha > 0f;
+    public bool IsShown { get; private set; }
 
     public void Init(SkinItem? justUnlocked)
     {
@@ -118,6 +118,7 @@ public sealed class ShopManager : SceneBehaviour
         _kelvaneAnalytics?.OpenMenu(ShopMenu);
         Init(justUnlocked);
         _mainGroup?.SetVisible(true);
+        IsShown = true;
         SetBttnsStatus();
         SetCoinsCount();
         SetKeysCount();
@@ -135,6 +136,7 @@ public sealed class ShopManager : SceneBehaviour
     {
         _onCloseAction?.Invoke();
         _mainGroup?.SetVisible(false);
+        IsShown = false;
     }
 
     public void SetBttnsStatus()
@@ -236,7 +238,7 @@ public sealed class ShopManager : SceneBehaviour
         {
             return;
         }
-        MonetizationManager.Instance.DisplayRewarded(RewardedLocation, RewardedSkinCallback, true).Done(static _ => { });
+        Homescreen.ShowRewarded(RewardedLocation, RewardedSkinCallback);
     }
 
     public void RewardedSkinCallback()
