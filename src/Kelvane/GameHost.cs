@@ -5,6 +5,7 @@ using Kelvane.Engine.Raylib;
 using Kelvane.Engine.Raylib.UI;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.Storage;
+using Kelvane.Monetization;
 using Kelvane.Scenes;
 using Kelvane.Sdk.Geolocation;
 
@@ -66,7 +67,11 @@ public sealed class GameHost
         if (!_options.Headless)
         {
             var host = new RaylibHost(context);
-            host.Started += renderer => UiOverlay.Attach(context, renderer);
+            host.Started += renderer =>
+            {
+                UiOverlay.Attach(context, renderer);
+                renderer.AddOverlay(new AdvertOverlay(context));
+            };
             return host.Run(_options.Frames, _options.Screenshot);
         }
         RunHeadless(context);
