@@ -8,6 +8,7 @@ using Kelvane.Game.Flow;
 using Kelvane.Game.Map;
 using Kelvane.Game.Players;
 using Kelvane.Scenes;
+using Kelvane.Sdk.Adverts;
 using Kelvane.Templates.Level;
 
 namespace Kelvane.Tests.Scenes;
@@ -68,6 +69,8 @@ public sealed class GameSceneTests : IDisposable
             Assert.Equal(level + 1, DataSave.Get(Homescreen.LevelKey, 0));
             Step(130);
             manager.ClickContinueAfterVictory();
+            // Once the interstitial cap has passed, continue shows an advert first; the level goes on after it.
+            StepUntilReal(() => AdNetwork.Current.Showing == null, 10f);
             manager.TapToStart();
         }
         Assert.True(SceneObject.FindObjectOfType<CoinSystem>()!.CurrentMoneyCount >= 300);
