@@ -5,7 +5,9 @@ using Kelvane.Engine.Raylib;
 using Kelvane.Engine.Raylib.UI;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.Storage;
+using Kelvane.Monetization;
 using Kelvane.Scenes;
+using Kelvane.Sdk.Geolocation;
 
 namespace Kelvane;
 
@@ -34,6 +36,8 @@ public sealed class GameHost
             Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             AppContext.BaseDirectory)));
+        // Where the player is decides whether the consent pop-up is asked.
+        context.SetService(new GeolocationPlugin(_options.Region));
         if (_options.Seed is { } seed)
         {
             EngineRandom.Seed(seed);
@@ -63,7 +67,11 @@ public sealed class GameHost
         if (!_options.Headless)
         {
             var host = new RaylibHost(context);
-            host.Started += renderer => UiOverlay.Attach(context, renderer);
+            host.Started += renderer =>
+            {
+                UiOverlay.Attach(context, renderer);
+                renderer.AddOverlay(new AdvertOverlay(context));
+            };
             return host.Run(_options.Frames, _options.Screenshot);
         }
         RunHeadless(context);

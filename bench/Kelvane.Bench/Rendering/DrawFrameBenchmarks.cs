@@ -7,7 +7,7 @@ using Kelvane.Engine.Rendering;
 namespace Kelvane.Bench.Rendering;
 
 /// <summary>
-/// One frame of the stress scene: headless (the loop, and the loop with every renderer tessellated), and in a
+/// One frame of the stress scene (500 shapes, 200 particles, a full-screen effect): headless (the loop, and the loop with every renderer tessellated), and in a
 /// window (the loop, drawing, the effect pass and the buffer swap). The window case needs a display: run under
 /// xvfb-run.
 /// </summary>
@@ -24,13 +24,20 @@ public class DrawFrameBenchmarks
     private readonly List<Camera> _cameras = [];
     private readonly List<Renderer> _renderers = [];
 
+    /// <summary>The scene's 200 particles, or none as the reference.</summary>
+    [Params(0, DrawStressScene.ParticleCount)]
+    public int Particles { get; set; }
+
     [GlobalSetup(Targets = [nameof(HeadlessFrame), nameof(HeadlessFrameWithTessellation)])]
     public void SetUpHeadless()
     {
         _context = EngineContext.CreateForTests();
         _context.RethrowCallbackExceptions = false;
-        DrawStressScene.Build();
-        _context.Loop.Step(Frame);
+        DrawStressScene.Build(Particles);
+        for (var i = 0; i < DrawStressScene.WarmUpFrames; i++)
+        {
+            _context.Loop.Step(Frame);
+        }
     }
 
     [GlobalSetup(Target = nameof(WindowFrame))]

@@ -1,16 +1,28 @@
 using System.Numerics;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Particles;
 using Kelvane.Engine.Rendering;
 
 namespace Kelvane.Bench.Rendering;
 
-/// <summary>A busy frame: 500 shapes of every kind scattered over the view, and a shock wave over the camera image.</summary>
+/// <summary>
+/// A busy frame: 500 shapes of every kind scattered over the view, 200 live particles from four fountains, and a
+/// shock wave over the camera image.
+/// </summary>
 internal static class DrawStressScene
 {
     public const int ShapeCount = 500;
 
-    public static void Build()
+    public const int ParticleCount = 200;
+
+    private const int FountainCount = 4;
+
+    /// <summary>Frames to step before measuring, so the fountains are full.</summary>
+    public const int WarmUpFrames = 90;
+
+    /// <summary>Builds the scene; fewer particles (none, say) give a reference for what they cost.</summary>
+    public static void Build(int particleCount = ParticleCount)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -45,6 +57,29 @@ internal static class DrawStressScene
                     break;
             }
         }
+        for (var i = 0; i < FountainCount; i++)
+        {
+            AddFountain(new Vector3(-3.75f + (i * 2.5f), -6f, 0f), particleCount / FountainCount, random.Range(0, int.MaxValue));
+        }
+    }
+
+    /// <summary>A looping fountain that keeps that many particles alive: one second of life at that many a second.</summary>
+    private static void AddFountain(Vector3 position, int particles, int seed)
+    {
+        var fountain = new SceneObject("Fountain");
+        fountain.Transform.Position = position;
+        var system = fountain.AddComponent<ParticleSystem>();
+        fountain.AddComponent<ParticleRenderer>().SortingOrder = 10;
+        system.Random = new RandomGenerator(seed);
+        system.Loop = true;
+        system.StartLifetime = 1f;
+        system.RateOverTime = particles;
+        system.MaxParticles = particles;
+        system.StartSpeed = new ParticleRange(4f, 8f);
+        system.StartSize = new ParticleRange(0.08f, 0.25f);
+        system.ShapeAngle = 40f;
+        system.GravityModifier = 0.6f;
+        system.StartColor = new Color(1f, 0.8f, 0.3f, 1f);
     }
 
     /// <summary>A shock wave that keeps spreading, so every frame runs the full-screen pass.</summary>

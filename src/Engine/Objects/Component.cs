@@ -35,7 +35,8 @@ public abstract class Component
 
     internal void Attach(SceneObject sceneObject) => _sceneObject = sceneObject;
 
-    internal bool IsAttached => _sceneObject != null;
+    /// <summary>False for a component made but never added to a scene object.</summary>
+    public bool IsAttached => _sceneObject != null;
 
     public override string ToString() => _sceneObject == null ? $"({GetType().FullName})" : $"{_sceneObject.Name} ({GetType().FullName})";
 }

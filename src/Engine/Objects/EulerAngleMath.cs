@@ -5,7 +5,7 @@ namespace Kelvane.Engine.Objects;
 /// <summary>
 /// Euler angles in degrees, applied z first, then x, then y; read back in [0, 360).
 /// </summary>
-internal static class EulerAngleMath
+public static class EulerAngleMath
 {
     private const float DegreesToRadians = MathF.PI / 180f;
     private const float RadiansToDegrees = 180f / MathF.PI;

@@ -102,6 +102,59 @@ public sealed class Texture2D
         Version++;
     }
 
+    /// <summary>Scales the picture to the new size, blending the four nearest pixels (texel centres kept aligned).</summary>
+    public void Resize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        var resized = new byte[width * height * BytesPerPixel];
+        if (Width > 0 && Height > 0)
+        {
+            for (var y = 0; y < height; y++)
+            {
+                var (top, bottom, down) = Sample(y, height, Height);
+                for (var x = 0; x < width; x++)
+                {
+                    var (left, right, across) = Sample(x, width, Width);
+                    var target = ((y * width) + x) * BytesPerPixel;
+                    for (var channel = 0; channel < BytesPerPixel; channel++)
+                    {
+                        var upper = Lerp(Pixels[Offset(left, top) + channel], Pixels[Offset(right, top) + channel], across);
+                        var lower = Lerp(Pixels[Offset(left, bottom) + channel], Pixels[Offset(right, bottom) + channel], across);
+                        resized[target + channel] = (byte)MathF.Round(Lerp(upper, lower, down));
+                    }
+                }
+            }
+        }
+        Pixels = resized;
+        Width = width;
+        Height = height;
+        Version++;
+    }
+
+    /// <summary>
+    /// A new texture holding a copy of a block of pixels. The block is placed from the bottom-left corner, as
+    /// sprite rectangles are, and must lie inside the texture.
+    /// </summary>
+    public Texture2D CopyRegion(int left, int bottom, int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(left);
+        ArgumentOutOfRangeException.ThrowIfNegative(bottom);
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        if (left + width > Width || bottom + height > Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"The block ({left}, {bottom}, {width}, {height}) must lie inside the {Width} x {Height} texture.");
+        }
+        var copy = new Texture2D(width, height);
+        var firstRow = Height - bottom - height;
+        for (var row = 0; row < height; row++)
+        {
+            Array.Copy(Pixels, ((firstRow + row) * Width + left) * BytesPerPixel, copy.Pixels, row * width * BytesPerPixel, width * BytesPerPixel);
+        }
+        return copy;
+    }
+
     public byte[] EncodeToPNG()
     {
         using var stream = new MemoryStream();
@@ -117,6 +170,16 @@ public sealed class Texture2D
         new ImageWriter().WriteJpg(Pixels, Width, Height, WriteComponents.RedGreenBlueAlpha, stream, quality);
         return stream.ToArray();
     }
+
+    // The two source pixels around a target pixel's centre along one axis, and how far towards the second.
+    private static (int First, int Second, float Fraction) Sample(int target, int targetSize, int sourceSize)
+    {
+        var position = Math.Clamp(((target + 0.5f) * sourceSize / targetSize) - 0.5f, 0f, sourceSize - 1);
+        var first = (int)position;
+        return (first, Math.Min(first + 1, sourceSize - 1), position - first);
+    }
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 
     private int Offset(int x, int y)
     {

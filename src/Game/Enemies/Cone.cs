@@ -13,5 +13,8 @@ internal static class Cone
     public static bool IsInAngle(Vector3 apex, Vector3 facing, Vector3 target, float halfAngle) =>
         MathUtil.Angle(Plane(facing), Plane(target - apex)) <= halfAngle;
 
+    /// <summary>The direction's angle from world right, counter-clockwise, in degrees.</summary>
+    public static float AngleFromRight(Vector3 direction) => MathF.Atan2(direction.Y, direction.X) * MathUtil.Rad2Deg;
+
     private static Vector2 Plane(Vector3 vector) => new(vector.X, vector.Y);
 }

@@ -1,21 +1,37 @@
 using System.Numerics;
+using Kelvane.Engine.Core;
+using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Rendering;
+using Kelvane.Framework.Services.Cloud.UserData;
+using Kelvane.Game.Enemies.Bosses;
+using Kelvane.Game.Enemies.Weapons;
+using Kelvane.Game.Players;
 
 namespace Kelvane.Game.Enemies;
 
 /// <summary>
-/// A placed foe of a level chunk. The fighter's aim chain targets its dash zone (tagged <see cref="TAG"/>),
-/// may bounce off its shield, and the dash takes one hit point per hit.
+/// A placed foe of a level chunk. It turns towards the fighter, fires its weapon through its shooting cycle,
+/// swings melee cones, may carry a shield; the fighter's aim chain targets its dash zone (tagged <see cref="TAG"/>)
+/// and each dash hit takes one hit point. A killed enemy is knocked back against a wall or onto the floor.
 /// </summary>
-public class Enemy : SceneBehaviour
+public partial class Enemy : SceneBehaviour
 {
     public const string TAG = "Enemy";
     public const string BODY_TAG = "EnemyBody";
+    private const string EnemyDestroyedLifetimeKey = "ENEMY_DESTROYED_LIFETIME";
 
     public enum EnemyType
     {
         REGULAR = 0,
         BOSS = 1,
+    }
+
+    public enum LookBehaviour
+    {
+        RANDOM = 0,
+        MELEE = 1,
+        FIXED = 2,
     }
 
     /// <summary>Time factor of every enemy's shooting cycle and of projectiles in flight; the fighter writes it.</summary>
@@ -24,20 +40,48 @@ public class Enemy : SceneBehaviour
     /// <summary>The living enemies of the level, in the order in which they woke.</summary>
     public static readonly List<Enemy> CurrentEnemies = [];
 
+    internal Transform? _graphicHolder;
+    internal EnemyAnimator? _enemyAnimator;
     internal int _maxHp = 1;
     internal SceneObject? _dashZone;
     internal SceneObject? _selectZone;
     internal SceneObject? _selectedHitZone;
+    internal Weapon? _weapon;
+    internal float _shootingRange = 8f;
+    internal float _deathForce = 2.5f;
     internal MeleeAttack? _mainMeleeAttack;
     internal Shield? _shield;
+    internal AnimationCurve? _deathLerpCurve;
+    internal ShapeRenderer? _bodyOutline;
+    internal Color[] _outlineColors = [];
+    internal float _deathLerpDuration = 0.35f;
+    internal Transform? _gunNuzzle;
+    internal float _lookSpeed = 0.25f;
+    internal bool _noAim;
+    internal LookBehaviour _lookBehaviour = LookBehaviour.FIXED;
+    internal bool _fixedTimescale;
     internal EnemyType _currentEnemyType;
+    internal BossLevel? _bossLevel;
 
     private List<MeleeAttack> _subMeleeAttacks = [];
+    private Player? _player;
+    private ShootingRoutine? _shootingRoutine;
+    private float _currentAngle;
+    private float _targetAngle;
+    private float _lookVelocity;
+    private bool _killed;
 
     /// <summary>A snapshot of <see cref="CurrentEnemies"/>, safe to walk while enemies die.</summary>
     public static Enemy[] AllEnemy => [.. CurrentEnemies];
 
     public static int TotalEnemyCount => CurrentEnemies.Count;
+
+    /// <summary>Enemies killed over all games.</summary>
+    public static int EnemyDestroyedLifetimeCount
+    {
+        get => DataSave.Get(EnemyDestroyedLifetimeKey, 0);
+        set => DataSave.Set(EnemyDestroyedLifetimeKey, value);
+    }
 
     public int CurrentHp { get; set; }
 
@@ -45,21 +89,29 @@ public class Enemy : SceneBehaviour
 
     public EnemyType CurrentEnemyType => _currentEnemyType;
 
-    /// <summary>Starts the fire loop; an enemy without a shooting cycle (the placeholders of the first levels) holds fire.</summary>
-    public void StartShooting()
-    {
-    }
+    public Weapon? Weapon => _weapon;
 
-    public void StopShooting()
-    {
-    }
+    public ShootingRoutine? ShootingRoutine => _shootingRoutine;
+
+    /// <summary>The facing the enemy turns towards, in degrees from world up, counter-clockwise.</summary>
+    public float TargetAngle => _targetAngle;
+
+    public float CurrentAngle => _currentAngle;
 
     public override void Awake()
     {
         CurrentEnemies.Add(this);
+        _player = SceneObject.FindObjectOfType<Player>();
         _subMeleeAttacks = GetComponentsInChildren<MeleeAttack>();
         Select(false, false);
         CurrentHp = _maxHp;
+        SetInitialLook();
+        _shootingRoutine = GetComponent<ShootingRoutine>();
+        _shootingRoutine?.Init(this);
+        if (_bossLevel != null && _bossLevel.ChangeLookSpeed)
+        {
+            _lookSpeed = _bossLevel.GetLookSpeed();
+        }
     }
 
     public override void OnDestroy() => CurrentEnemies.Remove(this);
@@ -73,10 +125,31 @@ public class Enemy : SceneBehaviour
         }
         _selectZone?.SetActive(!selected);
         _selectedHitZone?.SetActive(selected);
-        if (CurrentHp > 0 && HasCloseRange())
+        if (CurrentHp > 0)
         {
-            _mainMeleeAttack!.Immunity = immuneToClose;
+            SetOutlineColor(selected ? 1 : 0);
+            if (HasCloseRange())
+            {
+                _mainMeleeAttack!.Immunity = immuneToClose;
+            }
         }
+    }
+
+    /// <summary>Starts the fire loop; a boss may fire faster with each win. A second start replaces the running cycle.</summary>
+    public void StartShooting()
+    {
+        if (_shootingRoutine == null)
+        {
+            return;
+        }
+        var rate = _bossLevel != null && _bossLevel.ChangeFireRate ? _bossLevel.GetFireRate() : _shootingRoutine._shootingRate;
+        _shootingRoutine.StartShooting(rate, _fixedTimescale);
+    }
+
+    public void StopShooting()
+    {
+        _shootingRoutine?.StopShooting();
+        _weapon?.StopShooting();
     }
 
     /// <summary>One hit point off; the hit that leaves none kills.</summary>
@@ -89,20 +162,6 @@ public class Enemy : SceneBehaviour
         }
     }
 
-    public virtual void Kill(Vector3 direction)
-    {
-        CurrentEnemies.Remove(this);
-        StopAllRoutines();
-        if (_dashZone != null)
-        {
-            SceneObject.Destroy(_dashZone);
-        }
-        if (_mainMeleeAttack != null)
-        {
-            SceneObject.Destroy(_mainMeleeAttack.SceneObject);
-        }
-    }
-
     /// <summary>Leaves the list of living enemies (the map is being rebuilt).</summary>
     public void Clear() => CurrentEnemies.Remove(this);
 
@@ -111,4 +170,123 @@ public class Enemy : SceneBehaviour
     public bool IsInShieldRange(Vector3 point) => _shield != null && !_shield.IsDestroyed && _shield.IsInRange(point);
 
     public bool IsInRange(Vector3 point) => _mainMeleeAttack != null && !_mainMeleeAttack.IsDestroyed && _mainMeleeAttack.IsInRange(point);
+
+    /// <summary>Sets the facing to turn towards: the vector's angle from world up, counter-clockwise.</summary>
+    public void LookTowards(Vector3 vector) => _targetAngle = Facing.UpAngle(vector);
+
+    public void PreShoot() => _weapon?.PreShoot(_enemyAnimator);
+
+    public void Shoot(bool fixedTimeScale)
+    {
+        if (_weapon == null || Fighter is not { } player)
+        {
+            return;
+        }
+        _weapon.Shoot(_enemyAnimator, FacingDirection(), _gunNuzzle ?? Transform, player.Transform, fixedTimeScale);
+    }
+
+    public void StopShoot() => _weapon?.StopShooting();
+
+    /// <summary>The sub cones stop attacking for good.</summary>
+    public void ShutDown() => _subMeleeAttacks.Clear();
+
+    public override void Update()
+    {
+        if (CurrentHp <= 0)
+        {
+            return;
+        }
+        UpdateSight();
+        var canAim = _shootingRoutine != null && _shootingRoutine.CanAim();
+        _enemyAnimator?.SetAim(canAim);
+        if (Fighter is { } player)
+        {
+            if (canAim && !_noAim)
+            {
+                LookTowards(player.Transform.Position - Transform.Position);
+            }
+            TryMeleeAttack(player);
+        }
+        _currentAngle = MathUtil.SmoothDampAngle(_currentAngle, _targetAngle, ref _lookVelocity, _lookSpeed, Time.DeltaTime);
+        SetHolderAngle(_currentAngle);
+    }
+
+    /// <summary>Strikes the fighter with the main cone, or else with every sub cone that reaches it.</summary>
+    public void TryMeleeAttack(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var target = player.Transform.Position;
+        if (_mainMeleeAttack != null && !_mainMeleeAttack.IsDestroyed)
+        {
+            if (_mainMeleeAttack.TryAttack(target))
+            {
+                player.HitByMeleeAttack(target - Transform.Position);
+                return;
+            }
+            if (_mainMeleeAttack.IsInDistance(target))
+            {
+                // Caught beside the cone: the enemy is open from here on.
+                ShutDown();
+                return;
+            }
+        }
+        foreach (var cone in _subMeleeAttacks)
+        {
+            if (!cone.IsDestroyed && cone.TryAttack(target))
+            {
+                player.HitByMeleeAttack(target - Transform.Position);
+            }
+        }
+    }
+
+    // The fighter may come into the scene after the enemies of the first map.
+    private Player? Fighter
+    {
+        get
+        {
+            if (_player == null || _player.IsDestroyed)
+            {
+                _player = SceneObject.FindObjectOfType<Player>();
+            }
+            return _player;
+        }
+    }
+
+    private Vector3 FacingDirection() => _graphicHolder?.Up ?? Transform.Up;
+
+    private void SetInitialLook()
+    {
+        switch (_lookBehaviour)
+        {
+            case LookBehaviour.RANDOM:
+                var a = EngineRandom.InsideUnitCircle.X;
+                var b = EngineRandom.InsideUnitCircle.Y;
+                LookTowards(new Vector3(a, b, Transform.Position.Z));
+                break;
+            case LookBehaviour.MELEE:
+                LookTowards(_shield != null ? _shield.Transform.Up : FacingDirection());
+                SetHolderAngle(_targetAngle);
+                break;
+            case LookBehaviour.FIXED:
+                LookTowards(FacingDirection());
+                _currentAngle = _graphicHolder?.LocalEulerAngles.Z ?? 0f;
+                break;
+        }
+    }
+
+    private void SetHolderAngle(float angle)
+    {
+        if (_graphicHolder != null)
+        {
+            _graphicHolder.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathUtil.Deg2Rad);
+        }
+    }
+
+    private void SetOutlineColor(int index)
+    {
+        if (_bodyOutline != null && index < _outlineColors.Length)
+        {
+            _bodyOutline.Color = _outlineColors[index];
+        }
+    }
 }

@@ -1,20 +1,32 @@
 using System.Numerics;
+using Kelvane.Engine.Core;
+using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 
 namespace Kelvane.Game.Enemies;
 
-/// <summary>A melee cone in front of an object of an enemy: its facing is the object's up vector.</summary>
+/// <summary>A melee cone in front of an object of an enemy: its facing is the object's up vector; it may swing.</summary>
 public class MeleeAttack : SceneBehaviour
 {
     internal float _meleeAttackRangeLength = 1f;
+    internal bool _rotate;
     internal float _rangeAngle = 45f;
+    internal float _rotationDelta = 90f;
+    internal float _rotationSpeed = 1f;
+    internal float _ratio;
+    internal int _dir = 1;
 
     /// <summary>Set while the aim chain targets the enemy.</summary>
     public bool Immunity { get; set; }
 
     public Vector3 Direction => Transform.Up;
 
+    /// <summary>The facing's angle from world right, counter-clockwise, in degrees.</summary>
+    public float CurrentAngle => Cone.AngleFromRight(Direction);
+
     public float RangeAngle => _rangeAngle;
+
+    public float Length => _meleeAttackRangeLength;
 
     public void SetImmunity(bool immunity) => Immunity = immunity;
 
@@ -26,4 +38,16 @@ public class MeleeAttack : SceneBehaviour
         Cone.IsInAngle(Transform.Position, Direction, target, _rangeAngle) && IsInDistance(target);
 
     public bool TryAttack(Vector3 target) => IsInDistance(target) && IsInRange(target);
+
+    /// <summary>Removes the cone (the enemy died).</summary>
+    public void Clear() => SceneObject.Destroy(SceneObject);
+
+    public override void Update()
+    {
+        if (_rotate)
+        {
+            var degrees = ConeSwing.Step(ref _ratio, ref _dir, _rotationSpeed, _rotationDelta, Time.DeltaTime);
+            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathUtil.Deg2Rad);
+        }
+    }
 }

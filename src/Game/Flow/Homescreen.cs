@@ -94,6 +94,7 @@ public sealed partial class Homescreen : SceneBehaviour
     private Vector3 _startingPlayerPosition;
     private float _totalEnemyCount;
     private bool _isFirstTime = true;
+    private bool _runOver;
 
     /// <summary>The mode of the level being played, shared by every reader.</summary>
     public static GameMode CurrentGameMode => _currentGameMode;
@@ -105,6 +106,9 @@ public sealed partial class Homescreen : SceneBehaviour
     }
 
     public BoostSystem Boosts => _boostSystem;
+
+    /// <summary>True until the first run of the process starts; the menu's tap starts that run, later taps resume fire.</summary>
+    public bool IsFirstTime => _isFirstTime;
 
     private static int StoredLevel => DataSave.Get(LevelKey, 1);
 
@@ -215,6 +219,7 @@ public sealed partial class Homescreen : SceneBehaviour
 
     public void StartGame()
     {
+        _runOver = false;
         Time.TimeScale = 1f;
         SetGameMode();
         SetupUi();
@@ -320,8 +325,13 @@ public sealed partial class Homescreen : SceneBehaviour
         _mainAnimator?.ResetTrigger(CloseTrigger);
     }
 
+    /// <summary>Ends the run with a victory; a run ends once, so a dash that crosses the finish line again wins nothing more.</summary>
     public void OnPlayerWin()
     {
+        if (!EndRun())
+        {
+            return;
+        }
         var mode = (int)_currentGameMode;
         ShowOnly(_victoryBttns, mode);
         ShowOnly(_rewardsHolder, mode);
@@ -358,6 +368,10 @@ public sealed partial class Homescreen : SceneBehaviour
 
     public void OnPlayerDeath(KelvaneAnalytics.DeathType deathType)
     {
+        if (!EndRun())
+        {
+            return;
+        }
         ShowKeys();
         StopShooting();
         _progressBarBehaviour?.Play(false, CurrentLevel, GetKeyCount());
@@ -482,6 +496,16 @@ public sealed partial class Homescreen : SceneBehaviour
             EngineLog.Warning($"The interstitial for '{EndGameLocation}' failed, going on: {error.Message}");
             continuation();
         });
+    }
+
+    private bool EndRun()
+    {
+        if (_runOver)
+        {
+            return false;
+        }
+        _runOver = true;
+        return true;
     }
 
     private void ShowKeys()

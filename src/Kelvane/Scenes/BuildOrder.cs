@@ -9,5 +9,6 @@ public static class BuildOrder
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(SplashScene.Name, SplashScene.Build);
+        scenes.Register(GameScene.Name, GameScene.Build);
     }
 }

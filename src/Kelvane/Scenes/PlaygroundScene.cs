@@ -8,6 +8,7 @@ using Kelvane.Game.Destructibles;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
 using Kelvane.Templates.Cameras;
+using Kelvane.Templates.Level;
 using Kelvane.Templates.Players;
 using static Kelvane.Templates.TemplateParts;
 
@@ -20,12 +21,6 @@ namespace Kelvane.Scenes;
 public static class PlaygroundScene
 {
     public const string Name = "Playground";
-
-    private static readonly Color WallColor = Color.FromBytes(46, 52, 82);
-    private static readonly Color EnemyColor = Color.FromBytes(255, 64, 96);
-    private static readonly Color BumperColor = Color.FromBytes(190, 110, 255);
-    private static readonly Color CrateColor = Color.FromBytes(214, 150, 72);
-    private static readonly Color FinishColor = Color.FromBytes(120, 255, 170);
 
     public static void Build(Scene scene)
     {
@@ -48,80 +43,23 @@ public static class PlaygroundScene
         new SceneObject("Attract").AddComponent<PlaygroundAttract>().Configure(fighter, new Vector3(1.2f, 8f, 0f) * fighter._inputScaleFactor);
     }
 
-    private static void Wall(Vector2 centre, Vector2 size)
-    {
-        var wall = new SceneObject("Wall") { Tag = "Wall" };
-        wall.Transform.Position = new Vector3(centre, 0f);
-        wall.AddComponent<BoxCollider2D>().Size = size;
-        Shape(wall, 0).SetBox(size).Color = WallColor;
-    }
+    private static void Wall(Vector2 centre, Vector2 size) => Place("Wall", centre, wall => LevelPieces.Wall(wall, size));
 
-    private static void Enemy(Vector2 position)
-    {
-        var root = new SceneObject("Enemy");
-        root.SetActive(false);
-        root.Transform.Position = new Vector3(position, 0f);
-        var zone = Child(root, "DashZone");
-        zone.Tag = Game.Enemies.Enemy.TAG;
-        var collider = zone.AddComponent<CircleCollider2D>();
-        collider.Radius = 0.6f;
-        collider.IsTrigger = true;
-        var select = Child(root, "SelectZone");
-        var ring = Shape(select, 5);
-        ring.SetCircle(0.6f, filled: false);
-        ring.LineWidth = 0.05f;
-        ring.Color = EnemyColor with { A = 0.5f };
-        var selected = Child(root, "SelectedHitZone");
-        var target = Shape(selected, 5);
-        target.SetCircle(0.72f, filled: false);
-        target.LineWidth = 0.1f;
-        target.Color = FighterLook.AimAttacking;
-        Shape(root, 6).SetPolygon([new(0f, 0.55f), new(0.45f, 0f), new(0f, -0.55f), new(-0.45f, 0f)]).Color = EnemyColor;
-        var enemy = root.AddComponent<Enemy>();
-        enemy._dashZone = zone;
-        enemy._selectZone = select;
-        enemy._selectedHitZone = selected;
-        root.SetActive(true);
-    }
+    private static void Enemy(Vector2 position) => Place("Enemy", position, enemy => LevelPieces.Enemy(enemy));
 
-    private static void Bumper(Vector2 position, Vector2 target)
-    {
-        var root = new SceneObject("Bumper") { Tag = Game.Enemies.Bumper.TAG };
-        root.SetActive(false);
-        root.Transform.Position = new Vector3(position, 0f);
-        var collider = root.AddComponent<CircleCollider2D>();
-        collider.Radius = 0.5f;
-        collider.IsTrigger = true;
-        Shape(root, 5).SetCircle(0.5f).Color = BumperColor;
-        var line = Shape(Child(root, "Line"), 4);
-        line.SetLineStrip([Vector2.Zero, target - position], 0.04f);
-        line.Color = BumperColor with { A = 0.35f };
-        var targetPoint = Child(root, "Target", target - position);
-        var bumper = root.AddComponent<Bumper>();
-        bumper._targetPoint = targetPoint.Transform;
-        root.SetActive(true);
-    }
+    private static void Bumper(Vector2 position, Vector2 target) => Place("Bumper", position, bumper => LevelPieces.Bumper(bumper, target - position));
 
-    private static void Crate(Vector2 position)
-    {
-        var root = new SceneObject("Crate") { Tag = Destructible.TAG };
-        root.SetActive(false);
-        root.Transform.Position = new Vector3(position, 0f);
-        var collider = root.AddComponent<BoxCollider2D>();
-        collider.Size = new Vector2(0.7f, 0.7f);
-        collider.IsTrigger = true;
-        Shape(root, 3).SetBox(new Vector2(0.7f, 0.7f)).Color = CrateColor;
-        root.AddComponent<Crate>()._destructionFx = EffectTemplates.BreakBurst;
-        root.SetActive(true);
-    }
+    private static void Crate(Vector2 position) => Place("Crate", position, crate => LevelPieces.Crate(crate));
 
-    private static void FinishLine(Vector2 centre, Vector2 size)
+    private static void FinishLine(Vector2 centre, Vector2 size) => Place("FinishLine", centre, line => LevelPieces.FinishLine(line, size));
+
+    /// <summary>Fills an inactive object at the position, then wakes it whole.</summary>
+    private static void Place(string name, Vector2 position, Action<SceneObject> fill)
     {
-        var line = new SceneObject("FinishLine") { Tag = "FinishLine" };
-        line.Transform.Position = new Vector3(centre, 0f);
-        var collider = line.AddComponent<BoxCollider2D>();
-        collider.Size = size;
-        collider.IsTrigger = true;
-        Shape(line, 1).SetBox(size).Color = FinishColor with { A = 0.6f };
+        var piece = new SceneObject(name);
+        piece.SetActive(false);
+        piece.Transform.Position = new Vector3(position, 0f);
+        fill(piece);
+        piece.SetActive(true);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Particles;
 using Kelvane.Engine.Rendering;
 
 namespace Kelvane.Scenes;
@@ -22,6 +23,8 @@ public static class SplashArt
     /// <summary>Half the view height in world units: 19.2 units from bottom to top, 100 reference pixels each.</summary>
     public const float ViewSize = 9.6f;
 
+    private const int SparkSeed = 5;
+
     public static void Build(float shownSeconds)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -38,6 +41,9 @@ public static class SplashArt
         var target = new Vector2(1.4f, 1.9f);
         AddAimDots(fighter, bounce, 7);
         AddAimDots(bounce, target, 5);
+        // Sparks where the aim line meets the wall and the enemy: what a dash will do.
+        AddSparks("Wall Sparks", bounce, 90f, 120f, Aim, perSecond: 14f, speed: new ParticleRange(0.8f, 2.6f));
+        AddSparks("Hit Sparks", target, 0f, 360f, Color.Lerp(Enemy, Aim, 0.35f), perSecond: 40f, speed: new ParticleRange(1.6f, 3.6f));
         AddEnemy(target);
         AddFighter(fighter);
 
@@ -86,6 +92,29 @@ public static class SplashArt
             dot.SetCircle(0.13f);
             dot.Color = Aim with { A = 1f - (0.08f * k) };
         }
+    }
+
+    /// <summary>A soft, endless spray behind the shapes, fading as it flies.</summary>
+    private static void AddSparks(string name, Vector2 at, float facingDegrees, float spreadDegrees, Color color, float perSecond, ParticleRange speed)
+    {
+        var sparks = new SceneObject(name);
+        sparks.Transform.Position = new Vector3(at, 0f);
+        sparks.Transform.EulerAngles = new Vector3(0f, 0f, facingDegrees);
+        var system = sparks.AddComponent<ParticleSystem>();
+        sparks.AddComponent<ParticleRenderer>().SortingOrder = 0;
+        // Their own generator, so decoration leaves the game's seeded draws as they are.
+        system.Random = new RandomGenerator(SparkSeed);
+        system.Loop = true;
+        system.RateOverTime = perSecond;
+        system.AddBurst(new ParticleBurst(0f, 6, 10));
+        system.StartLifetime = new ParticleRange(0.5f, 1.1f);
+        system.StartSpeed = speed;
+        system.StartSize = new ParticleRange(0.06f, 0.17f);
+        system.ShapeAngle = spreadDegrees;
+        system.ShapeRadius = 0.3f;
+        system.StartColor = color;
+        system.ColorOverLifetime = age => new Color(1f, 1f, 1f, 1f - (age * age));
+        system.UseUnscaledTime = true;
     }
 
     private static void AddText(string text, Vector2 at, float size, Color color)

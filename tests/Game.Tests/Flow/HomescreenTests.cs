@@ -1,7 +1,5 @@
 using Kelvane.Engine.Core;
 using Kelvane.Framework.Services.Cloud.UserData;
-using Kelvane.Framework.Services.Monetization;
-using Kelvane.Engine.Promises;
 using Kelvane.Game.Flow;
 using Kelvane.Game.Tests.Support;
 
@@ -133,13 +131,34 @@ public sealed class HomescreenTests : GameTestBase
         Assert.Equal(new System.Numerics.Vector3(0f, 1f, 0f), game.Player.Transform.Position);
     }
 
+    [Fact]
+    public void A_run_ends_once_so_crossing_the_finish_line_again_raises_the_level_only_once()
+    {
+        var game = new HomescreenFixture();
+        game.Manager.StartGame();
+
+        game.Player.Win(false);
+        game.Player.Win(false);
+        game.Manager.OnPlayerDiesByBullet();
+
+        Assert.Equal(2, game.Manager.CurrentLevel);
+        Assert.Equal(30, game.Coins.PendingMoneyCount);
+        Assert.False(game.Manager._mainAnimator!.IsTriggerSet("lose"));
+        game.Manager.ClickContinueAfterVictory();
+        game.Player.Win(false);
+        Assert.Equal(3, game.Manager.CurrentLevel);
+    }
+
     [Theory]
     [InlineData("refused")]
     [InlineData("shown")]
     [InlineData("not shown")]
     public void Continue_goes_on_whatever_the_interstitial_does(string outcome)
     {
-        MonetizationManager.Instance.Adverts = outcome == "refused" ? null : new ScriptedAdverts(outcome == "shown");
+        if (outcome != "refused")
+        {
+            Assert.True(ScriptedAdverts.Start(outcome == "shown").Started);
+        }
         var game = new HomescreenFixture();
         game.Manager.StartGame();
         game.Player.Win(false);
@@ -153,7 +172,6 @@ public sealed class HomescreenTests : GameTestBase
     [Fact]
     public void Refused_rewarded_adverts_leave_the_result_screen_as_it_is()
     {
-        MonetizationManager.Instance.Adverts = null;
         var game = new HomescreenFixture();
         game.Manager.StartGame();
         game.Player.Win(false);
@@ -169,8 +187,7 @@ public sealed class HomescreenTests : GameTestBase
     [Fact]
     public void The_coins_reward_banks_ten_times_the_pending_coins()
     {
-        var adverts = new ScriptedAdverts(true);
-        MonetizationManager.Instance.Adverts = adverts;
+        var adverts = ScriptedAdverts.Start(true);
         var game = new HomescreenFixture();
         game.Manager.StartGame();
         game.Player.Win(false);
@@ -184,7 +201,7 @@ public sealed class HomescreenTests : GameTestBase
     [Fact]
     public void A_rewarded_skip_of_a_boss_level_goes_through_the_chest_room_to_the_next_level_keeping_the_pending_coins()
     {
-        MonetizationManager.Instance.Adverts = new ScriptedAdverts(true);
+        ScriptedAdverts.Start(true);
         DataSave.Set(Homescreen.LevelKey, 5);
         var game = new HomescreenFixture();
         game.Manager.StartGame();
@@ -209,32 +226,5 @@ public sealed class HomescreenTests : GameTestBase
         Assert.False(game.Manager._tapToContinueBttn!.ActiveSelf);
         Assert.True(game.Manager._victoryBttns[2]!.ActiveSelf);
         Assert.False(game.Manager._victoryBttns[0]!.ActiveSelf);
-    }
-
-    public override void Dispose()
-    {
-        MonetizationManager.Instance.Adverts = null;
-        base.Dispose();
-    }
-
-    private sealed class ScriptedAdverts(bool shown) : IAdvertDisplay
-    {
-        public List<string> Locations { get; } = [];
-
-        public Promise<bool> DisplayInterstitial(string location, bool conditionalDisplay, bool loadingScreen)
-        {
-            Locations.Add(location);
-            return Promise.Resolved(shown);
-        }
-
-        public Promise<bool> DisplayRewarded(string location, Action rewardCallback, bool loadingScreen)
-        {
-            Locations.Add(location);
-            if (shown)
-            {
-                rewardCallback();
-            }
-            return Promise.Resolved(shown);
-        }
     }
 }

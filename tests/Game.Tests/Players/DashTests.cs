@@ -239,6 +239,10 @@ public sealed class DashTests : GameTestBase
     {
         var cone = new SceneObject("Cone");
         cone.Transform.SetParent(enemy.Transform, worldPositionStays: false);
-        enemy.GetComponent<Enemy>()!._mainMeleeAttack = cone.AddComponent<MeleeAttack>();
+        // Off to the side and short: the dash up the middle never comes within its reach.
+        cone.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        var attack = cone.AddComponent<MeleeAttack>();
+        attack._meleeAttackRangeLength = 0.2f;
+        enemy.GetComponent<Enemy>()!._mainMeleeAttack = attack;
     }
 }

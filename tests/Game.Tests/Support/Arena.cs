@@ -51,7 +51,7 @@ internal static class Arena
         var root = new SceneObject("Enemy");
         root.SetActive(false);
         root.Transform.Position = new Vector3(position, 0f);
-        var zone = new SceneObject("DashZone") { Tag = Enemies.Enemy.TAG };
+        var zone = new SceneObject("DashZone") { Tag = Game.Enemies.Enemy.TAG };
         zone.Transform.SetParent(root.Transform, worldPositionStays: false);
         var collider = zone.AddComponent<CircleCollider2D>();
         collider.Radius = zoneRadius;
@@ -67,7 +67,7 @@ internal static class Arena
     /// <summary>A round bumper that sends the chain on to the target.</summary>
     public static Bumper Bumper(Vector2 position, Vector2 target, float radius = 0.5f)
     {
-        var root = new SceneObject("Bumper") { Tag = Enemies.Bumper.TAG };
+        var root = new SceneObject("Bumper") { Tag = Game.Enemies.Bumper.TAG };
         root.SetActive(false);
         root.Transform.Position = new Vector3(position, 0f);
         var collider = root.AddComponent<CircleCollider2D>();
@@ -95,7 +95,7 @@ internal static class Arena
     /// <summary>A placeholder bullet flying along the trajectory.</summary>
     public static Bullet Bullet(Vector2 position, Vector2 trajectory, float speed = 5f, bool deflectable = true)
     {
-        var root = new SceneObject("Bullet") { Tag = Enemies.Bullet.TAG };
+        var root = new SceneObject("Bullet") { Tag = Game.Enemies.Bullet.TAG };
         root.SetActive(false);
         root.Transform.Position = new Vector3(position, 0f);
         var collider = root.AddComponent<CircleCollider2D>();

@@ -1,6 +1,7 @@
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Particles;
+using Kelvane.Engine.Rendering;
 
 namespace Kelvane.Templates.Players;
 
@@ -29,7 +30,7 @@ public static class EffectTemplates
             system.StopAction = ParticleStopAction.Destroy;
         });
 
-    private static ParticleSystem Configure(SceneObject holder, Color color, short count, ParticleRange speed, float lifetime, float size, float spread)
+    internal static ParticleSystem Configure(SceneObject holder, Color color, short count, ParticleRange speed, float lifetime, float size, float spread)
     {
         var system = holder.AddComponent<ParticleSystem>();
         system.PlayOnAwake = false;
@@ -41,7 +42,7 @@ public static class EffectTemplates
         system.ShapeAngle = spread;
         system.ColorOverLifetime = age => new Color(1f, 1f, 1f, 1f - age);
         system.AddBurst(new ParticleBurst(0f, (short)(count * 2 / 3), count));
-        var renderer = holder.AddComponent<ParticleSystemRenderer>();
+        var renderer = holder.AddComponent<ParticleRenderer>();
         renderer.SortingOrder = 20;
         return system;
     }

@@ -273,7 +273,7 @@ public sealed class DataSaveTests : IDisposable
     [Fact]
     public void A_refused_push_reaches_no_writer_and_loses_no_value()
     {
-        DataSave.Backend = new OfflineUserDataBackend();
+        DataSave.Backend = new RequestUserDataBackend();
         Exception? unhandled = null;
         void Record(Exception error) => unhandled = error;
         Promise.UnhandledRejection += Record;
@@ -345,7 +345,7 @@ public sealed class DataSaveTests : IDisposable
     {
         DataSave.Set("PLAYER_LEVEL", 2);
         DataSave.Set("CURRENT_COIN_COUNT", 40);
-        _backend.Reply = JSONNode.Parse("{\"data\":{\"custom_user_data\":{\"PLAYER_LEVEL\":9,\"CURRENT_EQUIP_SKIN\":\"\\\"skin_2\\\"\"}}}")!;
+        _backend.Reply = "{\"status\":1,\"data\":{\"custom_user_data\":{\"PLAYER_LEVEL\":9,\"CURRENT_EQUIP_SKIN\":\"\\\"skin_2\\\"\"}}}";
 
         Rethrow(DataSave.Pull());
 
@@ -368,7 +368,7 @@ public sealed class DataSaveTests : IDisposable
     [Fact]
     public void Pull_rejects_a_reply_whose_values_are_not_an_object()
     {
-        _backend.Reply = JSONNode.Parse("{\"data\":{\"custom_user_data\":[1]}}")!;
+        _backend.Reply = "{\"status\":1,\"data\":{\"custom_user_data\":[1]}}";
 
         Assert.Throws<FormatException>(() => Rethrow(DataSave.Pull()));
     }
@@ -376,7 +376,7 @@ public sealed class DataSaveTests : IDisposable
     private static List<string> StoredKeys() =>
         DataCache.GetJSONArray(DataSave.CACHE_KEY)!.Children.Select(node => node.Value).ToList();
 
-    private static void Rethrow(Promise<JSONNode> promise)
+    private static void Rethrow<T>(Promise<T> promise)
     {
         Exception? failure = null;
         promise.Done(_ => { }, error => failure = error);

@@ -1,27 +1,31 @@
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.UserData;
+using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Tests.Cloud.UserData;
 
-/// <summary>A user-data backend that records what is sent and answers fetches with a scripted reply.</summary>
+/// <summary>A user-data backend that records what is sent and answers fetches with a scripted envelope.</summary>
 public sealed class RecordingUserDataBackend : IUserDataBackend
 {
     public List<(string Route, string Parameters)> Sent { get; } = [];
 
     public List<(string Route, string Parameters)> Fetched { get; } = [];
 
-    public JSONNode Reply { get; set; } = new JSONObject();
+    /// <summary>The envelope's JSON form.</summary>
+    public string Reply { get; set; } = "{\"status\":1}";
 
-    public Promise<JSONNode> Send(string route, JSONObject parameters)
+    public Promise<APIResponse?> Send(string route, JSONObject parameters)
     {
         Sent.Add((route, parameters.ToString()));
-        return Promise.Resolved(Reply);
+        return Promise.Resolved<APIResponse?>(Envelope());
     }
 
-    public Promise<JSONNode> Fetch(string route, JSONObject parameters)
+    public Promise<APIResponse> Fetch(string route, JSONObject parameters)
     {
         Fetched.Add((route, parameters.ToString()));
-        return Promise.Resolved(Reply);
+        return Promise.Resolved(Envelope());
     }
+
+    private APIResponse Envelope() => new((JSONObject)JSONNode.Parse(Reply)!);
 }

@@ -1,5 +1,9 @@
 using System.Globalization;
+using Kelvane.Engine.Promises;
+using Kelvane.Engine.Rendering;
 using Kelvane.Framework.Services.DevTools.Cache;
+using Kelvane.Framework.Services.DevTools.Media;
+using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.Cloud.Profiles;
@@ -25,6 +29,7 @@ public class User : JSONBasedClass
     private const string UpdatedUserNameKey = "updated_username";
     private const string PhotoKey = "photo";
     private const string PhotoUrlKey = "url";
+    private const string NoPictureMessage = "Can't find url.";
 
     private string? _pageIndex;
     private string? _genderText;
@@ -60,6 +65,12 @@ public class User : JSONBasedClass
     public string? PictureUrl { get; private set; }
 
     public bool IsSocial => SocialId != null;
+
+    /// <summary>The profile's picture: from its address, else from the linked social account.</summary>
+    public Promise<Sprite> ProfilePicture =>
+        PictureUrl != null ? Media.DownloadProfilePicture(PictureUrl)
+        : SocialId != null ? Media.DownloadProfilePictureSocial(SocialId)
+        : Promise.Rejected<Sprite>(new TolvarError(ERROR_STATUS.FORBIDDEN_ACTION, NoPictureMessage));
 
     /// <summary>The display name.</summary>
     public string? Name => _name;

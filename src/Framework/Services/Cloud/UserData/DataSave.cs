@@ -3,6 +3,7 @@ using Kelvane.Engine.Core;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Logging;
+using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.Cloud.UserData;
@@ -24,7 +25,6 @@ public sealed class DataSave
     private const string NullText = "null";
     private const string CustomUserDataKey = "custom_user_data";
     private const string ContainersKey = "containers_id";
-    private const string DataKey = "data";
     private const string NotAnObjectMessage = "The reply's custom_user_data is not an object.";
     private const string UnreadableValueMessage = "Unreadable user data, using the default for key";
 
@@ -182,7 +182,7 @@ public sealed class DataSave
     }
 
     /// <summary>Sends every value held in memory; resolves with the reply envelope.</summary>
-    public static Promise<JSONNode> Push()
+    public static Promise<APIResponse?> Push()
     {
         var values = new JSONObject();
         foreach (var (key, text) in _Instance._cachedData)
@@ -197,7 +197,7 @@ public sealed class DataSave
     }
 
     /// <summary>Fetches the stored values and applies those the reply brings; resolves with the reply envelope.</summary>
-    public static Promise<JSONNode> Pull()
+    public static Promise<APIResponse> Pull()
     {
         var parameters = new JSONObject();
         var keys = DataCache.GetJSONArray(CACHE_KEY);
@@ -255,10 +255,9 @@ public sealed class DataSave
         return false;
     }
 
-    private void Apply(JSONNode response)
+    private void Apply(APIResponse response)
     {
-        var data = response[DataKey];
-        if (data is not JSONObject reply || !reply.Has(CustomUserDataKey))
+        if (response.Data is not { } reply || !reply.Has(CustomUserDataKey))
         {
             return;
         }

@@ -21,7 +21,7 @@ internal sealed class DataSaveState
     /// <summary>The push clock starts when the store is first used in the run.</summary>
     public DateTimeOffset LastPushDateTime { get; set; } = DataCache.Clock.GetLocalNow();
 
-    public IUserDataBackend Backend { get; set; } = new OfflineUserDataBackend();
+    public IUserDataBackend Backend { get; set; } = new RequestUserDataBackend();
 
     public DataSave? Instance { get; set; }
 }

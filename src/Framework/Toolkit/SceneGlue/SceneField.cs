@@ -1,0 +1,10 @@
+namespace Kelvane.Framework.Toolkit.SceneGlue;
+
+/// <summary>A reference to a scene by its name, used wherever a scene name is expected.</summary>
+[Serializable]
+public sealed class SceneField
+{
+    public string sceneName = "";
+
+    public static implicit operator string(SceneField sceneField) => sceneField.sceneName;
+}

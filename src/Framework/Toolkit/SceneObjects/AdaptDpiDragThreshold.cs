@@ -1,0 +1,25 @@
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.UI;
+using ApplicationFacts = Kelvane.Engine.Application.Application;
+
+namespace Kelvane.Framework.Toolkit.SceneObjects;
+
+/// <summary>Keeps the drag distance of the event system on its object the same physical length on every screen.</summary>
+public sealed class AdaptDpiDragThreshold : SceneBehaviour
+{
+    public int referenceDpi = 100;
+
+    /// <summary>The drag distance in pixels wanted on a screen of <see cref="referenceDpi"/> dots per inch.</summary>
+    public float referencePixelDrag = 8f;
+
+    public override void Awake() => UpdatePixelDrag(ApplicationFacts.ScreenDpi);
+
+    public void UpdatePixelDrag(float screenDpi)
+    {
+        var eventSystem = GetComponent<EventSystem>();
+        if (eventSystem != null)
+        {
+            eventSystem.PixelDragThreshold = (int)MathF.Round(referencePixelDrag * screenDpi / referenceDpi);
+        }
+    }
+}

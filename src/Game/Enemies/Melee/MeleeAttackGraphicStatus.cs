@@ -1,0 +1,26 @@
+using Kelvane.Engine.Maths;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.Rendering;
+
+namespace Kelvane.Game.Enemies.Melee;
+
+/// <summary>Colours a shield's image by the shield's immunity flag.</summary>
+public class MeleeAttackGraphicStatus : SceneBehaviour
+{
+    internal Shield? _meleeAttack;
+    internal ShapeRenderer? _closeAttackRangeImg;
+    internal Color[] _attackZoneColors = [];
+
+    public override void Update()
+    {
+        if (_meleeAttack == null || _closeAttackRangeImg == null || _meleeAttack.IsDestroyed)
+        {
+            return;
+        }
+        var index = _meleeAttack.Immunity ? 1 : 0;
+        if (index < _attackZoneColors.Length)
+        {
+            _closeAttackRangeImg.Color = _attackZoneColors[index];
+        }
+    }
+}

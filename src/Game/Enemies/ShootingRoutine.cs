@@ -1,0 +1,93 @@
+using System.Collections;
+using Kelvane.Engine.Core;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.Routines;
+
+namespace Kelvane.Game.Enemies;
+
+/// <summary>
+/// An enemy's fire loop: once its period has run (in enemy time), and the fighter is where the sight switches
+/// want it, a pre-shot, a warning in game time, then the shot.
+/// </summary>
+public class ShootingRoutine : SceneBehaviour
+{
+    internal float _shootingRate = 2f;
+    internal float _timeBeforeShooting = 0.5f;
+    internal bool _needToSeePlayer = true;
+
+    // Requires the fighter inside the field of view, whatever the name says.
+    internal bool _needToHavePlayerInRange;
+
+    internal Enemy? enemy;
+    internal float shootTime;
+    internal bool shooting;
+    internal bool fixedTimeScale;
+
+    private Routine? _routine;
+
+    public float ShootingRate => _shootingRate;
+
+    public bool Shooting => shooting;
+
+    public void Init(Enemy owner) => enemy = owner ?? throw new ArgumentNullException(nameof(owner));
+
+    public void StartShooting(float rate, bool fixedTimeScale)
+    {
+        _shootingRate = rate;
+        StartShooting(fixedTimeScale);
+    }
+
+    /// <summary>Starts the cycle, ready to fire at once; a cycle already running is stopped first, so fire never doubles.</summary>
+    public void StartShooting(bool fixedTimeScale)
+    {
+        StopShooting();
+        shooting = true;
+        this.fixedTimeScale = fixedTimeScale;
+        shootTime = _shootingRate;
+        _routine = StartRoutine(ShootRoutine());
+    }
+
+    public void StopShooting()
+    {
+        shooting = false;
+        StopRoutine(_routine);
+        _routine = null;
+    }
+
+    public bool CanAim() => enemy != null && (!_needToSeePlayer || enemy.isInLineOfSightUpdated) && enemy.isInRange;
+
+    public bool CanShoot() =>
+        enemy != null
+        && (!_needToSeePlayer || enemy.isInLineOfSightUpdated)
+        && (!_needToHavePlayerInRange || enemy.isInFieldOfViewUpdated)
+        && enemy.isInRange;
+
+    public virtual IEnumerator ShootRoutine()
+    {
+        while (true)
+        {
+            if (!shooting)
+            {
+                enemy?.StopShoot();
+                yield return null;
+                continue;
+            }
+            if (shootTime >= _shootingRate)
+            {
+                if (CanShoot())
+                {
+                    enemy?.PreShoot();
+                    yield return new WaitForSeconds(_timeBeforeShooting);
+                    enemy?.Shoot(fixedTimeScale);
+                    shootTime = 0f;
+                }
+                else
+                {
+                    yield return null;
+                }
+            }
+            shootTime += Time.DeltaTime * (fixedTimeScale ? 1f : Enemy.timeScale);
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using Kelvane.Engine.Objects;
+
+namespace Kelvane.Game.Enemies.Weapons;
+
+/// <summary>Sits beside the thrower's animator and hands the throw animation's arm-extend event to the thrower.</summary>
+public class LandmineThrowerAnimator : SceneBehaviour
+{
+    internal LandmineThrower? _landmineThrower;
+
+    public void ArmExtend() => _landmineThrower?.ArmExtend();
+}

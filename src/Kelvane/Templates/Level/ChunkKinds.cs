@@ -1,0 +1,72 @@
+using System.Numerics;
+using Kelvane.Engine.Objects;
+using Kelvane.Game.Enemies;
+using Kelvane.Game.Map;
+using static Kelvane.Templates.TemplateParts;
+
+namespace Kelvane.Templates.Level;
+
+/// <summary>What the chunk files may place, and the side walls of the strip.</summary>
+public static class ChunkKinds
+{
+    /// <summary>Half the strip's width, to the middle of its side walls.</summary>
+    public const float StripHalfWidth = 5f;
+    public const float SideWallWidth = 0.6f;
+    public const float FinishLineWidth = 9.4f;
+    public const float FinishLineHeight = 0.6f;
+    private const int DefaultBossHp = 3;
+
+    public static ChunkItemKinds Create() => new ChunkItemKinds
+    {
+        SideWalls = AddSideWalls,
+    }
+        .Add("wall", item =>
+        {
+            var size = new Vector2(Positive(item, "width"), Positive(item, "height"));
+            return wall => LevelPieces.Wall(wall, size);
+        })
+        .Add("enemy", item =>
+        {
+            var hp = HitPoints(item, 1);
+            return enemy => LevelPieces.Enemy(enemy, hp);
+        })
+        .Add("boss", item =>
+        {
+            var hp = HitPoints(item, DefaultBossHp);
+            return boss => LevelPieces.Enemy(boss, hp, Enemy.EnemyType.BOSS);
+        })
+        .Add("bumper", item =>
+        {
+            var target = new Vector2(item.GetFloat("targetX"), item.GetFloat("targetY"));
+            // The target is given in the chunk's frame, like the bumper.
+            var localTarget = target - item.Position;
+            return bumper => LevelPieces.Bumper(bumper, localTarget);
+        })
+        .Add("crate", _ => crate => LevelPieces.Crate(crate))
+        .Add("arrow", _ => arrow => LevelPieces.Arrow(arrow))
+        .Add("finish", item =>
+        {
+            var size = new Vector2(item.GetFloat("width", FinishLineWidth), item.GetFloat("height", FinishLineHeight));
+            return line => LevelPieces.FinishLine(line, size);
+        });
+
+    private static void AddSideWalls(SceneObject chunk, float length)
+    {
+        foreach (var side in new[] { -1f, 1f })
+        {
+            LevelPieces.Wall(Child(chunk, "SideWall", new Vector2(side * StripHalfWidth, length / 2f)), new Vector2(SideWallWidth, length));
+        }
+    }
+
+    private static float Positive(ChunkItem item, string field)
+    {
+        var value = item.GetFloat(field);
+        return value > 0f ? value : throw item.Error(field, "must be above 0");
+    }
+
+    private static int HitPoints(ChunkItem item, int defaultValue)
+    {
+        var hp = item.GetInt("hp", defaultValue);
+        return hp >= 1 ? hp : throw item.Error("hp", "must be 1 or more");
+    }
+}
