@@ -50,9 +50,11 @@ internal sealed class ContactTracker
             foreach (var fixture in collider.Fixtures)
             {
                 _probeFixture = fixture;
+                // From the body's placement now: the broad phase keeps a static body's old box after a transform move.
+                fixture.Body.GetTransform(out var placement);
                 for (var child = 0; child < fixture.Shape.ChildCount; child++)
                 {
-                    fixture.GetAABB(out var box, child);
+                    fixture.Shape.ComputeAABB(out var box, ref placement, child);
                     _world.Aether.QueryAABB(_onCandidate, ref box);
                 }
             }

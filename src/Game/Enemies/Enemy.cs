@@ -192,7 +192,7 @@ public partial class Enemy : SceneBehaviour
 
     public override void Update()
     {
-        if (CurrentHp <= 0)
+        if (CurrentHp <= 0 || _killed)
         {
             return;
         }

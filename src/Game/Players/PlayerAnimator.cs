@@ -5,6 +5,7 @@ using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Particles;
 using Kelvane.Engine.Routines;
+using Kelvane.Framework.Toolkit.Haptics;
 using Kelvane.Game.Skins;
 
 namespace Kelvane.Game.Players;
@@ -40,9 +41,6 @@ public class PlayerAnimator : WispletSkin
 
     private float _currentSpeed;
     private bool _won;
-
-    /// <summary>Called on every dash hit for a medium haptic pulse, once a haptic handler is bound.</summary>
-    public static Action? DashHitHaptic { get; set; }
 
     public bool Won => _won;
 
@@ -87,7 +85,7 @@ public class PlayerAnimator : WispletSkin
 
     public void TriggerDashHit()
     {
-        DashHitHaptic?.Invoke();
+        FeedbackHapticHandler.Trigger(FeedbackHapticType.ImpactMedium);
         _mainAnimator?.SetTrigger(HitTrigger);
     }
 

@@ -37,6 +37,25 @@ public class TriggerContactTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_trigger_moved_by_its_transform_into_a_static_solid_meets_it_there()
+    {
+        Box(new Vector2(5f, 0f), new Vector2(0.5f, 4f), name: "wall");
+        var bullet = Circle(Vector2.Zero, 0.1f, name: "bullet");
+        bullet.IsTrigger = true;
+        var recorder = bullet.SceneObject.AddComponent<ContactRecorder>();
+        StepFixed();
+
+        for (var x = 0f; x <= 10f; x += 0.25f)
+        {
+            bullet.Transform.Position = new Vector3(x, 0f, 0f);
+            StepFixed();
+        }
+
+        Assert.Equal(1, recorder.Journal.Count(entry => entry == "enter:wall"));
+        Assert.Equal(1, recorder.Journal.Count(entry => entry == "exit:wall"));
+    }
+
+    [Fact]
     public void Two_static_solids_never_meet_but_a_trigger_meets_static_and_moving_colliders()
     {
         var crate = Box(Vector2.Zero, Vector2.One, name: "crate");

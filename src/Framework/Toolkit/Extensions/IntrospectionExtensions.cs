@@ -3,7 +3,7 @@ using System.Reflection;
 namespace Kelvane.Framework.Toolkit.Extensions;
 
 /// <summary>Types found by their full name, and fields and properties read and written by name.</summary>
-public static class IntrospectionExtensions
+public static partial class IntrospectionExtensions
 {
     private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private const BindingFlags PublicInstanceMembers = BindingFlags.Instance | BindingFlags.Public;

@@ -21,7 +21,7 @@ public static class GamingCloud
         private const string VersionNumberKey = "versionNumber";
         private const string BuildNumberKey = "buildNumber";
         private const string KeyStoreNameKey = "keystoreName";
-        private const string KeyStorePassKey = "keystorePass";
+        internal const string KeyStorePassKey = "keystorePass";
         private const string LiveOpsKey = "liveOps";
         private const string ModulesKey = "modules";
         private const string DailyRewardKey = "daily_reward";
@@ -53,6 +53,7 @@ public static class GamingCloud
 
         public string? KeyStoreName { get; set; }
 
+        /// <summary>A secret: read from the backend's answer, sent back with an update, never written to a stored or text form.</summary>
         public string? KeyStorePass { get; set; }
 
         public JSONObject? LiveOps { get; set; }
@@ -92,6 +93,7 @@ public static class GamingCloud
             }
         }
 
+        // The form that is cached, saved and logged, so the key-store password stays out of it.
         public override JSONObject ToJSON()
         {
             var modules = new JSONObject();
@@ -110,7 +112,6 @@ public static class GamingCloud
                 { BuildNumberKey, BuildNumber },
                 { IconUrlKey, IconURL },
                 { KeyStoreNameKey, KeyStoreName },
-                { KeyStorePassKey, KeyStorePass },
                 { ModulesKey, modules },
                 { LiveOpsKey, LiveOps },
                 { DailyRewardKey, DailyReward },
