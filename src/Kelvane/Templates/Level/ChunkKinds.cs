@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
-using Kelvane.Game.Enemies;
+using Kelvane.Templates.Enemies;
 using Kelvane.Game.Map;
 using static Kelvane.Templates.TemplateParts;
 
@@ -15,6 +15,7 @@ public static class ChunkKinds
     public const float FinishLineWidth = 9.4f;
     public const float FinishLineHeight = 0.6f;
     private const int DefaultBossHp = 3;
+    private const string DefaultEnemyType = "grunt";
 
     public static ChunkItemKinds Create() => new ChunkItemKinds
     {
@@ -28,12 +29,14 @@ public static class ChunkKinds
         .Add("enemy", item =>
         {
             var hp = HitPoints(item, 1);
-            return enemy => LevelPieces.Enemy(enemy, hp);
+            var type = OneOf(item, "type", DefaultEnemyType, EnemyTemplates.Kinds);
+            return enemy => EnemyTemplates.Build(enemy, type, hp);
         })
         .Add("boss", item =>
         {
             var hp = HitPoints(item, DefaultBossHp);
-            return boss => LevelPieces.Enemy(boss, hp, Enemy.EnemyType.BOSS);
+            var boss = OneOf(item, "boss", EnemyTemplates.Bosses[0], EnemyTemplates.Bosses);
+            return root => EnemyTemplates.BuildBoss(root, boss, hp);
         })
         .Add("bumper", item =>
         {
@@ -62,6 +65,12 @@ public static class ChunkKinds
     {
         var value = item.GetFloat(field);
         return value > 0f ? value : throw item.Error(field, "must be above 0");
+    }
+
+    private static string OneOf(ChunkItem item, string field, string defaultValue, IReadOnlyList<string> known)
+    {
+        var value = item.GetString(field, defaultValue);
+        return known.Contains(value) ? value : throw item.Error(field, $"must be one of {string.Join(", ", known)}");
     }
 
     private static int HitPoints(ChunkItem item, int defaultValue)

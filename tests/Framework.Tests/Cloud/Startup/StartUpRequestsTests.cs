@@ -1,4 +1,5 @@
 using Kelvane.Engine.Storage;
+using Kelvane.Framework.Services.Cloud.Startup;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Tests.DevTools.Requests;
@@ -25,5 +26,16 @@ public sealed class StartUpRequestsTests : BackendTestBase
         Assert.Equal("OFFLINE SELECTED", AwaitRejection(DataSave.Pull()).Message);
         Assert.Equal("OFFLINE SELECTED", AwaitRejection(DataSave.Push()).Message);
         Assert.Single(Transport.Urls);
+    }
+
+    [Fact]
+    public void A_ping_posts_an_empty_form_to_the_production_host()
+    {
+        Server.AnswerJson("{\"status\":1}");
+
+        Assert.Equal(1, Await(SDK.Ping())!["status"].AsInt);
+
+        Assert.Equal(["https://api.kelvane.invalid"], Transport.Urls);
+        Assert.Equal([new KeyValuePair<string, string>("Fill", "Empty")], Server.Requests[0].FormFields());
     }
 }

@@ -1,5 +1,7 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Promises;
+using Kelvane.Framework.Services.Cloud.Admin;
+using Kelvane.Framework.Services.Cloud.Workspace;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Loader;
 using Kelvane.Framework.Services.DevTools.Requests;
@@ -111,12 +113,19 @@ public static class ApplicationController
             adminUse: isAdmin, forceReset: forceReset);
     }
 
-    /// <summary>Fetches the application of the slug for the admin tools and makes it the selection.</summary>
+    /// <summary>
+    /// Fetches the application of the slug for the admin tools and makes it the selection; the workspace's build
+    /// team then writes its release files for it, in the background.
+    /// </summary>
     public static Promise<GamingCloud.Application?> SelectApplication(string appSlug) =>
         GetOne(appSlug, true, false).Then(application =>
         {
             Application = application;
-            return application;
+            return WorkspaceSettings.Get().Then(settings =>
+            {
+                BuildTeam.FindBuildTeam(settings.BuildTeamName)?.LoadApplication().Done(_ => { }, _ => { });
+                return application;
+            });
         });
 
     /// <summary>
