@@ -14,6 +14,9 @@ public static class DemoScenes
         [UiDemoScene.Name] = UiDemoScene.Build,
         [SoundTestScene.Name] = SoundTestScene.Build,
         [LevelGeneratorDemoScene.Name] = LevelGeneratorDemoScene.Build,
+        [ShopDemoScenes.ShopName] = ShopDemoScenes.BuildShop,
+        [ShopDemoScenes.ChestRoomName] = ShopDemoScenes.BuildChestRoom,
+        [ShopDemoScenes.RatingName] = ShopDemoScenes.BuildRating,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
