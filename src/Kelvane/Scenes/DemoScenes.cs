@@ -15,6 +15,8 @@ public static class DemoScenes
         [MonetizationTestScene.Name] = MonetizationTestScene.Build,
         [ConsentTestScene.Name] = ConsentTestScene.Build,
         [AnalyticsTestScene.Name] = AnalyticsTestScene.Build,
+        [SoundTestScene.Name] = SoundTestScene.Build,
+        [LevelGeneratorDemoScene.Name] = LevelGeneratorDemoScene.Build,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
