@@ -8,6 +8,7 @@ using Kelvane.Engine.Storage;
 using Kelvane.Monetization;
 using Kelvane.Scenes;
 using Kelvane.Sdk.Geolocation;
+using Kelvane.Templates.Monetization;
 
 namespace Kelvane;
 
@@ -38,6 +39,7 @@ public sealed class GameHost
             AppContext.BaseDirectory)));
         // Where the player is decides whether the consent pop-up is asked.
         context.SetService(new GeolocationPlugin(_options.Region));
+        MonetizationTemplates.Register();
         if (_options.Seed is { } seed)
         {
             EngineRandom.Seed(seed);

@@ -24,6 +24,7 @@ public static class Account
     private const string NotLoggedInMessage = "You are not logged in";
     private const string AnonymousFailureMessage = "Failed creating anonymous account";
     private const string ProfileRoute = "/user/get/profile";
+    private const string SocialLoginRoute = "/user/login/facebook";
     private const string ProfileDataKey = "profile";
     private const string UserIdKey = "user_id";
     private const string IsAnonymousKey = "isAnonymous";
@@ -143,12 +144,12 @@ public static class Account
     public static Promise<LoginResponse> LoginWithSocial(JSONObject socialProfile)
     {
         ArgumentNullException.ThrowIfNull(socialProfile);
-        return SignIn("/user/login/facebook", socialProfile);
+        return SignIn(SocialLoginRoute, socialProfile);
     }
 
     public static Promise<LoginResponse> LoginWithSocial(string mail, string socialId, string firstName, string lastName, int gender,
         string birthdate, string locationId, string locationName, string socialAccessToken) =>
-        SignIn("/user/login/facebook", new JSONObject
+        SignIn(SocialLoginRoute, new JSONObject
         {
             { "mail", mail },
             { "facebook_id", socialId },
