@@ -15,6 +15,8 @@ public sealed class RaylibHost
 
     // A frame longer than this (a stall, a dragged window) is stepped as this much, so the game does not jump.
     private const float MaximumFrameTime = 0.1f;
+    private const int DefaultFrameRate = 60;
+    private const int InputPollMilliseconds = 1;
 
     private readonly EngineContext _context;
 
@@ -50,29 +52,32 @@ public sealed class RaylibHost
         UseVideoDecoder();
         var loop = _context.Loop;
         loop.DrawPhase += renderer.DrawFrame;
+        void FeedPointer() => RaylibPointer.Feed(_context.Pointer, renderer.Fit);
+        renderer.InputPolled += FeedPointer;
         try
         {
             Started?.Invoke(renderer);
-            var targetFrameRate = 0;
+            // The host paces the frames itself and polls input while it waits: Raylib's own wait would let a
+            // quick click's press and release land in one poll, where neither shows.
+            Raylib_cs.Raylib.SetTargetFPS(0);
             var frame = 0;
+            var frameStart = Raylib_cs.Raylib.GetTime();
             var firstFrame = true;
+            renderer.PollInput();
             while (!window.CloseRequested && !loop.QuitRequested && (frames == null || frame < frames))
             {
-                if (_context.Time.TargetFrameRate != targetFrameRate)
-                {
-                    targetFrameRate = _context.Time.TargetFrameRate;
-                    Raylib_cs.Raylib.SetTargetFPS(targetFrameRate > 0 ? targetFrameRate : 60);
-                }
                 frame++;
                 if (screenshotPath != null && frames != null && frame == frames)
                 {
                     renderer.RequestScreenshot(screenshotPath);
                 }
                 renderer.UpdateScreenSize();
-                RaylibPointer.Feed(_context.Pointer, renderer.Fit);
-                var delta = firstFrame ? 0f : Math.Min(Raylib_cs.Raylib.GetFrameTime(), MaximumFrameTime);
+                var now = Raylib_cs.Raylib.GetTime();
+                var delta = firstFrame ? 0f : Math.Min((float)(now - frameStart), MaximumFrameTime);
+                frameStart = now;
                 firstFrame = false;
                 loop.Step(delta);
+                WaitForNextFrame(renderer, frameStart);
             }
             if (screenshotPath != null && frames == null)
             {
@@ -83,6 +88,7 @@ public sealed class RaylibHost
         }
         finally
         {
+            renderer.InputPolled -= FeedPointer;
             loop.DrawPhase -= renderer.DrawFrame;
             loop.Shutdown();
             // The device goes before the window; what was playing carries on silently.
@@ -111,6 +117,17 @@ public sealed class RaylibHost
         if (video.Decoder == null)
         {
             EngineLog.Warning("Videos are off: ffmpeg and ffprobe are not on the PATH.");
+        }
+    }
+
+    private void WaitForNextFrame(RaylibRenderer renderer, double frameStart)
+    {
+        var targetFrameRate = _context.Time.TargetFrameRate > 0 ? _context.Time.TargetFrameRate : DefaultFrameRate;
+        var frameEnd = frameStart + 1.0 / targetFrameRate;
+        while (Raylib_cs.Raylib.GetTime() < frameEnd)
+        {
+            Thread.Sleep(InputPollMilliseconds);
+            renderer.PollInput();
         }
     }
 }

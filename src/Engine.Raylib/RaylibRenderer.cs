@@ -57,6 +57,12 @@ public sealed class RaylibRenderer : IDisposable
 
     public void RemoveOverlay(IScreenOverlay overlay) => _overlays.Remove(overlay);
 
+    /// <summary>
+    /// Raised after every poll of the window's input. Raylib only keeps the last poll's presses, typed
+    /// characters and wheel turns, so readers collect them here rather than once per frame.
+    /// </summary>
+    public event Action? InputPolled;
+
     /// <summary>The next drawn frame is written to this PNG file.</summary>
     public void RequestScreenshot(string path)
     {
@@ -89,6 +95,8 @@ public sealed class RaylibRenderer : IDisposable
 
     public void DrawFrame()
     {
+        // Input that came while the frame was stepped is read now, before drawing takes its share of the frame.
+        PollInput();
         UpdateScreenSize();
         EnsureTargets(Fit.Width, Fit.Height);
         Rlgl.DisableBackfaceCulling();
@@ -128,7 +136,16 @@ public sealed class RaylibRenderer : IDisposable
             WriteScreenshot(_screenshotPath);
             _screenshotPath = null;
         }
+        // Ending the frame also polls the window's input.
         Raylib_cs.Raylib.EndDrawing();
+        InputPolled?.Invoke();
+    }
+
+    /// <summary>Reads the window's input between frames, so a press and its release never fall into one poll.</summary>
+    public void PollInput()
+    {
+        Raylib_cs.Raylib.PollInputEvents();
+        InputPolled?.Invoke();
     }
 
     public void Dispose()

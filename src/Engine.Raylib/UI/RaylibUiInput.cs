@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Kelvane.Engine.Raylib.UI;
 
-/// <summary>Typed characters, editing keys (with key repeat) and the mouse wheel, read once per frame.</summary>
+/// <summary>Typed characters, editing keys (with key repeat) and the mouse wheel, gathered over every poll of a frame.</summary>
 internal sealed class RaylibUiInput : IUiInputSource
 {
     private static readonly (KeyboardKey Key, TextKey Edit)[] EditKeys =
@@ -19,26 +19,46 @@ internal sealed class RaylibUiInput : IUiInputSource
         (KeyboardKey.Escape, TextKey.Escape),
     ];
 
-    public void Poll(UiInput input)
+    private readonly List<string> _typed = [];
+    private readonly List<TextKey> _pressed = [];
+    private float _wheel;
+
+    /// <summary>Takes what the last poll of the window saw; Raylib forgets it at the next poll.</summary>
+    public void Collect()
     {
         for (var codepoint = Raylib_cs.Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib_cs.Raylib.GetCharPressed())
         {
             if (codepoint is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
             {
-                input.TypeText(char.ConvertFromUtf32(codepoint));
+                _typed.Add(char.ConvertFromUtf32(codepoint));
             }
         }
         foreach (var (key, edit) in EditKeys)
         {
             if (Raylib_cs.Raylib.IsKeyPressed(key) || Raylib_cs.Raylib.IsKeyPressedRepeat(key))
             {
-                input.PressKey(edit);
+                _pressed.Add(edit);
             }
         }
-        var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
-        if (wheel != 0f)
+        _wheel += Raylib_cs.Raylib.GetMouseWheelMove();
+    }
+
+    public void Poll(UiInput input)
+    {
+        foreach (var text in _typed)
         {
-            input.Scroll(wheel);
+            input.TypeText(text);
         }
+        foreach (var key in _pressed)
+        {
+            input.PressKey(key);
+        }
+        if (_wheel != 0f)
+        {
+            input.Scroll(_wheel);
+        }
+        _typed.Clear();
+        _pressed.Clear();
+        _wheel = 0f;
     }
 }

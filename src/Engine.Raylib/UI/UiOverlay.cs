@@ -24,7 +24,9 @@ public sealed class UiOverlay : IScreenOverlay
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(renderer);
         var ui = UiSystem.Of(context);
-        ui.Input.Source = new RaylibUiInput();
+        var input = new RaylibUiInput();
+        renderer.InputPolled += input.Collect;
+        ui.Input.Source = input;
         var overlay = new UiOverlay(ui);
         renderer.AddOverlay(overlay);
         return overlay;

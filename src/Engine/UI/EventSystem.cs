@@ -87,6 +87,8 @@ public sealed class EventSystem : SceneBehaviour
 
         if (pointer.Down)
         {
+            // A press that arrives with the move onto an element (a quick tap) enters it first.
+            UpdateHover(over);
             pointer.TakenByUI = over != null;
             Press(over);
         }

@@ -14,6 +14,7 @@ using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Framework.Services.Monetization;
 using Kelvane.Game.Analytics;
 using Kelvane.Game.Boosts;
+using Kelvane.Game.Cameras;
 using Kelvane.Game.Chests;
 using Kelvane.Game.Coins;
 using Kelvane.Game.Destructibles;
@@ -70,6 +71,7 @@ public sealed partial class Homescreen : SceneBehaviour
     internal ChestManager? _chestManager;
     internal InGameHud? _inGameHud;
     internal ProgressBarBehaviour? _progressBarBehaviour;
+    internal CameraCinematic? _cameraCinematic;
 
     internal Animator? _mainAnimator;
     internal Text? _level;
@@ -245,6 +247,7 @@ public sealed partial class Homescreen : SceneBehaviour
             {
                 _freeAdSkinPopup?.SetTrigger(NextTrigger);
             }
+            _cameraCinematic?.ResetCameraPosition();
             foreach (var enemy in Enemy.AllEnemy)
             {
                 enemy.Clear();
@@ -359,6 +362,7 @@ public sealed partial class Homescreen : SceneBehaviour
             _winParticles.Loop = true;
             _winParticles.Play();
         }
+        _cameraCinematic?.PlayWin();
         StartRoutine(RestartRoutineName);
     }
 
@@ -421,7 +425,7 @@ public sealed partial class Homescreen : SceneBehaviour
         }
         skin.IsUnlocked = true;
         _shopManager!.OpenShopAt(1, skin, null);
-        _kelvaneAnalytics?.UnlockSkin(skin.id);
+        _kelvaneAnalytics?.UnlockSkin(skin.skinId);
     }
 
     public void Coinsx10RewardedCallback() => AfterMultiplierRewarded();
@@ -465,7 +469,7 @@ public sealed partial class Homescreen : SceneBehaviour
     public void PlayPlayerJump() => _playerMenuAnimator?.SetTrigger(JumpTrigger);
 
     // A rewarded advert that cannot be shown leaves the result screen as it is: the player picks another button.
-    private static void ShowRewarded(string location, Action onRewarded)
+    internal static void ShowRewarded(string location, Action onRewarded)
     {
         try
         {

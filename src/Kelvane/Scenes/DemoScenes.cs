@@ -12,6 +12,8 @@ public static class DemoScenes
     {
         [PlaygroundScene.Name] = PlaygroundScene.Build,
         [UiDemoScene.Name] = UiDemoScene.Build,
+        [SoundTestScene.Name] = SoundTestScene.Build,
+        [LevelGeneratorDemoScene.Name] = LevelGeneratorDemoScene.Build,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

@@ -3,6 +3,7 @@ using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.Scenes;
+using Kelvane.Framework.Services.Cloud.ABTesting;
 using Kelvane.Game.Analytics;
 using Kelvane.Game.Chests;
 using Kelvane.Game.Coins;
@@ -33,6 +34,8 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        // Before the fighter wakes: its input reads the player's control group once, then.
+        SetUpABTests();
         var rig = CameraRig.Create(new Vector2(FighterStart.X, FighterStart.Y + 4f));
         var fighter = FighterTemplate.Template.Instantiate(FighterStart, Quaternion.Identity).GetComponent<Player>()!;
         rig.Track(fighter);
@@ -62,8 +65,15 @@ public static class GameScene
         manager._inGameHud = hud;
         manager._progressBarBehaviour = bar;
         manager._winParticles = VictoryParticles(rig.Camera.Transform);
+        manager._cameraCinematic = rig.Cinematic;
         GameScreens.Build(manager, hud, bar);
         root.SetActive(true);
+    }
+
+    private static void SetUpABTests()
+    {
+        var tests = SceneObject.FindObjectOfType<ABTesting>() ?? new SceneObject("AB Testing").AddComponent<ABTesting>();
+        tests.ABTestingConfigs = GameABTests.Create();
     }
 
     private static MapGenerator BuildMap()

@@ -139,6 +139,36 @@ public class EventSystemTests : UiTestBase
         Assert.Equal(["enter Outer", "enter Inner", "exit Inner", "exit Outer"], log);
     }
 
+    [Fact]
+    public void A_press_and_release_between_two_frames_is_a_whole_click_on_a_button_the_pointer_had_not_reached()
+    {
+        var log = new List<string>();
+        var button = UiControls.CreateButton(Canvas.Transform, "Play", () => log.Add("click"));
+        var trigger = button.SceneObject.AddComponent<EventTrigger>();
+        trigger.PointerEnter.AddListener(_ => log.Add("enter"));
+        trigger.PointerDown.AddListener(_ => log.Add("down"));
+        trigger.PointerUp.AddListener(_ => log.Add("up"));
+        trigger.PointerExit.AddListener(_ => log.Add("exit"));
+        var reader = new SceneObject("Aim").AddComponent<InputReader>();
+        Context.Pointer.MoveTo(new Vector2(5f, 5f));
+        Step();
+
+        Context.Pointer.Press(Centre);
+        Context.Pointer.Release(Centre);
+        Step();
+
+        Assert.Equal(["enter", "down", "up", "click"], log);
+        Assert.Equal(["down taken", "up taken"], reader.Seen);
+        Assert.Equal(SelectionState.Highlighted, button.CurrentState);
+
+        // The next tap elsewhere belongs to the game again.
+        Context.Pointer.Press(new Vector2(5f, 5f));
+        Context.Pointer.Release(new Vector2(5f, 5f));
+        Step();
+        Assert.Equal(["enter", "down", "up", "click", "exit"], log);
+        Assert.Equal(["down taken", "up taken", "down free", "up free"], reader.Seen);
+    }
+
     [Theory]
     [InlineData(100f, 8)]
     [InlineData(420f, 34)]

@@ -4,6 +4,7 @@ using Kelvane.Engine.Objects;
 using Kelvane.Engine.Particles;
 using Kelvane.Engine.UI;
 using Kelvane.Game.Analytics;
+using Kelvane.Game.Cameras;
 using Kelvane.Game.Chests;
 using Kelvane.Game.Coins;
 using Kelvane.Game.Flow;
@@ -64,10 +65,19 @@ internal sealed class HomescreenFixture
         Manager._rewardsHolder = [.. Enumerable.Range(0, 3).Select(i => new SceneObject($"Rewards {i}"))];
         Manager._tapToContinueBttn = new SceneObject("Tap To Continue");
         Manager._winParticles = new SceneObject("Victory Particles").AddComponent<ParticleSystem>();
+        Manager._cameraCinematic = Cinematic = CameraRig(out var camera, out var director);
+        Camera = camera;
+        Director = director;
         root.SetActive(true);
     }
 
     public Player Player { get; }
+
+    public CameraCinematic Cinematic { get; }
+
+    public Transform Camera { get; }
+
+    public TimelinePlayer Director { get; }
 
     public MapFixture Map { get; }
 
@@ -82,6 +92,24 @@ internal sealed class HomescreenFixture
     public Homescreen Manager { get; }
 
     public int KeysShown => Manager._currentKeyCount.Count(key => key!.ActiveSelf);
+
+    private static CameraCinematic CameraRig(out Transform camera, out TimelinePlayer director)
+    {
+        var rig = new SceneObject("Camera Rig");
+        rig.SetActive(false);
+        rig.Transform.Position = new Vector3(0f, 4f, -10f);
+        camera = new SceneObject("Main Camera").Transform;
+        camera.SetParent(rig.Transform, worldPositionStays: false);
+        director = rig.AddComponent<TimelinePlayer>();
+        var victory = new TimelineAsset("Victory");
+        victory.AddClip(0f, 1f, _ => { });
+        director.Asset = victory;
+        var cinematic = rig.AddComponent<CameraCinematic>();
+        cinematic._mainCamera = camera;
+        cinematic._director = director;
+        rig.SetActive(true);
+        return cinematic;
+    }
 
     public static Text Text(string name) => new SceneObject(name, new RectTransform()).AddComponent<Text>();
 

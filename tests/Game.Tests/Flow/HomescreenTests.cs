@@ -208,6 +208,8 @@ public sealed class HomescreenTests : GameTestBase
         game.Coins.AddPending(40);
 
         game.Manager.ClickSkip();
+        Assert.True(game.Manager._chestManager!.IsShown);
+        game.Manager._chestManager.CloseShop();
 
         Assert.Equal(6, game.Manager.CurrentLevel);
         Assert.Equal(Homescreen.GameMode.GOLD, Homescreen.CurrentGameMode);
@@ -226,5 +228,27 @@ public sealed class HomescreenTests : GameTestBase
         Assert.False(game.Manager._tapToContinueBttn!.ActiveSelf);
         Assert.True(game.Manager._victoryBttns[2]!.ActiveSelf);
         Assert.False(game.Manager._victoryBttns[0]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_victory_plays_the_camera_sequence_and_the_next_run_puts_the_boss_camera_back()
+    {
+        DataSave.Set(Homescreen.LevelKey, 5);
+        var game = new HomescreenFixture();
+        game.Manager.StartGame();
+        game.Cinematic.PlayBossCam(new System.Numerics.Vector3(0f, 6f, 0f), System.Numerics.Vector3.Zero);
+
+        game.Player.Win(true);
+        Step(30);
+
+        Assert.Equal(Kelvane.Engine.Animation.TimelinePlayState.Playing, game.Director.State);
+        Assert.InRange(game.Camera.LocalPosition.Y, 0.01f, 5.9f);
+
+        game.Manager.ClickOpenChestroom();
+        game.Manager.OnCloseChestRoom();
+
+        Assert.False(game.Cinematic.IsBossCam);
+        Assert.Equal(Kelvane.Engine.Animation.TimelinePlayState.Stopped, game.Director.State);
+        Assert.Equal(System.Numerics.Vector3.Zero, game.Camera.LocalPosition);
     }
 }

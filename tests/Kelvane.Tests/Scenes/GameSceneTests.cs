@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.UI;
+using Kelvane.Framework.Services.Cloud.ABTesting;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Game.Coins;
 using Kelvane.Game.Enemies;
@@ -10,6 +12,7 @@ using Kelvane.Game.Players;
 using Kelvane.Scenes;
 using Kelvane.Sdk.Adverts;
 using Kelvane.Templates.Level;
+using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Tests.Scenes;
 
@@ -104,6 +107,53 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(0, coins.PendingMoneyCount);
         Assert.False(player.Dead);
         Assert.Equal(chunks, map.CurrentChunkBounds.Skip(1).SkipLast(1).Select(bound => bound.chunkName));
+    }
+
+    [Fact]
+    public void The_scene_gives_the_player_a_control_group_and_the_fighter_aims_by_it()
+    {
+        var (_, player) = LoadGame();
+
+        var group = ABTesting.GetGroup(GameABTests.CONTROLS);
+
+        Assert.Contains(group, new[] { GameABTests.PULL, GameABTests.PUSH });
+        Assert.Equal(group == GameABTests.PUSH ? -1 : 1, player.GetComponent<PlayerInput>()!.Dir);
+    }
+
+    [Fact]
+    public void A_quick_tap_on_tap_to_start_then_a_drag_and_release_with_the_pointer_makes_the_fighter_dash()
+    {
+        ApplicationFacts.SetScreen(540, 960, 100f);
+        var (manager, player) = LoadGame();
+        var tap = SceneObject.FindObjectsOfType<Button>().Single(button => button.SceneObject.Name == "Tap To Start");
+        var rect = tap.GetComponent<RectTransform>()!.WorldRect;
+        var onTap = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        var start = player.Transform.Position;
+
+        // Press and release between two frames, as a fast click arrives.
+        _context.Pointer.Press(onTap);
+        _context.Pointer.Release(onTap);
+        Step();
+        Assert.False(manager.IsFirstTime);
+        StepUntilReal(() => player.GetComponent<PlayerInput>()!.Enabled, 1f);
+
+        // Pull straight down (or push up): the fighter aims up the strip at full pull.
+        var dir = player.GetComponent<PlayerInput>()!.Dir;
+        var from = new Vector2(270f, 700f);
+        var pull = player._maxAimDistance * player._inputScaleFactor;
+        _context.Pointer.Press(from);
+        Step();
+        for (var i = 1; i <= 5; i++)
+        {
+            _context.Pointer.MoveTo(from - new Vector2(0f, dir * pull * i / 5f));
+            Step();
+        }
+        _context.Pointer.Release();
+        Step();
+
+        Assert.Equal(1, player.DashCount);
+        StepUntilReal(() => !player.Dashing, 3f);
+        Assert.True(player.Transform.Position.Y > start.Y + 1f, $"The fighter stayed at {player.Transform.Position}.");
     }
 
     private (Homescreen Manager, Player Player) LoadGame()

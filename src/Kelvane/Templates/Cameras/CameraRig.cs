@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvane.Engine.Animation;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
@@ -17,8 +18,15 @@ public sealed class CameraRig
     public const float Depth = -10f;
     public static readonly Color Background = Color.FromBytes(12, 14, 24);
 
-    private CameraRig(SmoothFollow follow, ScreenShaker shaker, CameraCinematic cinematic, Camera camera, Transform centre)
+    private const float DashBlurStrength = 0.06f;
+    private const float VictoryWaveSeconds = 1.1f;
+    private const float VictoryWaveForce = 0.06f;
+
+    private readonly DashBlur _dashBlur;
+
+    private CameraRig(SmoothFollow follow, ScreenShaker shaker, CameraCinematic cinematic, Camera camera, Transform centre, DashBlur dashBlur)
     {
+        _dashBlur = dashBlur;
         Follow = follow;
         Cinematic = cinematic;
         Shaker = shaker;
@@ -57,11 +65,22 @@ public sealed class CameraRig
         follow._followed = centre.Transform;
         follow._targetingSmoothTime = 0.35f;
         follow._fightingSmoothTime = 0.25f;
+        var blur = cameraObject.AddComponent<DirectionalBlur>();
+        blur.shader = Shader.Find(ShaderNames.DirectionalBlur);
+        blur.blurStrength = DashBlurStrength;
+        var wave = cameraObject.AddComponent<ShockWave>();
+        wave.shader = Shader.Find(ShaderNames.ShockWave);
+        wave.Origin = new Vector2(0.5f, 0.5f);
+        wave.Enabled = false;
         var cinematic = rig.AddComponent<CameraCinematic>();
         cinematic._mainCamera = cameraObject.Transform;
         cinematic._smoothFollow = follow;
+        cinematic._director = VictoryDirector(rig, wave);
+        var dashBlur = cameraObject.AddComponent<DashBlur>();
+        dashBlur._blur = blur;
+        dashBlur._camera = camera;
         rig.SetActive(true);
-        return new CameraRig(follow, shaker, cinematic, camera, centre.Transform);
+        return new CameraRig(follow, shaker, cinematic, camera, centre.Transform, dashBlur);
     }
 
     /// <summary>The camera frames the fighter and what it aims at; the fighter shakes it.</summary>
@@ -71,5 +90,23 @@ public sealed class CameraRig
         Follow._followedTransforms = [player.Transform];
         player._smoothFollow = Follow;
         player._screenShaker = Shaker;
+        _dashBlur._player = player;
+    }
+
+    // The victory: a ring wave runs out from the middle of the screen and fades, in real time so the slow motion does not hold it.
+    private static TimelinePlayer VictoryDirector(SceneObject rig, ShockWave wave)
+    {
+        var director = rig.AddComponent<TimelinePlayer>();
+        director.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        var victory = new TimelineAsset("Victory");
+        victory.AddClip(0f, VictoryWaveSeconds, progress =>
+        {
+            wave.Enabled = progress < 1f;
+            wave.Progress = progress;
+            wave.Force = VictoryWaveForce * (1f - progress);
+        });
+        director.Asset = victory;
+        director.Stopped += _ => wave.Enabled = false;
+        return director;
     }
 }
