@@ -12,6 +12,9 @@ public static class DemoScenes
     {
         [PlaygroundScene.Name] = PlaygroundScene.Build,
         [UiDemoScene.Name] = UiDemoScene.Build,
+        [MonetizationTestScene.Name] = MonetizationTestScene.Build,
+        [ConsentTestScene.Name] = ConsentTestScene.Build,
+        [AnalyticsTestScene.Name] = AnalyticsTestScene.Build,
         [SoundTestScene.Name] = SoundTestScene.Build,
         [LevelGeneratorDemoScene.Name] = LevelGeneratorDemoScene.Build,
     };
