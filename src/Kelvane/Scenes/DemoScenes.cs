@@ -17,6 +17,9 @@ public static class DemoScenes
         [AnalyticsTestScene.Name] = AnalyticsTestScene.Build,
         [SoundTestScene.Name] = SoundTestScene.Build,
         [LevelGeneratorDemoScene.Name] = LevelGeneratorDemoScene.Build,
+        [ShopDemoScenes.ShopName] = ShopDemoScenes.BuildShop,
+        [ShopDemoScenes.ChestRoomName] = ShopDemoScenes.BuildChestRoom,
+        [ShopDemoScenes.RatingName] = ShopDemoScenes.BuildRating,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
