@@ -34,6 +34,16 @@ public sealed class AssetBundle
 
     public bool Contains(string name) => _files.ContainsKey(name);
 
+    /// <summary>Whether <see cref="Unload"/> ran: the bundle then holds no entries.</summary>
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>Forgets every entry; assets loaded before stay with whoever holds them.</summary>
+    public void Unload()
+    {
+        _files.Clear();
+        IsUnloaded = true;
+    }
+
     /// <summary>The entry as a T, or null when there is no such entry or it is not of that kind.</summary>
     public T? LoadAsset<T>(string name) where T : class => LoadAsset(name, typeof(T)) as T;
 

@@ -425,7 +425,7 @@ public sealed partial class Homescreen : SceneBehaviour
         }
         skin.IsUnlocked = true;
         _shopManager!.OpenShopAt(1, skin, null);
-        _kelvaneAnalytics?.UnlockSkin(skin.id);
+        _kelvaneAnalytics?.UnlockSkin(skin.skinId);
     }
 
     public void Coinsx10RewardedCallback() => AfterMultiplierRewarded();
@@ -469,7 +469,7 @@ public sealed partial class Homescreen : SceneBehaviour
     public void PlayPlayerJump() => _playerMenuAnimator?.SetTrigger(JumpTrigger);
 
     // A rewarded advert that cannot be shown leaves the result screen as it is: the player picks another button.
-    private static void ShowRewarded(string location, Action onRewarded)
+    internal static void ShowRewarded(string location, Action onRewarded)
     {
         try
         {

@@ -12,6 +12,14 @@ public static class DemoScenes
     {
         [PlaygroundScene.Name] = PlaygroundScene.Build,
         [UiDemoScene.Name] = UiDemoScene.Build,
+        [MonetizationTestScene.Name] = MonetizationTestScene.Build,
+        [ConsentTestScene.Name] = ConsentTestScene.Build,
+        [AnalyticsTestScene.Name] = AnalyticsTestScene.Build,
+        [SoundTestScene.Name] = SoundTestScene.Build,
+        [LevelGeneratorDemoScene.Name] = LevelGeneratorDemoScene.Build,
+        [ShopDemoScenes.ShopName] = ShopDemoScenes.BuildShop,
+        [ShopDemoScenes.ChestRoomName] = ShopDemoScenes.BuildChestRoom,
+        [ShopDemoScenes.RatingName] = ShopDemoScenes.BuildRating,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

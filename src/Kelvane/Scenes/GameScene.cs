@@ -13,6 +13,8 @@ using Kelvane.Game.Map;
 using Kelvane.Game.Players;
 using Kelvane.Game.Shop;
 using Kelvane.Templates.Cameras;
+using Kelvane.Templates.ChestRoom;
+using Kelvane.Templates.Shop;
 using Kelvane.Templates.Level;
 using Kelvane.Templates.Players;
 
@@ -67,6 +69,8 @@ public static class GameScene
         manager._winParticles = VictoryParticles(rig.Camera.Transform);
         manager._cameraCinematic = rig.Cinematic;
         GameScreens.Build(manager, hud, bar);
+        ShopScreen.Build(manager, manager._shopManager);
+        ChestRoomScreen.Build(manager, manager._chestManager);
         root.SetActive(true);
     }
 

@@ -208,6 +208,8 @@ public sealed class HomescreenTests : GameTestBase
         game.Coins.AddPending(40);
 
         game.Manager.ClickSkip();
+        Assert.True(game.Manager._chestManager!.IsShown);
+        game.Manager._chestManager.CloseShop();
 
         Assert.Equal(6, game.Manager.CurrentLevel);
         Assert.Equal(Homescreen.GameMode.GOLD, Homescreen.CurrentGameMode);

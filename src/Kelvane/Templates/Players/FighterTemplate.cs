@@ -4,6 +4,7 @@ using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
 using Kelvane.Engine.Rendering;
 using Kelvane.Game.Players;
+using Kelvane.Templates.Shop;
 using static Kelvane.Templates.TemplateParts;
 
 namespace Kelvane.Templates.Players;
@@ -17,7 +18,7 @@ public static class FighterTemplate
     public const string Name = "Player";
     public const float BodyRadius = 0.42f;
     private const float StatusHeight = 1.3f;
-    private const int BodyOrder = 40;
+    internal const int BodyOrder = 40;
 
     public static readonly Template Template = new(Name, Build);
 
@@ -29,7 +30,7 @@ public static class FighterTemplate
         body.IsTrigger = true;
 
         var holder = Child(root, "AnimatorHolder");
-        var skin = BuildSkin(holder);
+        var skin = SkinTemplates.Build(holder, SkinCatalogue.CoinSkins[0]);
         var charge = Shape(Child(root, "Charge"), BodyOrder - 2);
         charge.SetRadialFill(0.95f, 0f, innerRadius: 0.8f);
         var status = BuildStatus(root);
@@ -69,34 +70,6 @@ public static class FighterTemplate
         player._timeFreezeScale = 0.05f;
         player._screenShakeProbability = 0.3f;
         player._comboCd = 0.6f;
-    }
-
-    private static SceneObject BuildSkin(SceneObject holder)
-    {
-        var skin = Child(holder, "Skin");
-        var glow = Shape(Child(skin, "Glow"), BodyOrder - 1);
-        glow.SetCircle(BodyRadius * 1.8f);
-        glow.Color = FighterLook.Body with { A = 0.16f };
-
-        var body = Child(skin, FighterAnimation.BodyPath);
-        Shape(body, BodyOrder).SetCircle(BodyRadius).Color = FighterLook.Body;
-        var outline = Shape(Child(body, "Outline"), BodyOrder + 1);
-        outline.SetCircle(BodyRadius, filled: false);
-        outline.LineWidth = 0.07f;
-        outline.Color = FighterLook.Outline;
-        Shape(Child(body, "Core"), BodyOrder + 1).SetCircle(BodyRadius * 0.35f).Color = FighterLook.Core;
-        Shape(Child(body, "Nose"), BodyOrder + 2)
-            .SetPolygon([new(0f, BodyRadius * 1.45f), new(BodyRadius * 0.45f, BodyRadius * 0.75f), new(-BodyRadius * 0.45f, BodyRadius * 0.75f)])
-            .Color = FighterLook.Outline;
-
-        var shield = Shape(Child(skin, FighterAnimation.ShieldPath), BodyOrder + 3);
-        shield.SetCircle(BodyRadius * 1.5f, filled: false);
-        shield.LineWidth = 0.09f;
-        shield.Color = FighterLook.Deflect with { A = 0f };
-
-        var animator = skin.AddComponent<Animator>();
-        animator.Controller = FighterAnimation.Build();
-        return skin;
     }
 
     private static StatusAnimator BuildStatus(SceneObject root)

@@ -25,7 +25,9 @@ public sealed class LoopbackServer : IDisposable
 
     public List<RecordedRequest> Requests { get; } = [];
 
-    public LoopbackServer Answer(int status, string body, string reason = "OK") =>
+    public LoopbackServer Answer(int status, string body, string reason = "OK") => AnswerBytes(status, Encoding.UTF8.GetBytes(body), reason);
+
+    public LoopbackServer AnswerBytes(int status, byte[] body, string reason = "OK") =>
         Enqueue((stream, _, token) => Write(stream, status, reason, body, token));
 
     public LoopbackServer AnswerJson(string body) => Answer(200, body);
@@ -35,7 +37,7 @@ public sealed class LoopbackServer : IDisposable
         Enqueue(async (stream, _, token) =>
         {
             await Task.Delay(delay, token);
-            await Write(stream, 200, "OK", body, token);
+            await Write(stream, 200, "OK", Encoding.UTF8.GetBytes(body), token);
         });
 
     /// <summary>Reads the request, then resets the connection without answering.</summary>
@@ -104,7 +106,7 @@ public sealed class LoopbackServer : IDisposable
                 {
                     _plays.TryDequeue(out play);
                 }
-                await (play ?? ((s, _, token) => Write(s, 404, "Not Found", "", token)))(stream, socket, _stop.Token);
+                await (play ?? ((s, _, token) => Write(s, 404, "Not Found", [], token)))(stream, socket, _stop.Token);
             }
             catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
             {
@@ -138,9 +140,8 @@ public sealed class LoopbackServer : IDisposable
     private static bool EndsWithBlankLine(List<byte> buffer) =>
         buffer.Count >= 4 && buffer[^4] == '\r' && buffer[^3] == '\n' && buffer[^2] == '\r' && buffer[^1] == '\n';
 
-    private static async Task Write(NetworkStream stream, int status, string reason, string body, CancellationToken token)
+    private static async Task Write(NetworkStream stream, int status, string reason, byte[] content, CancellationToken token)
     {
-        var content = Encoding.UTF8.GetBytes(body);
         var head = "HTTP/1.1 " + status + " " + reason + "\r\nContent-Type: application/json\r\nContent-Length: " + content.Length
             + "\r\nConnection: close\r\n\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head), token);

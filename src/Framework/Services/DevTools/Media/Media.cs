@@ -13,7 +13,7 @@ namespace Kelvane.Framework.Services.DevTools.Media;
 /// the extension) and a suffix; pictures are served only from the shipped media files named by the id.
 /// Ids that would leave the media folder are refused.
 /// </summary>
-public static class Media
+public static partial class Media
 {
     public const string PATH_TO_CACHED_MEDIAS = "medias";
 

@@ -1,20 +1,19 @@
-using Kelvane.Engine.Application;
 using Kelvane.Engine.Promises;
+using Kelvane.Framework.Services.Cloud.Admin;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.Cloud.Sessions;
 using Kelvane.Framework.Services.Cloud.Startup;
+using Kelvane.Framework.Services.Cloud.Workspace;
 using ENVIRONMENT = Kelvane.Framework.Services.Cloud.Workspace.WorkspaceSettings.ENVIRONMENT;
 
 namespace Kelvane.Framework.Services.DevTools.Requests;
 
 /// <summary>
 /// The request context of this build: the framework start-up, the selected application and the player's session;
-/// no staff member is ever signed in.
+/// staff members sign in through the member sessions.
 /// </summary>
 public sealed class FrameworkRequestContext : IRequestContext
 {
-    private const string MemberDevicePrefix = "ADMIN_";
-
     public Promise StartUp(bool autoCreateAccount, bool isAdmin) => SDK.Init(autoCreateAccount, isAdmin).AsPromise();
 
     public Promise<RequestApplication?> GetSelectedApplication(bool isAdmin) =>
@@ -32,12 +31,15 @@ public sealed class FrameworkRequestContext : IRequestContext
 
     public void ClosePlayerSession() => Session.Instance.Close();
 
-    public bool IsMemberSessionOpen(ENVIRONMENT? environment) => false;
+    public bool IsMemberSessionOpen(ENVIRONMENT? environment) =>
+        MemberController.IsSessionOpen(environment ?? WorkspaceSettings.GetEnvironment());
 
-    public RequestCredentials MemberSession(ENVIRONMENT environment) =>
-        new(MemberDevicePrefix + Application.DeviceUniqueIdentifier, null, null);
-
-    public void MemberLogOut()
+    public RequestCredentials MemberSession(ENVIRONMENT environment)
     {
+        var session = MemberController.SESSIONS[environment];
+        return new RequestCredentials(session.DeviceId, session.Id, session.Token);
     }
+
+    // A refused member token closes the member's sessions only: the player's data stays.
+    public void MemberLogOut() => MemberController.CloseSessions();
 }

@@ -1,0 +1,49 @@
+using Kelvane.Engine.Promises;
+
+namespace Kelvane.Framework.Services.Metagame.Rating;
+
+/// <summary>One rating request: its texts, the store link, and the promise its answer settles.</summary>
+public sealed class NativeRateUS
+{
+    public string title;
+    public string message;
+    public string yes;
+    public string later;
+    public string no;
+    public string appLink = "";
+    public Promise<MESSAGE_STATE>? promise;
+
+    public NativeRateUS(string title, string message)
+        : this(title, message, "Rate app", "Later", "No, thanks")
+    {
+    }
+
+    public NativeRateUS(string title, string message, string yes, string later, string no)
+    {
+        this.title = title;
+        this.message = message;
+        this.yes = yes;
+        this.later = later;
+        this.no = no;
+    }
+
+    public void SetAppLink(string link) => appLink = link;
+
+    public Promise<MESSAGE_STATE> InitRateUS()
+    {
+        var popup = AndroidRateUsPopUp.Create(title, message, yes, later, no);
+        popup.appLink = appLink;
+        AndroidRateUsPopUp.onRateUSPopupComplete -= CallBack;
+        AndroidRateUsPopUp.onRateUSPopupComplete += CallBack;
+        promise = new Promise<MESSAGE_STATE>();
+        return promise;
+    }
+
+    public void CallBack(MESSAGE_STATE state)
+    {
+        if (promise is { State: PromiseState.Pending })
+        {
+            promise.Resolve(state);
+        }
+    }
+}

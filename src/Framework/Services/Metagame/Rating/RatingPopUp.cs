@@ -1,0 +1,41 @@
+using Kelvane.Engine.Promises;
+using Kelvane.Framework.Services.Cloud.UserData;
+using Kelvane.Framework.Services.Monetization.Analytics;
+using EngineApplication = Kelvane.Engine.Application.Application;
+
+namespace Kelvane.Framework.Services.Metagame.Rating;
+
+/// <summary>
+/// Asks the player to rate the application on the store, until the player has rated or refused; the answer is
+/// remembered in the user data, and from then on every request is refused without a dialog.
+/// </summary>
+public static class RatingPopUp
+{
+    public const string AlreadyRatedKey = "alreadyRatedApp";
+    public const string AlreadyRatedMessage = "Already rated app.";
+
+    private const string ShowPopupEvent = "show popup";
+    private const string RatingPopupName = "rating";
+
+    /// <summary>The store's details page, to which the application's identifier is appended.</summary>
+    public static string StorePageAddress { get; set; } = "https://store.kelvane.app/apps/details?id=";
+
+    public static Promise<MESSAGE_STATE> ShowRatePopUp(string title, string message, string location)
+    {
+        AnalyticsCenter.SendGamePlayEvent(ShowPopupEvent, 1f, new() { ["name"] = RatingPopupName, ["location"] = location });
+        var request = new NativeRateUS(title, message);
+        request.SetAppLink(StorePageAddress + EngineApplication.Identifier);
+        if (DataSave.Get(AlreadyRatedKey, false))
+        {
+            return Promise.Rejected<MESSAGE_STATE>(new InvalidOperationException(AlreadyRatedMessage));
+        }
+        return request.InitRateUS().Then(state =>
+        {
+            if (state is MESSAGE_STATE.RATED or MESSAGE_STATE.DECLINED)
+            {
+                DataSave.Set(AlreadyRatedKey, true);
+            }
+            return state;
+        });
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Kelvane.Engine.Maths;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.Rendering;
+using Kelvane.Engine.UI;
+
+namespace Kelvane.Templates.Shop;
+
+/// <summary>The labels, buttons and key icons the shop and the chest room are made of.</summary>
+internal static class ScreenParts
+{
+    public static Text Label(RectTransform parent, string text, float size, Vector2 position, Color color)
+    {
+        var label = UiControls.CreateText(parent, text, size, TextAnchor.MiddleCenter, text.Length > 0 ? text : "Label");
+        label.RectTransform.Place(new Vector2(0.5f), new Vector2(900f, size * 2.4f), position);
+        label.Color = color;
+        return label;
+    }
+
+    public static Button Button(RectTransform parent, string text, Action onClick, Vector2 position, Vector2 size, Color? color)
+    {
+        var button = UiControls.CreateButton(parent, text, onClick, color, text);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f), size, position);
+        return button;
+    }
+
+    /// <summary>Three key icons in a row, hidden until counted.</summary>
+    public static SceneObject?[] Keys(RectTransform parent, Vector2 position) =>
+    [
+        .. Enumerable.Range(0, 3).Select(i =>
+        {
+            var key = UiControls.CreatePanel(parent, ShopScreen.Gold, 10f, "Key");
+            key.RectTransform.Place(new Vector2(0.5f), new Vector2(64f, 64f), position + new Vector2((i - 1) * 100f, 0f));
+            key.RaycastTarget = false;
+            var hole = UiControls.CreatePanel(key.Transform, Color.FromBytes(90, 60, 10), 10f, "Hole");
+            hole.RectTransform.Place(new Vector2(0.5f), new Vector2(20f, 20f), Vector2.Zero);
+            hole.RaycastTarget = false;
+            key.SceneObject.SetActive(false);
+            return (SceneObject?)key.SceneObject;
+        }),
+    ];
+}

@@ -1,0 +1,100 @@
+using Kelvane.Engine.Animation;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.UI;
+using Kelvane.Game.Analytics;
+using Kelvane.Game.Coins;
+using Kelvane.Game.Shop;
+using Kelvane.Game.Skins;
+
+namespace Kelvane.Game.Tests.Shop;
+
+/// <summary>A skin shop as the game scene wires it: three skin lists, one cell per skin, a skinned character and the coins.</summary>
+internal sealed class ShopFixture
+{
+    public ShopFixture(int coinSkins = 3, int adSkins = 2, int chestSkins = 2, int seed = 5)
+    {
+        var root = new SceneObject("Shop");
+        root.SetActive(false);
+        Coins = root.AddComponent<CoinSystem>();
+        Skins = root.AddComponent<SkinSystem>();
+        Shop = root.AddComponent<ShopManager>();
+        Shop._coinSystem = Coins;
+        Shop._skinSystem = Skins;
+        Shop._kelvaneAnalytics = root.AddComponent<KelvaneAnalytics>();
+        Shop._random = new System.Random(seed);
+        Shop._mainGroup = new SceneObject("Screen", new RectTransform()).AddComponent<CanvasGroup>();
+        Shop._mainGroup.SetVisible(false);
+        Shop._coinBttnAnimator = BoolAnimator("Coin Button", "available");
+        Shop._rewardedBttnAnimator = BoolAnimator("Rewarded Button", "available");
+        Shop._coinsPriceTxt = Text("Price");
+        Shop._coinsCountTxt = [Text("Coins")];
+        var id = 0;
+        Shop._coinsSkinItems = Skin(coinSkins, ref id);
+        Shop._rewardedSkinItems = Skin(adSkins, ref id);
+        Shop._chestSkinItems = Skin(chestSkins, ref id);
+        Shop._shopItems = [.. Enumerable.Range(0, id).Select(Cell)];
+        Shop._startingRandomDelay = 0.1f;
+        Shop._delayOffset = 0.01f;
+        Shop._startingRandomIterationCount = 5;
+        Character = new SceneObject("Menu Character").AddComponent<SkinnedCharacter>();
+        root.SetActive(true);
+    }
+
+    public CoinSystem Coins { get; }
+
+    public SkinSystem Skins { get; }
+
+    public ShopManager Shop { get; }
+
+    public SkinnedCharacter Character { get; }
+
+    public ShopItem CellOf(SkinItem skin) => Shop._shopItems.First(cell => cell.skinId == skin.skinId);
+
+    public static bool IsSelected(ShopItem cell) => cell._mainAnimator!.GetBool(ShopItem.SelectedBool);
+
+    public static Text Text(string name) => new SceneObject(name, new RectTransform()).AddComponent<Text>();
+
+    public static Animator BoolAnimator(string name, string parameter)
+    {
+        var controller = new AnimatorController(name);
+        controller.AddParameter(parameter, AnimatorParameterType.Bool);
+        controller.AddState("idle");
+        var animator = new SceneObject(name).AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
+    }
+
+    private static List<SkinItem> Skin(int count, ref int id)
+    {
+        var skins = new List<SkinItem>();
+        for (var i = 0; i < count; i++, id++)
+        {
+            var skinId = id;
+            skins.Add(new SkinItem { skinId = skinId, skinSceneObject = new Template($"Skin {skinId}", _ => { }) });
+        }
+        return skins;
+    }
+
+    private static ShopItem Cell(int index)
+    {
+        var cell = new SceneObject($"Cell {index}", new RectTransform()).AddComponent<ShopItem>();
+        cell._mainAnimator = BoolAnimator($"Cell {index}", "selected");
+        cell._lockedImg = new SceneObject("Lock", new RectTransform()).AddComponent<Image>();
+        cell._notifSceneObject = new SceneObject("Badge");
+        return cell;
+    }
+
+    /// <summary>A skinned character that wears what the shop hands it.</summary>
+    public sealed class SkinnedCharacter : WispletSkin
+    {
+        public int SkinsReceived { get; private set; }
+
+        public SceneObject? Worn => Transform.ChildCount == 0 ? null : Transform.GetChild(0).SceneObject;
+
+        public override void SetSkin(SceneObject skin)
+        {
+            SkinsReceived++;
+            base.SetSkin(skin);
+        }
+    }
+}

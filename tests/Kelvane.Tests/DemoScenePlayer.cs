@@ -1,0 +1,47 @@
+using Kelvane.Engine.Application;
+using Kelvane.Engine.Core;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.UI;
+using Kelvane.Scenes;
+
+namespace Kelvane.Tests;
+
+/// <summary>Opens a demo scene headless in a fresh context and taps its buttons by label, as a player would.</summary>
+internal sealed class DemoScenePlayer : IDisposable
+{
+    private readonly EngineContext _context = EngineContext.CreateForTests();
+
+    public DemoScenePlayer(string scene)
+    {
+        Application.SetScreen(540, 960, 100f);
+        Assert.True(DemoScenes.TryRegister(_context.Scenes, scene));
+        _context.Scenes.Load(scene);
+        // The screens build in their first frame and lay out in the next.
+        Step(2);
+    }
+
+    public void Dispose() => _context.Dispose();
+
+    public void Step(int frames = 1)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            _context.Loop.Step(1f / 60f);
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
+
+    /// <summary>Presses and releases the pointer over the button whose object has that name.</summary>
+    public void Tap(string button)
+    {
+        var target = SceneObject.FindObjectsOfType<Button>().Single(candidate => candidate.Name == button);
+        var position = target.GetComponent<RectTransform>()!.WorldRect.Center;
+        _context.Pointer.Press(position);
+        Step();
+        _context.Pointer.Release(position);
+        Step();
+    }
+
+    public Text TextNamed(string name) => SceneObject.FindObjectsOfType<Text>().Single(text => text.Name == name);
+}
