@@ -87,10 +87,7 @@ public static class MathUtil
             return current;
         }
 
-        smoothTime = MathF.Max(MinSmoothTime, smoothTime);
-        var omega = 2f / smoothTime;
-        var decay = Decay(omega * deltaTime);
-        var maxChange = maxSpeed * smoothTime;
+        var (omega, decay, maxChange) = DampingStep(smoothTime, deltaTime, maxSpeed);
         var change = Clamp(current - target, -maxChange, maxChange);
         var clampedTarget = current - change;
 
@@ -130,11 +127,8 @@ public static class MathUtil
             return current;
         }
 
-        smoothTime = MathF.Max(MinSmoothTime, smoothTime);
-        var omega = 2f / smoothTime;
-        var decay = Decay(omega * deltaTime);
+        var (omega, decay, maxChange) = DampingStep(smoothTime, deltaTime, maxSpeed);
         var change = current - target;
-        var maxChange = maxSpeed * smoothTime;
         var distance = change.Length();
         if (distance > maxChange)
         {
@@ -193,6 +187,14 @@ public static class MathUtil
     /// <summary>The angle from one 2D vector to another in degrees, counter-clockwise positive.</summary>
     public static float SignedAngle(Vector2 from, Vector2 to) =>
         SignedAngle(new Vector3(from, 0f), new Vector3(to, 0f), Vector3.UnitZ);
+
+    // The rate, the velocity decay over the step and the largest allowed change, shared by every smoothing overload.
+    private static (float Omega, float Decay, float MaxChange) DampingStep(float smoothTime, float deltaTime, float maxSpeed)
+    {
+        smoothTime = MathF.Max(MinSmoothTime, smoothTime);
+        var omega = 2f / smoothTime;
+        return (omega, Decay(omega * deltaTime), maxSpeed * smoothTime);
+    }
 
     // A cheap, accurate stand-in for exp(-x) over the range smoothing uses.
     private static float Decay(float x) => 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvane.Engine.Maths;
 
 namespace Kelvane.Engine.Objects;
 
@@ -7,11 +8,8 @@ namespace Kelvane.Engine.Objects;
 /// </summary>
 public static class EulerAngleMath
 {
-    private const float DegreesToRadians = MathF.PI / 180f;
-    private const float RadiansToDegrees = 180f / MathF.PI;
-
     public static Quaternion FromEuler(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * DegreesToRadians, degrees.X * DegreesToRadians, degrees.Z * DegreesToRadians);
+        Quaternion.CreateFromYawPitchRoll(degrees.Y * MathUtil.Deg2Rad, degrees.X * MathUtil.Deg2Rad, degrees.Z * MathUtil.Deg2Rad);
 
     public static Vector3 ToEuler(Quaternion q)
     {
@@ -37,7 +35,7 @@ public static class EulerAngleMath
             yaw = MathF.Atan2(-r20, r00);
             roll = 0f;
         }
-        return new Vector3(Wrap(pitch * RadiansToDegrees), Wrap(yaw * RadiansToDegrees), Wrap(roll * RadiansToDegrees));
+        return new Vector3(Wrap(pitch * MathUtil.Rad2Deg), Wrap(yaw * MathUtil.Rad2Deg), Wrap(roll * MathUtil.Rad2Deg));
     }
 
     private static float Wrap(float degrees)

@@ -301,7 +301,7 @@ public sealed class ParticleSystem : SceneBehaviour
         EnsureCapacity(_count + 1);
         var transform = Transform;
         var random = Random;
-        var halfSpread = MathF.Min(ShapeAngle, 360f) * 0.5f * (MathF.PI / 180f);
+        var halfSpread = MathF.Min(ShapeAngle, 360f) * 0.5f * MathUtil.Deg2Rad;
         var angle = random.Range(-halfSpread, halfSpread);
         var localDirection = new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0f);
         var offset = ShapeRadius > 0f ? random.InsideUnitCircle * ShapeRadius : Vector2.Zero;

@@ -1,4 +1,5 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
@@ -24,14 +25,7 @@ public sealed class Rigidbody2D : SceneBehaviour
     public RigidbodyType2D BodyType
     {
         get => _bodyType;
-        set
-        {
-            _bodyType = value;
-            if (Body is not null)
-            {
-                Body.BodyType = ToAether(value);
-            }
-        }
+        set => SetBodyValue(ref _bodyType, value, static (body, v) => body.BodyType = ToAether(v));
     }
 
     public bool IsKinematic
@@ -46,67 +40,32 @@ public sealed class Rigidbody2D : SceneBehaviour
     public Vector2 Velocity
     {
         get => Body is null ? _velocity : Body.LinearVelocity.ToNumerics();
-        set
-        {
-            _velocity = value;
-            if (Body is not null)
-            {
-                Body.LinearVelocity = value.ToAether();
-            }
-        }
+        set => SetBodyValue(ref _velocity, value, static (body, v) => body.LinearVelocity = v.ToAether());
     }
 
     /// <summary>Degrees per second, counter-clockwise.</summary>
     public float AngularVelocity
     {
-        get => Body is null ? _angularVelocity : Body.AngularVelocity * (180f / MathF.PI);
-        set
-        {
-            _angularVelocity = value;
-            if (Body is not null)
-            {
-                Body.AngularVelocity = value * (MathF.PI / 180f);
-            }
-        }
+        get => Body is null ? _angularVelocity : Body.AngularVelocity * MathUtil.Rad2Deg;
+        set => SetBodyValue(ref _angularVelocity, value, static (body, v) => body.AngularVelocity = v * MathUtil.Deg2Rad);
     }
 
     public float LinearDrag
     {
         get => _linearDrag;
-        set
-        {
-            _linearDrag = value;
-            if (Body is not null)
-            {
-                Body.LinearDamping = value;
-            }
-        }
+        set => SetBodyValue(ref _linearDrag, value, static (body, v) => body.LinearDamping = v);
     }
 
     public float AngularDrag
     {
         get => _angularDrag;
-        set
-        {
-            _angularDrag = value;
-            if (Body is not null)
-            {
-                Body.AngularDamping = value;
-            }
-        }
+        set => SetBodyValue(ref _angularDrag, value, static (body, v) => body.AngularDamping = v);
     }
 
     public bool FreezeRotation
     {
         get => _freezeRotation;
-        set
-        {
-            _freezeRotation = value;
-            if (Body is not null)
-            {
-                Body.FixedRotation = value;
-            }
-        }
+        set => SetBodyValue(ref _freezeRotation, value, static (body, v) => body.FixedRotation = v);
     }
 
     /// <summary>Mass from the attached colliders' densities and areas (0 until the body exists).</summary>
@@ -116,7 +75,7 @@ public sealed class Rigidbody2D : SceneBehaviour
     public Vector2 Position => Body?.Position.ToNumerics() ?? new Vector2(Transform.Position.X, Transform.Position.Y);
 
     /// <summary>The body's angle in degrees, counter-clockwise.</summary>
-    public float Rotation => (Body?.Rotation ?? Pose2D.Of(Transform).Angle) * (180f / MathF.PI);
+    public float Rotation => (Body?.Rotation ?? Pose2D.Of(Transform).Angle) * MathUtil.Rad2Deg;
 
     /// <summary>Moves the body to the position at the next fixed step, contacts included.</summary>
     public void MovePosition(Vector2 position)
@@ -128,7 +87,7 @@ public sealed class Rigidbody2D : SceneBehaviour
     /// <summary>Turns the body to the angle (degrees) at the next fixed step.</summary>
     public void MoveRotation(float degrees)
     {
-        _pendingRotation = degrees * (MathF.PI / 180f);
+        _pendingRotation = degrees * MathUtil.Deg2Rad;
         World?.MarkDirty();
     }
 
@@ -181,7 +140,7 @@ public sealed class Rigidbody2D : SceneBehaviour
     {
         body.BodyType = ToAether(_bodyType);
         body.LinearVelocity = _velocity.ToAether();
-        body.AngularVelocity = _angularVelocity * (MathF.PI / 180f);
+        body.AngularVelocity = _angularVelocity * MathUtil.Deg2Rad;
         body.LinearDamping = _linearDrag;
         body.AngularDamping = _angularDrag;
         body.FixedRotation = _freezeRotation;
@@ -208,7 +167,17 @@ public sealed class Rigidbody2D : SceneBehaviour
             return;
         }
         _velocity = Body.LinearVelocity.ToNumerics();
-        _angularVelocity = Body.AngularVelocity * (180f / MathF.PI);
+        _angularVelocity = Body.AngularVelocity * MathUtil.Rad2Deg;
+    }
+
+    // Keeps the value for a body made later and applies it to the live body now.
+    private void SetBodyValue<T>(ref T field, T value, Action<Body, T> apply)
+    {
+        field = value;
+        if (Body is not null)
+        {
+            apply(Body, value);
+        }
     }
 
     private Body RequireBody()

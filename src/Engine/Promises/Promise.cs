@@ -16,14 +16,7 @@ public sealed partial class Promise : IRejectable
     public Promise(Action<Action, Action<Exception>> resolver)
     {
         ArgumentNullException.ThrowIfNull(resolver);
-        try
-        {
-            resolver(Resolve, Reject);
-        }
-        catch (Exception error)
-        {
-            _settlement.TryReject(error);
-        }
+        _settlement.RunResolver(() => resolver(Resolve, Reject));
     }
 
     /// <summary>
@@ -41,15 +34,7 @@ public sealed partial class Promise : IRejectable
     public Promise Then(Action onResolved)
     {
         ArgumentNullException.ThrowIfNull(onResolved);
-        var next = new Promise();
-        return _settlement.Continue(
-            next,
-            _ =>
-            {
-                onResolved();
-                next.Resolve();
-            },
-            next.Reject);
+        return _settlement.ContinueWithoutValue(_ => onResolved(), null);
     }
 
     public Promise Then(Func<Promise> onResolved)
@@ -70,7 +55,7 @@ public sealed partial class Promise : IRejectable
     {
         ArgumentNullException.ThrowIfNull(onResolved);
         var next = new Promise<TResult>();
-        return _settlement.Continue(next, _ => Promise<TResult>.Followed(onResolved()).FollowInto(next), next.Reject);
+        return _settlement.Continue(next, _ => Followed(onResolved()).FollowInto(next), next.Reject);
     }
 
     /// <summary>Runs one of the two callbacks; the returned promise resolves after either unless it throws.</summary>
@@ -78,34 +63,14 @@ public sealed partial class Promise : IRejectable
     {
         ArgumentNullException.ThrowIfNull(onResolved);
         ArgumentNullException.ThrowIfNull(onRejected);
-        var next = new Promise();
-        return _settlement.Continue(
-            next,
-            _ =>
-            {
-                onResolved();
-                next.Resolve();
-            },
-            error =>
-            {
-                onRejected(error);
-                next.Resolve();
-            });
+        return _settlement.ContinueWithoutValue(_ => onResolved(), onRejected);
     }
 
     /// <summary>Handles a rejection; the chain goes on resolved unless the handler throws.</summary>
     public Promise Catch(Action<Exception> onRejected)
     {
         ArgumentNullException.ThrowIfNull(onRejected);
-        var next = new Promise();
-        return _settlement.Continue(
-            next,
-            _ => next.Resolve(),
-            error =>
-            {
-                onRejected(error);
-                next.Resolve();
-            });
+        return _settlement.ContinueWithoutValue(_ => { }, onRejected);
     }
 
     /// <summary>Runs <paramref name="onSettled"/> either way; the result keeps this promise's outcome.</summary>
@@ -113,18 +78,8 @@ public sealed partial class Promise : IRejectable
     {
         ArgumentNullException.ThrowIfNull(onSettled);
         var next = new Promise();
-        return _settlement.Continue(
-            next,
-            _ =>
-            {
-                onSettled();
-                next.Resolve();
-            },
-            error =>
-            {
-                onSettled();
-                next.Reject(error);
-            });
+        _settlement.FinallyInto(next._settlement, onSettled);
+        return next;
     }
 
     /// <summary>Ends the chain: an unhandled rejection goes to <see cref="UnhandledRejection"/>.</summary>
@@ -152,19 +107,9 @@ public sealed partial class Promise : IRejectable
     internal bool TryReject(Exception error) => _settlement.TryReject(error);
 
     /// <summary>Settles <paramref name="next"/> as this promise settles.</summary>
-    internal void FollowInto(Promise next) =>
-        _settlement.OnSettled(() =>
-        {
-            if (_settlement.State == PromiseState.Resolved)
-            {
-                next.TryResolve();
-            }
-            else
-            {
-                next.TryReject(_settlement.Error!);
-            }
-        });
+    internal void FollowInto(Promise next) => _settlement.FollowInto(next._settlement);
 
-    internal static Promise Followed(Promise? returned) =>
+    internal static TPromise Followed<TPromise>(TPromise? returned)
+        where TPromise : class =>
         returned ?? throw new InvalidOperationException("A continuation returned no promise to follow.");
 }

@@ -13,14 +13,7 @@ public sealed class Promise<T> : IRejectable
     public Promise(Action<Action<T>, Action<Exception>> resolver)
     {
         ArgumentNullException.ThrowIfNull(resolver);
-        try
-        {
-            resolver(Resolve, Reject);
-        }
-        catch (Exception error)
-        {
-            _settlement.TryReject(error);
-        }
+        _settlement.RunResolver(() => resolver(Resolve, Reject));
     }
 
     public PromiseState State => _settlement.State;
@@ -64,7 +57,7 @@ public sealed class Promise<T> : IRejectable
         var next = new Promise<TResult>();
         return _settlement.Continue(
             next,
-            value => Promise<TResult>.Followed(onResolved(value)).FollowInto(next),
+            value => Promise.Followed(onResolved(value)).FollowInto(next),
             next.Reject);
     }
 
@@ -73,34 +66,14 @@ public sealed class Promise<T> : IRejectable
     {
         ArgumentNullException.ThrowIfNull(onResolved);
         ArgumentNullException.ThrowIfNull(onRejected);
-        var next = new Promise();
-        return _settlement.Continue(
-            next,
-            value =>
-            {
-                onResolved(value);
-                next.Resolve();
-            },
-            error =>
-            {
-                onRejected(error);
-                next.Resolve();
-            });
+        return _settlement.ContinueWithoutValue(onResolved, onRejected);
     }
 
     /// <summary>Handles a rejection; the chain goes on resolved (without the value) unless the handler throws.</summary>
     public Promise Catch(Action<Exception> onRejected)
     {
         ArgumentNullException.ThrowIfNull(onRejected);
-        var next = new Promise();
-        return _settlement.Continue(
-            next,
-            _ => next.Resolve(),
-            error =>
-            {
-                onRejected(error);
-                next.Resolve();
-            });
+        return _settlement.ContinueWithoutValue(_ => { }, onRejected);
     }
 
     /// <summary>Recovers from a rejection with a replacement value.</summary>
@@ -116,18 +89,8 @@ public sealed class Promise<T> : IRejectable
     {
         ArgumentNullException.ThrowIfNull(onSettled);
         var next = new Promise<T>();
-        return _settlement.Continue(
-            next,
-            value =>
-            {
-                onSettled();
-                next.Resolve(value);
-            },
-            error =>
-            {
-                onSettled();
-                next.Reject(error);
-            });
+        _settlement.FinallyInto(next._settlement, onSettled);
+        return next;
     }
 
     /// <summary>Ends the chain: an unhandled rejection goes to <see cref="Promise.UnhandledRejection"/>.</summary>
@@ -147,11 +110,7 @@ public sealed class Promise<T> : IRejectable
     }
 
     /// <summary>The same outcome without the value, for code that only waits.</summary>
-    public Promise AsPromise()
-    {
-        var next = new Promise();
-        return _settlement.Continue(next, _ => next.Resolve(), next.Reject);
-    }
+    public Promise AsPromise() => _settlement.ContinueWithoutValue(_ => { }, null);
 
     bool IRejectable.TryReject(Exception error) => _settlement.TryReject(error);
 
@@ -160,19 +119,5 @@ public sealed class Promise<T> : IRejectable
     internal bool TryReject(Exception error) => _settlement.TryReject(error);
 
     /// <summary>Settles <paramref name="next"/> as this promise settles.</summary>
-    internal void FollowInto(Promise<T> next) =>
-        _settlement.OnSettled(() =>
-        {
-            if (_settlement.State == PromiseState.Resolved)
-            {
-                next.TryResolve(_settlement.Value);
-            }
-            else
-            {
-                next.TryReject(_settlement.Error!);
-            }
-        });
-
-    internal static Promise<T> Followed(Promise<T>? returned) =>
-        returned ?? throw new InvalidOperationException("A continuation returned no promise to follow.");
+    internal void FollowInto(Promise<T> next) => _settlement.FollowInto(next._settlement);
 }

@@ -40,6 +40,19 @@ internal sealed class Settlement<T>
         }
     }
 
+    /// <summary>Runs a promise's resolver at once; an exception it throws rejects the promise.</summary>
+    public void RunResolver(Action resolver)
+    {
+        try
+        {
+            resolver();
+        }
+        catch (Exception error)
+        {
+            TryReject(error);
+        }
+    }
+
     /// <summary>Runs <paramref name="continuation"/> now when settled, else at settle time.</summary>
     public void OnSettled(Action continuation)
     {
@@ -82,6 +95,53 @@ internal sealed class Settlement<T>
         });
         return next;
     }
+
+    /// <summary>
+    /// A valueless promise that resolves once the matching callback has run; with no
+    /// <paramref name="onRejected"/> a rejection passes on unhandled.
+    /// </summary>
+    public Promise ContinueWithoutValue(Action<T> onResolved, Action<Exception>? onRejected)
+    {
+        var next = new Promise();
+        return Continue(
+            next,
+            value =>
+            {
+                onResolved(value);
+                next.Resolve();
+            },
+            error =>
+            {
+                if (onRejected is null)
+                {
+                    next.Reject(error);
+                    return;
+                }
+
+                onRejected(error);
+                next.Resolve();
+            });
+    }
+
+    /// <summary>Settles <paramref name="next"/> with this outcome once settled.</summary>
+    public void FollowInto(Settlement<T> next) => OnSettled(() => PassOutcome(next));
+
+    /// <summary>Runs <paramref name="onSettled"/> either way, then passes this outcome on; what it throws rejects <paramref name="next"/>.</summary>
+    public void FinallyInto(Settlement<T> next, Action onSettled) =>
+        OnSettled(() =>
+        {
+            try
+            {
+                onSettled();
+            }
+            catch (Exception error)
+            {
+                next.TryReject(error);
+                return;
+            }
+
+            PassOutcome(next);
+        });
 
     /// <summary>The terminal form: what throws here, or a rejection left unhandled, goes to the report.</summary>
     public void End(Action<T> onResolved, Action<Exception>? onRejected)
@@ -136,6 +196,18 @@ internal sealed class Settlement<T>
         }
 
         return true;
+    }
+
+    private void PassOutcome(Settlement<T> next)
+    {
+        if (_state == PromiseState.Resolved)
+        {
+            next.TryResolve(Value);
+        }
+        else
+        {
+            next.TryReject(Error!);
+        }
     }
 
     private InvalidOperationException AlreadySettled() =>

@@ -81,8 +81,8 @@ public sealed class MeshBuilder
         innerRadius = MathUtil.Clamp(innerRadius, 0f, outerRadius);
         sweepDegrees = MathUtil.Clamp(sweepDegrees, -360f, 360f);
         var segments = SegmentsFor(outerRadius, MathF.Abs(sweepDegrees));
-        var step = sweepDegrees / segments * (MathF.PI / 180f);
-        var angle = startDegrees * (MathF.PI / 180f);
+        var step = sweepDegrees / segments * MathUtil.Deg2Rad;
+        var angle = startDegrees * MathUtil.Deg2Rad;
         var previous = Direction(angle);
         for (var i = 1; i <= segments; i++)
         {

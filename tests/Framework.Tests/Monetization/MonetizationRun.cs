@@ -29,7 +29,6 @@ public sealed class MonetizationRun : IDisposable
         NetworkSettings = network ?? new AdNetworkSettings { loadSeconds = 0.5f, displaySeconds = 3f };
         Config = config ?? new MonetizationConfig();
         Log = new LogRecorder();
-        EngineLog.MessageLogged += _engineLog.Add;
         Context = Open();
     }
 
@@ -83,6 +82,8 @@ public sealed class MonetizationRun : IDisposable
         var context = new EngineContext { RethrowCallbackExceptions = true };
         context.SetService(new EngineStorage(new DataFolders(_folder)));
         context.MakeCurrent();
+        // Each context has its own logger.
+        EngineLog.MessageLogged += _engineLog.Add;
         DataCache.Clock = TimeProvider.System;
         context.SetService(new GeolocationPlugin(Region, () => "US", () => "America/New_York"));
         context.SetService(new AdNetwork(NetworkSettings, GeolocationPlugin.Current));

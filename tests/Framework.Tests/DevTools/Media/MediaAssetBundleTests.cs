@@ -148,6 +148,7 @@ public sealed class MediaAssetBundleTests : WebTestBase
     public void An_address_outside_the_media_folder_is_refused(string? url, string message)
     {
         Assert.Equal(message, AwaitRejection(MediaStore.GetAssetBundle(url)).Message);
+        Assert.Equal("Wrong url : host/a1b2.assetbundle", AwaitRejection(MediaStore.DownloadAssetBundle("host/a1b2.assetbundle", "a1b2")).Message);
         Assert.Empty(MediaStore.ASSET_BUNDLE_PROMISES);
         Assert.Empty(Server.Requests);
     }

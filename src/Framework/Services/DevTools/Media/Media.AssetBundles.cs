@@ -88,6 +88,11 @@ public static partial class Media
     /// <summary>Takes the bundle from the versioned cache when stored there, else downloads and stores it.</summary>
     public static IEnumerator DownloadAssetBundleRoutine(string url, string versionId, Promise<AssetBundle> promise)
     {
+        if (GetSplittedURL(url) == null)
+        {
+            promise.Reject(new ArgumentException(WrongUrlPrefix + url));
+            yield break;
+        }
         var version = AssetBundleCache.GetVersion(versionId);
         var key = GetAssetBundleInfos(url).Key;
         var stored = AssetBundleCache.Load(key, url, version);
