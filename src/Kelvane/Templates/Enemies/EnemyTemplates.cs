@@ -26,6 +26,9 @@ public static class EnemyTemplates
     /// <summary>The bosses, one for each boss chunk.</summary>
     public static readonly IReadOnlyList<string> Bosses = ["golem", "gatling", "tempest", "warlock", "bombardier"];
 
+    /// <summary>Seconds the camera takes to settle on a boss arena's anchor.</summary>
+    public const float BossCameraSmoothTime = 0.4f;
+
     private const int BodyOrder = 6;
 
     /// <summary>Fills an inactive object with an enemy of the kind; unknown kinds are refused.</summary>
@@ -148,6 +151,20 @@ public static class EnemyTemplates
         body.Enemy._currentEnemyType = Enemy.EnemyType.BOSS;
         Child(root, "BossFight").AddComponent<BossFight>();
         return body.Enemy;
+    }
+
+    /// <summary>
+    /// Fills an object with the watcher that frames a boss arena: the object's own height is the trigger the
+    /// fighter climbs past, and the camera settles on the anchor at the given offset.
+    /// </summary>
+    public static AutogunBossFight BuildBossCamera(SceneObject root, Vector2 localAnchor, float smoothTime)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var watcher = root.AddComponent<AutogunBossFight>();
+        watcher._trigger = root.Transform;
+        watcher._cameraAnchor = Child(root, "CameraAnchor", localAnchor).Transform;
+        watcher._smoothTime = smoothTime;
+        return watcher;
     }
 
     /// <summary>The parts every enemy shares, and the kit its kind adds to them.</summary>

@@ -38,6 +38,17 @@ public static class ChunkKinds
             var boss = OneOf(item, "boss", EnemyTemplates.Bosses[0], EnemyTemplates.Bosses);
             return root => EnemyTemplates.BuildBoss(root, boss, hp);
         })
+        .Add("bossCamera", item =>
+        {
+            // The item sits at the trigger height; the anchor is given in the chunk's frame, like a bumper's target.
+            var localAnchor = new Vector2(item.GetFloat("anchorX"), item.GetFloat("anchorY")) - item.Position;
+            var smoothTime = item.GetFloat("smoothTime", EnemyTemplates.BossCameraSmoothTime);
+            if (smoothTime <= 0f)
+            {
+                throw item.Error("smoothTime", "must be above 0");
+            }
+            return watcher => EnemyTemplates.BuildBossCamera(watcher, localAnchor, smoothTime);
+        })
         .Add("bumper", item =>
         {
             var target = new Vector2(item.GetFloat("targetX"), item.GetFloat("targetY"));
