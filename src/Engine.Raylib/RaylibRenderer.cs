@@ -43,9 +43,6 @@ public sealed class RaylibRenderer : IDisposable
         _world.TextMetrics = fonts;
     }
 
-    /// <summary>GPU copies of the textures drawn, shared with overlays.</summary>
-    public TextureCache Textures => _textures;
-
     public ScreenFit Fit { get; private set; } = ScreenFit.Within(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight);
 
     public void AddOverlay(IScreenOverlay overlay)
@@ -54,8 +51,6 @@ public sealed class RaylibRenderer : IDisposable
         _overlays.Add(overlay);
         _overlays.Sort(static (a, b) => a.Order.CompareTo(b.Order));
     }
-
-    public void RemoveOverlay(IScreenOverlay overlay) => _overlays.Remove(overlay);
 
     /// <summary>
     /// Raised after every poll of the window's input. Raylib only keeps the last poll's presses, typed

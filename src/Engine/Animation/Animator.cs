@@ -95,8 +95,6 @@ public sealed class Animator : SceneBehaviour
 
     public float GetFloat(int id) => Get(id, null, AnimatorParameterType.Float);
 
-    public bool HasParameter(string name) => _parameters.ContainsKey(StringToHash(name));
-
     public float GetLayerWeight(int layerIndex) => Layer(layerIndex).Weight;
 
     /// <summary>The first layer always plays at full weight; the others blend over the layers below by theirs.</summary>
@@ -110,10 +108,6 @@ public sealed class Animator : SceneBehaviour
     }
 
     public int GetLayerIndex(string layerName) => _layers.FindIndex(layer => layer.Definition.Name == layerName);
-
-    public string GetLayerName(int layerIndex) => Layer(layerIndex).Definition.Name;
-
-    public bool HasState(int layerIndex, int stateNameHash) => Layer(layerIndex).Definition.FindState(stateNameHash) != null;
 
     public AnimatorStateInfo GetCurrentStateInfo(int layerIndex)
     {

@@ -4,6 +4,4 @@ namespace Kelvane.Engine.Animation;
 public readonly record struct AnimatorStateInfo(string Name, int NameHash, float NormalizedTime, float Length, float Speed, bool IsLooping, string Tag)
 {
     public bool IsName(string name) => NameHash != 0 && NameHash == Animator.StringToHash(name);
-
-    public bool IsTag(string tag) => Tag == tag;
 }

@@ -57,30 +57,6 @@ public sealed class TimelineAsset
         return clip;
     }
 
-    /// <summary>Plays an animation clip's curves on <paramref name="target"/> from <paramref name="start"/>.</summary>
-    public TimelineClip AddAnimation(float start, SceneObject target, AnimationClip clip)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        ArgumentNullException.ThrowIfNull(clip);
-        var properties = new Dictionary<AnimationCurveBinding, AnimatedProperty?>();
-        return AddClip(start, clip.Length, progress =>
-        {
-            var time = clip.LocalTime(progress * clip.Length);
-            foreach (var binding in clip.Curves)
-            {
-                if (!properties.TryGetValue(binding, out var property))
-                {
-                    property = properties[binding] = AnimatedProperty.Bind(target, binding, out var error);
-                    if (property == null)
-                    {
-                        Logging.EngineLog.Warning($"Timeline '{Name}': clip '{clip.Name}' keys '{binding.Key}' on '{target.Name}', which is not animatable: {error}.");
-                    }
-                }
-                property?.Write(binding.Curve.Evaluate(time));
-            }
-        });
-    }
-
     public TimelineAsset AddMarker(float time, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);

@@ -52,13 +52,6 @@ public static class Tween
         return Deferred(() => Vector(transform.Position, target, duration, value => transform.Position = value, ease, unscaled));
     }
 
-    /// <summary>Scales a transform from its local scale when the tween starts.</summary>
-    public static IEnumerator ScaleTo(Transform transform, Vector3 target, float duration, Func<float, float>? ease = null, bool unscaled = false)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return Deferred(() => Vector(transform.LocalScale, target, duration, value => transform.LocalScale = value, ease, unscaled));
-    }
-
     /// <summary>Reads the starting value when the routine first runs, not when it is made.</summary>
     private static IEnumerator Deferred(Func<IEnumerator> make)
     {

@@ -68,8 +68,6 @@ public sealed class AudioMixer
         return snapshot;
     }
 
-    public AudioMixerSnapshot? FindSnapshot(string name) => _snapshots.Find(snapshot => snapshot.Name == name);
-
     /// <summary>Blends every group linearly from its volume now to the snapshot's over that many real seconds (at once for 0 or less).</summary>
     public void TransitionTo(AudioMixerSnapshot snapshot, float seconds)
     {

@@ -114,8 +114,6 @@ public class Transform : Component
 
     private static void MarkPlacementChanged() => Interlocked.Increment(ref _placementVersion);
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-
     /// <summary>Moves the object under <paramref name="parent"/> (or to the root of its scene), keeping its world placement when asked.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
@@ -239,10 +237,6 @@ public class Transform : Component
     }
 
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
-
-    public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     /// <summary>Turns the object about its own axes by Euler angles in degrees.</summary>
     public void Rotate(Vector3 eulerAngles) => LocalRotation = _localRotation * EulerAngleMath.FromEuler(eulerAngles);

@@ -101,8 +101,6 @@ public sealed class ParticleSystem : SceneBehaviour
         return this;
     }
 
-    public void ClearBursts() => _bursts.Clear();
-
     /// <summary>Copies the live particles into the buffer; returns how many were copied.</summary>
     public int GetParticles(Particle[] buffer)
     {

@@ -16,9 +16,6 @@ public sealed class ParticleSystemUpdater : IDisposable
 
     public static ParticleSystemUpdater For(EngineContext context) => context.GetOrAddService(created => new ParticleSystemUpdater(created));
 
-    /// <summary>Enabled systems, in the order they were enabled.</summary>
-    public IReadOnlyList<ParticleSystem> Systems => _systems;
-
     internal void Register(ParticleSystem system)
     {
         if (!_systems.Contains(system))

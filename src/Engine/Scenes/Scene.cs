@@ -20,23 +20,6 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
-    /// <summary>Root objects, hidden ones left out.</summary>
-    public int RootCount
-    {
-        get
-        {
-            var count = 0;
-            foreach (var root in _roots)
-            {
-                if (!root.Hidden)
-                {
-                    count++;
-                }
-            }
-            return count;
-        }
-    }
-
     public List<SceneObject> GetRootObjects()
     {
         var roots = new List<SceneObject>(_roots.Count);

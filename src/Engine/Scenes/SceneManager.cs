@@ -44,8 +44,6 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => Scenes.ActiveScene;
 
-    public static void SetActiveScene(Scene scene) => Scenes.SetActive(scene);
-
     public static Scene? GetSceneByName(string name) => Scenes.FindLoaded(name);
 
     public static Scene GetSceneAt(int index) => Scenes.Loaded[index];

@@ -62,11 +62,6 @@ public sealed class SceneRegistry
 
     public int BuildIndexOf(string name) => _buildOrder.FindIndex(entry => entry.Name == name);
 
-    public string NameAtBuildIndex(int buildIndex) =>
-        buildIndex >= 0 && buildIndex < _buildOrder.Count
-            ? _buildOrder[buildIndex].Name
-            : throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"There are {_buildOrder.Count} scenes in the build order.");
-
     public Promise Load(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -100,16 +95,6 @@ public sealed class SceneRegistry
     }
 
     public Scene? FindLoaded(string name) => _loaded.Find(scene => scene.Name == name);
-
-    public void SetActive(Scene scene)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        if (!_loaded.Contains(scene))
-        {
-            throw new ArgumentException($"The scene '{scene.Name}' is not loaded.", nameof(scene));
-        }
-        ActiveScene = scene;
-    }
 
     /// <summary>Moves every root of <paramref name="source"/> into <paramref name="destination"/> and unloads the source.</summary>
     public void Merge(Scene source, Scene destination)
