@@ -52,7 +52,8 @@ public sealed class RaylibHost
         UseVideoDecoder();
         var loop = _context.Loop;
         loop.DrawPhase += renderer.DrawFrame;
-        void FeedPointer() => RaylibPointer.Feed(_context.Pointer, renderer.Fit);
+        using var clicks = X11ClickWatcher.TryOpen();
+        void FeedPointer() => RaylibPointer.Feed(_context.Pointer, renderer.Fit, clicks);
         renderer.InputPolled += FeedPointer;
         try
         {
