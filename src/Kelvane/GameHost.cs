@@ -5,6 +5,7 @@ using Kelvane.Engine.Raylib;
 using Kelvane.Engine.Raylib.UI;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.Storage;
+using Kelvane.Framework.Services.Cloud.EnvironmentChecks;
 using Kelvane.Monetization;
 using Kelvane.Scenes;
 using Kelvane.Sdk.Geolocation;
@@ -40,6 +41,7 @@ public sealed class GameHost
         // Where the player is decides whether the consent pop-up is asked.
         context.SetService(new GeolocationPlugin(_options.Region));
         MonetizationTemplates.Register();
+        EnvironmentCheckHolder.Register();
         if (_options.Seed is { } seed)
         {
             EngineRandom.Seed(seed);
@@ -65,6 +67,7 @@ public sealed class GameHost
             EngineLog.Error($"The first scene failed to load: {loadError}");
             return 1;
         }
+        EnvironmentChecker.CheckEnv();
 
         if (!_options.Headless)
         {

@@ -1,3 +1,5 @@
+using Kelvane.Tools;
+
 namespace Kelvane;
 
 public static class Program
@@ -7,6 +9,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Length > 0 && args[0] == ToolsCommand.CommandWord)
+        {
+            return new ToolsCommand(Console.Out, Console.Error).Run(args[1..]);
+        }
         ProgramOptions options;
         try
         {

@@ -6,7 +6,8 @@ namespace Kelvane;
 public sealed record ProgramOptions
 {
     public const string Usage =
-        "usage: Kelvane [--scene NAME] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--region CODE] [--seed N]";
+        "usage: Kelvane [--scene NAME] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--region CODE] [--seed N]\n"
+        + "       Kelvane tools COMMAND ... (development tools: Kelvane tools help)";
 
     public string? Scene { get; init; }
 

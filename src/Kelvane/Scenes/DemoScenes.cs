@@ -12,6 +12,7 @@ public static class DemoScenes
     {
         [PlaygroundScene.Name] = PlaygroundScene.Build,
         [UiDemoScene.Name] = UiDemoScene.Build,
+        [TestSharedDataScene.Name] = TestSharedDataScene.Build,
         [MonetizationTestScene.Name] = MonetizationTestScene.Build,
         [ConsentTestScene.Name] = ConsentTestScene.Build,
         [AnalyticsTestScene.Name] = AnalyticsTestScene.Build,
