@@ -1,21 +1,33 @@
-using System.Globalization;
-using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Framework.Services.Monetization;
+using Kelvane.Framework.Services.Monetization.Analytics;
+using Kelvane.Framework.Services.Monetization.Analytics.Events;
 using Kelvane.Game.Map;
 using Kelvane.Game.Players;
 
 namespace Kelvane.Game.Analytics;
 
 /// <summary>
-/// The game's analytics facade: turns menus, runs, skips and unlocks into events. Until the analytics
-/// vocabularies are bound it writes each event to the log, with its statistics.
+/// The game's analytics facade: turns menus, runs, skips and unlocks into the common, game and shop events,
+/// with the statistics of each run. It also starts the monetization services when the game manager wakes.
 /// </summary>
 public sealed class KelvaneAnalytics : SceneBehaviour
 {
     private const string MainMenu = "Main menu";
     private const string GameMenu = "Game";
+    private const string ModeName = "classic";
+    private const string SuccessItem = "success";
     private const string NoChunk = "[NONE]";
+    private const string SkinNameFormat = "skin_{0}";
+    private const string SkipGameEvent = "skip game";
+    private const string DeathByBulletEvent = "death by bullet";
+    private const string DeathByMeleeEvent = "death by melee";
+    private const string ValueParameter = "value";
+    private const string KillRatioParameter = "kill ratio";
+    private const string DeathChunkParameter = "death chunk";
+    private const string AverageDashKillParameter = "average dash kill";
+    private const string AverageAimTimeParameter = "average aim time";
+    private const string DashCountParameter = "player dash count";
 
     public enum DeathType
     {
@@ -28,7 +40,7 @@ public sealed class KelvaneAnalytics : SceneBehaviour
     public void Init(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        MonetizationManager.Instance.Init().Done(_ => { });
+        MonetizationManager.Instance.Init().Done(static _ => { });
         player.playerDashed += PlayerDash;
     }
 
@@ -36,35 +48,49 @@ public sealed class KelvaneAnalytics : SceneBehaviour
 
     public void OpenMenu() => OpenMenu(MainMenu);
 
-    public void OpenMenu(string menuName) => Send($"open menu {menuName}");
+    public void OpenMenu(string menuName) => CommonEvents.OpenMenu(menuName);
 
     public void StartGame(int level, string skinName)
     {
         OpenMenu(GameMenu);
         _enemyKills = [];
-        Send($"start game classic level {level} {skinName}");
+        HyperCasualGameEvents.StartGame(ModeName, level, skinName, null);
     }
 
-    public void WinGame(float killRatio, int dashCount, IReadOnlyList<float> aimingTimes) =>
-        Send($"end game COMPLETE success kill ratio {(int)MathF.Floor(killRatio * 100f)}{Statistics(dashCount, aimingTimes)}");
+    public void WinGame(float killRatio, int dashCount, IReadOnlyList<float> aimingTimes)
+    {
+        var parameters = new Dictionary<string, object?> { [KillRatioParameter] = (int)MathF.Floor(killRatio * 100f) };
+        AddStatistics(parameters, dashCount, aimingTimes);
+        HyperCasualGameEvents.EndGame(COMPLETION_STATUS.COMPLETE, 0f, SuccessItem, 1, parameters);
+    }
 
     public void LoseGame(DeathType deathType, int dashCount, IReadOnlyList<float> aimingTimes, MapGenerator.ChunkBound? chunkBound)
     {
-        Send(deathType == DeathType.RANGE ? "death by bullet" : "death by melee");
-        Send($"end game FAIL {deathType} death chunk {chunkBound?.chunkName ?? NoChunk}{Statistics(dashCount, aimingTimes)}");
+        SendGamePlayEvent(deathType == DeathType.RANGE ? DeathByBulletEvent : DeathByMeleeEvent, 1);
+        var parameters = new Dictionary<string, object?> { [DeathChunkParameter] = chunkBound?.chunkName ?? NoChunk };
+        AddStatistics(parameters, dashCount, aimingTimes);
+        HyperCasualGameEvents.EndGame(COMPLETION_STATUS.FAIL, 0f, deathType.ToString(), 1, parameters);
     }
 
-    public void SkipGame(int level) => Send($"skip game {level}");
+    public void SkipGame(int level) => SendGamePlayEvent(SkipGameEvent, level);
 
-    public void UnlockSkin(int skin_index) => Send($"unlock skin_{skin_index}");
+    public void SendGamePlayEvent(string key, object value) =>
+        AnalyticsCenter.SendGamePlayEvent(key, 1f, new Dictionary<string, object?> { [ValueParameter] = value });
+
+    public void UnlockSkin(int skin_index) => ShopEvents.UnlockSkin(string.Format(System.Globalization.CultureInfo.InvariantCulture, SkinNameFormat, skin_index));
 
     public float GetAverageEnemyKill() => _enemyKills.Count == 0 ? 0f : (float)_enemyKills.Average();
 
-    public static float GetAverageAimTime(IReadOnlyList<float> aimingTimes) => aimingTimes.Count == 0 ? 0f : aimingTimes.Average();
+    public static float GetAverageAimTime(IReadOnlyList<float> aimingTimes)
+    {
+        ArgumentNullException.ThrowIfNull(aimingTimes);
+        return aimingTimes.Count == 0 ? 0f : aimingTimes.Average();
+    }
 
-    private string Statistics(int dashCount, IReadOnlyList<float> aimingTimes) => string.Create(
-        CultureInfo.InvariantCulture,
-        $", average dash kill {GetAverageEnemyKill()}, average aim time {GetAverageAimTime(aimingTimes)}, player dash count {dashCount}");
-
-    private static void Send(string text) => EngineLog.Log($"Analytics: {text}");
+    private void AddStatistics(Dictionary<string, object?> parameters, int dashCount, IReadOnlyList<float> aimingTimes)
+    {
+        parameters[AverageDashKillParameter] = GetAverageEnemyKill();
+        parameters[AverageAimTimeParameter] = GetAverageAimTime(aimingTimes);
+        parameters[DashCountParameter] = dashCount;
+    }
 }

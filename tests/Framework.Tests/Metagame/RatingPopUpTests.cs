@@ -4,6 +4,7 @@ using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Framework.Services.Metagame.Rating;
 using Kelvane.Framework.Services.Monetization.Analytics;
 using Kelvane.Framework.Tests.DevTools.Cache;
+using Kelvane.Framework.Tests.Monetization;
 using Kelvane.Sdk.NativePopups;
 
 namespace Kelvane.Framework.Tests.Metagame;
@@ -12,19 +13,15 @@ public sealed class RatingPopUpTests : IDisposable
 {
     private readonly CacheRun _run = new();
     private readonly WindowPopupPlugin _popups = new();
-    private readonly List<(string Key, string Parameters)> _events = [];
+    private readonly RecordingAnalyticsProvider _analytics = new();
 
     public RatingPopUpTests()
     {
         AndroidNative.Plugin = _popups;
-        AnalyticsCenter.GamePlayEventSent += Record;
+        Listen();
     }
 
-    public void Dispose()
-    {
-        AnalyticsCenter.GamePlayEventSent -= Record;
-        _run.Dispose();
-    }
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void The_first_request_shows_the_dialog_with_its_three_buttons_and_reports_the_pop_up()
@@ -35,7 +32,7 @@ public sealed class RatingPopUpTests : IDisposable
         var call = Assert.Single(_popups.Calls);
         Assert.Equal(WindowPopupPlugin.ShowRatePopup, call.Method);
         Assert.Equal(["Title", "Message", "Rate app", "Later", "No, thanks"], call.Arguments);
-        Assert.Equal([("show popup", "name=rating, location=chesthouse")], _events);
+        Assert.Equal([("show popup", "name=rating, location=chesthouse")], Events());
         Assert.NotNull(_popups.OpenDialog);
         Assert.Equal(3, _popups.OpenDialog.GetComponentsInChildren<Kelvane.Engine.UI.Button>().Count);
     }
@@ -64,6 +61,7 @@ public sealed class RatingPopUpTests : IDisposable
 
         _run.Restart();
         AndroidNative.Plugin = _popups;
+        Listen();
         var shown = _popups.Calls.Count;
         var second = Ask();
 
@@ -72,7 +70,7 @@ public sealed class RatingPopUpTests : IDisposable
         second.Done(_ => { }, e => error = e);
         Assert.Equal("Already rated app.", error?.Message);
         Assert.Equal(shown, _popups.Calls.Count);
-        Assert.Equal(2, _events.Count);
+        Assert.Equal([("show popup", "name=rating, location=chesthouse")], Events());
     }
 
     [Fact]
@@ -147,8 +145,24 @@ public sealed class RatingPopUpTests : IDisposable
     private static AndroidRateUsPopUp Popup() =>
         SceneObject.FindObjectsOfType<AndroidRateUsPopUp>().Single(popup => popup.SceneObject.Name == AndroidRateUsPopUp.ObjectName);
 
-    private void Record(string key, float value, IReadOnlyDictionary<string, object> parameters) =>
-        _events.Add((key, string.Join(", ", parameters.Select(pair => $"{pair.Key}={pair.Value}"))));
+    private void Listen()
+    {
+        AnalyticsProviderConfig.Use(new AnalyticsProviderConfig());
+        AnalyticsCenter.UseProviders(() => [new(AnalyticsCenter.PROVIDERS.GAMEPLAY_ANALYTICS, _analytics)]);
+        AnalyticsCenter.Init();
+    }
+
+    // Events reach the providers after the centre's and the provider's own short waits.
+    private List<(string Key, string Parameters)> Events()
+    {
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _run.Context.Loop.Step(1f / 30f);
+        }
+        var events = _analytics.Events.Select(entry => (entry.Key, string.Join(", ", entry.Parameters.Select(pair => $"{pair.Key}={pair.Value}")))).ToList();
+        _analytics.Events.Clear();
+        return events;
+    }
 
     private sealed class FailingPlugin : INativePopupPlugin
     {

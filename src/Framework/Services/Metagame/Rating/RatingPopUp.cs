@@ -1,6 +1,6 @@
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.UserData;
-using Kelvane.Framework.Services.Monetization.Analytics;
+using Kelvane.Framework.Services.Monetization.Analytics.Events;
 using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.Metagame.Rating;
@@ -14,15 +14,12 @@ public static class RatingPopUp
     public const string AlreadyRatedKey = "alreadyRatedApp";
     public const string AlreadyRatedMessage = "Already rated app.";
 
-    private const string ShowPopupEvent = "show popup";
-    private const string RatingPopupName = "rating";
-
     /// <summary>The store's details page, to which the application's identifier is appended.</summary>
     public static string StorePageAddress { get; set; } = "https://store.kelvane.app/apps/details?id=";
 
     public static Promise<MESSAGE_STATE> ShowRatePopUp(string title, string message, string location)
     {
-        AnalyticsCenter.SendGamePlayEvent(ShowPopupEvent, 1f, new() { ["name"] = RatingPopupName, ["location"] = location });
+        PopupEvents.ShowRatingPopUp(location);
         var request = new NativeRateUS(title, message);
         request.SetAppLink(StorePageAddress + EngineApplication.Identifier);
         if (DataSave.Get(AlreadyRatedKey, false))
