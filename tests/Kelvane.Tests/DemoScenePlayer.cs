@@ -11,9 +11,11 @@ internal sealed class DemoScenePlayer : IDisposable
 {
     private readonly EngineContext _context = EngineContext.CreateForTests();
 
-    public DemoScenePlayer(string scene)
+    /// <param name="setUp">Runs in the fresh context before the scene loads: services, stored data, templates.</param>
+    public DemoScenePlayer(string scene, Action<EngineContext>? setUp = null)
     {
         Application.SetScreen(540, 960, 100f);
+        setUp?.Invoke(_context);
         Assert.True(DemoScenes.TryRegister(_context.Scenes, scene));
         _context.Scenes.Load(scene);
         // The screens build in their first frame and lay out in the next.

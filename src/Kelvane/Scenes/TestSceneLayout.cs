@@ -23,7 +23,7 @@ internal static class TestSceneLayout
 
     public static Button Button(RectTransform column, string label, Action onClick)
     {
-        var button = UiControls.CreateButton(column, label, onClick);
+        var button = UiControls.CreateButton(column, label, onClick, name: label);
         Row(button.Transform, 120f);
         return button;
     }
