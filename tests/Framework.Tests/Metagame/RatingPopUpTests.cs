@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using Kelvane.Engine.Application;
+using Kelvane.Engine.Logging;
+using Kelvane.Engine.Storage;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.UserData;
@@ -14,6 +18,7 @@ public sealed class RatingPopUpTests : IDisposable
     private readonly CacheRun _run = new();
     private readonly WindowPopupPlugin _popups = new();
     private readonly RecordingAnalyticsProvider _analytics = new();
+    private readonly List<ProcessStartInfo> _opened = [];
 
     public RatingPopUpTests()
     {
@@ -83,6 +88,7 @@ public sealed class RatingPopUpTests : IDisposable
         Assert.Equal(WindowPopupPlugin.OpenAppRatingPage, open.Method);
         Assert.StartsWith("https://", open.Arguments[0]);
         Assert.EndsWith("id=" + Kelvane.Engine.Application.Application.Identifier, open.Arguments[0]);
+        Assert.Equal(open.Arguments[0], Assert.Single(_opened).ArgumentList.Last());
     }
 
     [Theory]
@@ -132,6 +138,50 @@ public sealed class RatingPopUpTests : IDisposable
         Assert.Equal(PromiseState.Pending, answer.State);
     }
 
+    [Theory]
+    [InlineData(0, MESSAGE_STATE.YES, true)]
+    [InlineData(1, MESSAGE_STATE.NO, false)]
+    public void The_yes_no_dialog_opens_its_address_only_on_yes(int button, MESSAGE_STATE expected, bool opened)
+    {
+        var answers = new List<MESSAGE_STATE>();
+        NativeDialog.OnDialogPopupComplete record = answers.Add;
+        NativeDialog.onDialogPopupComplete += record;
+        try
+        {
+            NativeDialog.Create("Title", "Message", "https://kelvane.app/news");
+            _popups.Press(button);
+        }
+        finally
+        {
+            NativeDialog.onDialogPopupComplete -= record;
+        }
+
+        Assert.Equal([expected], answers);
+        Assert.Equal(opened, _popups.Calls.Any(call => call.Method == WindowPopupPlugin.OpenWebPage));
+        Assert.Equal(opened ? 1 : 0, _opened.Count);
+        Assert.Equal(["Title", "Message", "Yes", "No"], _popups.Calls[0].Arguments);
+    }
+
+    [Fact]
+    public void The_message_answers_ok()
+    {
+        var answers = new List<MESSAGE_STATE>();
+        NativeMessage.OnMessagePopupComplete record = answers.Add;
+        NativeMessage.onMessagePopupComplete += record;
+        try
+        {
+            NativeMessage.Create("Title", "Message");
+            _popups.Press(0);
+        }
+        finally
+        {
+            NativeMessage.onMessagePopupComplete -= record;
+        }
+
+        Assert.Equal([MESSAGE_STATE.OK], answers);
+        Assert.Equal(WindowPopupPlugin.ShowMessagePopup, _popups.Calls[0].Method);
+    }
+
     private static Promise<MESSAGE_STATE> Ask() => RatingPopUp.ShowRatePopUp("Title", "Message", "chesthouse");
 
     private static MESSAGE_STATE Answer(Promise<MESSAGE_STATE> promise)
@@ -145,8 +195,10 @@ public sealed class RatingPopUpTests : IDisposable
     private static AndroidRateUsPopUp Popup() =>
         SceneObject.FindObjectsOfType<AndroidRateUsPopUp>().Single(popup => popup.SceneObject.Name == AndroidRateUsPopUp.ObjectName);
 
+    // A fresh run: the browser is a recorder and the analytics go to the recording provider.
     private void Listen()
     {
+        _run.Context.SetService(new ApplicationInfo(() => DataPaths.PersistentData, EngineLog.Current, _opened.Add));
         AnalyticsProviderConfig.Use(new AnalyticsProviderConfig());
         AnalyticsCenter.UseProviders(() => [new(AnalyticsCenter.PROVIDERS.GAMEPLAY_ANALYTICS, _analytics)]);
         AnalyticsCenter.Init();

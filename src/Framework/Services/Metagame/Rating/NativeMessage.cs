@@ -1,0 +1,33 @@
+using Kelvane.Engine.Objects;
+
+namespace Kelvane.Framework.Services.Metagame.Rating;
+
+/// <summary>A message with one button; any answer reports <see cref="MESSAGE_STATE.OK"/>.</summary>
+public sealed class NativeMessage : SceneBehaviour
+{
+    public const string ObjectName = "AndroidMessagePopup";
+
+    public string title = "";
+    public string message = "";
+    public string ok = "Ok";
+
+    public delegate void OnMessagePopupComplete(MESSAGE_STATE state);
+
+    public static event OnMessagePopupComplete? onMessagePopupComplete;
+
+    public static NativeMessage Create(string title, string message, string ok = "Ok")
+    {
+        var popup = new SceneObject(ObjectName).AddComponent<NativeMessage>();
+        popup.title = title;
+        popup.message = message;
+        popup.ok = ok;
+        AndroidNative.showMessage(title, message, ok);
+        return popup;
+    }
+
+    public void OnMessagePopUpCallBack(string buttonIndex)
+    {
+        onMessagePopupComplete?.Invoke(MESSAGE_STATE.OK);
+        SceneObject.Destroy(SceneObject);
+    }
+}
