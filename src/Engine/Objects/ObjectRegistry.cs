@@ -81,34 +81,22 @@ public sealed class ObjectRegistry
         // Starts may create objects; their behaviours start in the same pass.
         do
         {
-            MergeJoining();
-            _iterating++;
-            try
-            {
-                var count = _behaviours.Count;
-                for (var i = 0; i < count; i++)
+            RunPass(
+                static behaviour => !behaviour.Started && behaviour.EnableDelivered,
+                static behaviour =>
                 {
-                    var behaviour = _behaviours[i];
-                    if (!behaviour.Started && behaviour.EnableDelivered)
-                    {
-                        behaviour.Started = true;
-                        Guard(behaviour, static b => b.Start());
-                    }
-                }
-            }
-            finally
-            {
-                _iterating--;
-            }
+                    behaviour.Started = true;
+                    behaviour.Start();
+                });
         }
         while (_joining.Count > 0);
     }
 
-    internal void RunUpdate() => RunStarted(Phase.Update);
+    internal void RunUpdate() => RunStarted(static behaviour => behaviour.Update());
 
-    internal void RunLateUpdate() => RunStarted(Phase.LateUpdate);
+    internal void RunLateUpdate() => RunStarted(static behaviour => behaviour.LateUpdate());
 
-    internal void RunFixedUpdate() => RunStarted(Phase.FixedUpdate);
+    internal void RunFixedUpdate() => RunStarted(static behaviour => behaviour.FixedUpdate());
 
     internal void DispatchApplicationFocus(bool hasFocus)
     {
@@ -357,7 +345,11 @@ public sealed class ObjectRegistry
         }
     }
 
-    private void RunStarted(Phase phase)
+    private void RunStarted(Action<SceneBehaviour> callback) =>
+        RunPass(static behaviour => behaviour.Started && behaviour.EnableDelivered, callback);
+
+    // Visits the behaviours present once the joiners are merged; objects made meanwhile join the next pass.
+    private void RunPass(Func<SceneBehaviour, bool> isDue, Action<SceneBehaviour> callback)
     {
         MergeJoining();
         _iterating++;
@@ -367,28 +359,9 @@ public sealed class ObjectRegistry
             for (var i = 0; i < count; i++)
             {
                 var behaviour = _behaviours[i];
-                if (!behaviour.Started || !behaviour.EnableDelivered)
+                if (isDue(behaviour))
                 {
-                    continue;
-                }
-                try
-                {
-                    switch (phase)
-                    {
-                        case Phase.Update:
-                            behaviour.Update();
-                            break;
-                        case Phase.LateUpdate:
-                            behaviour.LateUpdate();
-                            break;
-                        default:
-                            behaviour.FixedUpdate();
-                            break;
-                    }
-                }
-                catch (Exception exception)
-                {
-                    _context.ReportCallbackException(exception);
+                    Guard(behaviour, callback);
                 }
             }
         }
@@ -457,17 +430,8 @@ public sealed class ObjectRegistry
         return snapshot;
     }
 
-    private void Guard(SceneBehaviour behaviour, Action<SceneBehaviour> callback)
-    {
-        try
-        {
-            callback(behaviour);
-        }
-        catch (Exception exception)
-        {
-            _context.ReportCallbackException(exception);
-        }
-    }
+    private void Guard(SceneBehaviour behaviour, Action<SceneBehaviour> callback) =>
+        Guard(behaviour, callback, static (target, run) => run(target));
 
     private void Guard<TArg>(SceneBehaviour behaviour, TArg argument, Action<SceneBehaviour, TArg> callback)
     {
@@ -479,13 +443,6 @@ public sealed class ObjectRegistry
         {
             _context.ReportCallbackException(exception);
         }
-    }
-
-    private enum Phase
-    {
-        Update,
-        LateUpdate,
-        FixedUpdate,
     }
 
     private readonly record struct PendingDestroy(object Target, double DueAt);

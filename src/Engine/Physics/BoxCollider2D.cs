@@ -1,6 +1,5 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Kelvane.Engine.Physics;
@@ -19,13 +18,9 @@ public sealed class BoxCollider2D : Collider2D
     internal override void BuildShapes(Pose2D frame, List<Shape> shapes)
     {
         var half = _size / 2f;
-        var corners = new Vertices(4)
-        {
-            frame.Map(Offset + new Vector2(-half.X, -half.Y)).ToAether(),
-            frame.Map(Offset + new Vector2(half.X, -half.Y)).ToAether(),
-            frame.Map(Offset + new Vector2(half.X, half.Y)).ToAether(),
-            frame.Map(Offset + new Vector2(-half.X, half.Y)).ToAether(),
-        };
+        var corners = PlacedVertices(
+            frame,
+            [new Vector2(-half.X, -half.Y), new Vector2(half.X, -half.Y), new Vector2(half.X, half.Y), new Vector2(-half.X, half.Y)]);
         PolygonShapes.AddConvexOrPartitioned(corners, Density, shapes);
     }
 }

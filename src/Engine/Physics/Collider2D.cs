@@ -3,6 +3,7 @@ using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Kelvane.Engine.Physics;
 
@@ -79,6 +80,17 @@ public abstract class Collider2D : SceneBehaviour
 
     /// <summary>Adds this collider's shapes, placed by <paramref name="frame"/> in the body's space.</summary>
     internal abstract void BuildShapes(Pose2D frame, List<Shape> shapes);
+
+    /// <summary>The points, moved by <see cref="Offset"/> and placed by <paramref name="frame"/>, as the library's vertices.</summary>
+    internal Vertices PlacedVertices(Pose2D frame, IReadOnlyList<Vector2> points)
+    {
+        var vertices = new Vertices(points.Count);
+        foreach (var point in points)
+        {
+            vertices.Add(frame.Map(Offset + point).ToAether());
+        }
+        return vertices;
+    }
 
     public override void OnEnable()
     {

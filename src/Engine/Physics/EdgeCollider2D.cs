@@ -1,5 +1,4 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Kelvane.Engine.Physics;
@@ -27,11 +26,6 @@ public sealed class EdgeCollider2D : Collider2D
             shapes.Add(new EdgeShape(frame.Map(Offset + _points[0]).ToAether(), frame.Map(Offset + _points[1]).ToAether()));
             return;
         }
-        var strip = new Vertices(_points.Length);
-        foreach (var point in _points)
-        {
-            strip.Add(frame.Map(Offset + point).ToAether());
-        }
-        shapes.Add(new ChainShape(strip, false));
+        shapes.Add(new ChainShape(PlacedVertices(frame, _points), false));
     }
 }

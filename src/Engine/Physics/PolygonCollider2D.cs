@@ -1,5 +1,4 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Kelvane.Engine.Physics;
@@ -22,11 +21,7 @@ public sealed class PolygonCollider2D : Collider2D
         {
             return;
         }
-        var outline = new Vertices(_points.Length);
-        foreach (var point in _points)
-        {
-            outline.Add(frame.Map(Offset + point).ToAether());
-        }
+        var outline = PlacedVertices(frame, _points);
         if (!outline.IsSimple())
         {
             throw new ArgumentException("The outline crosses itself.", nameof(Points));

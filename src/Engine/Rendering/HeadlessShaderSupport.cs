@@ -1,13 +1,5 @@
 namespace Kelvane.Engine.Rendering;
 
-/// <summary>What a backend tells the render world about its shaders.</summary>
-public interface IShaderSupport
-{
-    bool IsKnown(string shaderName);
-
-    bool IsSupported(string shaderName);
-}
-
 /// <summary>Headless: the built-in shader names are known and supported; nothing is compiled.</summary>
 public sealed class HeadlessShaderSupport : IShaderSupport
 {
