@@ -30,6 +30,7 @@ public static class EnemyTemplates
     public const float BossCameraSmoothTime = 0.4f;
 
     private const int BodyOrder = 6;
+    private const float DangerAlpha = 0.8f;
 
     /// <summary>Fills an inactive object with an enemy of the kind; unknown kinds are refused.</summary>
     public static Enemy Build(SceneObject root, string kind, int hp)
@@ -78,7 +79,7 @@ public static class EnemyTemplates
             case "brute":
                 body.Shape(ProjectileTemplates.Ngon(8, 0.62f));
                 body.Cycle(10f, 1f);
-                body.Blade(length: 1.9f, halfAngle: 35f, swing: true);
+                body.Blade(length: 1.9f, halfAngle: 35f, swing: true, EnemyLook.Blade);
                 break;
             case "shielded":
                 body.Shape(ProjectileTemplates.Ngon(4, 0.55f)).Barrel(1);
@@ -304,7 +305,7 @@ public static class EnemyTemplates
             jet.AddComponent<ParticleRenderer>().SortingOrder = BodyOrder + 3;
             flameThrower._flames = flames;
             // The jet burns through a cone as long as the flames reach.
-            Blade(length: 1.8f, halfAngle: 22f, swing: false);
+            Blade(length: 1.8f, halfAngle: 22f, swing: false, EnemyLook.Flame);
         }
 
         public void Thrower(ShootingRoutine cycle)
@@ -317,8 +318,8 @@ public static class EnemyTemplates
             _root.AddComponent<LandmineThrowerAnimator>()._landmineThrower = thrower;
         }
 
-        /// <summary>A melee cone on the holder, drawn as a red wedge; it may swing.</summary>
-        public void Blade(float length, float halfAngle, bool swing)
+        /// <summary>A melee cone on the holder, drawn as a wedge in the colour of what it hurts with; it may swing.</summary>
+        public void Blade(float length, float halfAngle, bool swing, Color color)
         {
             var blade = Child(_holder, "Blade");
             var cone = blade.AddComponent<MeleeAttack>();
@@ -330,7 +331,8 @@ public static class EnemyTemplates
             var wedge = TemplateParts.Shape(Child(blade, "Wedge"), BodyOrder - 3).SetRadialFill(length, halfAngle * 2f / 360f);
             wedge.FillOrigin = 90f - halfAngle;
             wedge.FillClockwise = false;
-            wedge.Color = EnemyLook.Blade with { A = 0.28f };
+            // Bright enough to read as danger against the dark strip, faint enough to show what lies under it.
+            wedge.Color = color with { A = DangerAlpha };
             Enemy._mainMeleeAttack = cone;
             Enemy._lookBehaviour = Enemy.LookBehaviour.FIXED;
         }
