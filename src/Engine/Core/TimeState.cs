@@ -32,41 +32,20 @@ public sealed class TimeState
     public float TimeScale
     {
         get => _timeScale;
-        set
-        {
-            if (!(value >= 0f) || float.IsInfinity(value))
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be a finite value of 0 or more.");
-            }
-            _timeScale = value;
-        }
+        set => _timeScale = Checked(value, zeroAllowed: true, "Time scale must be a finite value of 0 or more.");
     }
 
     public float FixedDeltaTime
     {
         get => _fixedDeltaTime;
-        set
-        {
-            if (!(value > 0f) || float.IsInfinity(value))
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be a finite positive number of seconds.");
-            }
-            _fixedDeltaTime = value;
-        }
+        set => _fixedDeltaTime = Checked(value, zeroAllowed: false, "The fixed step must be a finite positive number of seconds.");
     }
 
     /// <summary>A long frame (a stall, a debugger stop) counts as at most this many scaled seconds.</summary>
     public float MaximumDeltaTime
     {
         get => _maximumDeltaTime;
-        set
-        {
-            if (!(value > 0f) || float.IsInfinity(value))
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The maximum frame time must be a finite positive number of seconds.");
-            }
-            _maximumDeltaTime = value;
-        }
+        set => _maximumDeltaTime = Checked(value, zeroAllowed: false, "The maximum frame time must be a finite positive number of seconds.");
     }
 
     internal void BeginFrame(float unscaledDeltaTime)
@@ -77,4 +56,10 @@ public sealed class TimeState
         FrameDeltaTime = Math.Min(unscaledDeltaTime, _maximumDeltaTime) * _timeScale;
         ScaledTotal += FrameDeltaTime;
     }
+
+    // NaN fails both comparisons, so it is refused with the rest.
+    private static float Checked(float value, bool zeroAllowed, string message) =>
+        (zeroAllowed ? value >= 0f : value > 0f) && !float.IsInfinity(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, message);
 }
