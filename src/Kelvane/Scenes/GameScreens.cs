@@ -6,6 +6,7 @@ using Kelvane.Engine.Rendering;
 using Kelvane.Engine.UI;
 using Kelvane.Game.Flow;
 using Kelvane.Game.Hud;
+using Kelvane.Game.Shop;
 
 namespace Kelvane.Scenes;
 
@@ -97,6 +98,7 @@ internal static class GameScreens
         manager._currentCoinsCount = Label(menu.Transform, "0", Medium, new Vector2(380f, 880f), Gold);
         Button(menu.Transform, "HOW TO PLAY", manager.ShowTuto, new Vector2(-250f, -820f), UiTheme.Surface);
         var shop = Button(menu.Transform, "SHOP", manager.OpenShop, new Vector2(250f, -820f), UiTheme.Surface);
+        shop.SceneObject.AddComponent<ShopBttnBehaviour>()._player = manager._player;
         var badge = UiControls.CreatePanel(shop.Transform, Danger, 20f, "Badge");
         badge.RectTransform.Place(Vector2.One, new Vector2(40f, 40f), Vector2.Zero);
         manager._shopNotif = [badge.SceneObject];
