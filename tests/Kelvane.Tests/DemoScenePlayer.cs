@@ -45,5 +45,20 @@ internal sealed class DemoScenePlayer : IDisposable
         Step();
     }
 
+    /// <summary>Drags the pointer from the centre of the named element by <paramref name="offset"/> over ten frames.</summary>
+    public void Swipe(string element, System.Numerics.Vector2 offset)
+    {
+        var start = SceneObject.FindObjectsOfType<RectTransform>().Single(candidate => candidate.SceneObject.Name == element).WorldRect.Center;
+        _context.Pointer.Press(start);
+        Step();
+        for (var step = 1; step <= 10; step++)
+        {
+            _context.Pointer.MoveTo(start + (offset * (step / 10f)));
+            Step();
+        }
+        _context.Pointer.Release(start + offset);
+        Step();
+    }
+
     public Text TextNamed(string name) => SceneObject.FindObjectsOfType<Text>().Single(text => text.Name == name);
 }

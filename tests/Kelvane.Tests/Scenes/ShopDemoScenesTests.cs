@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kelvane.Engine.Objects;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Framework.Services.Metagame.Rating;
@@ -57,6 +58,25 @@ public sealed class ShopDemoScenesTests : IDisposable
         Assert.False(room.IsShown);
         game.Tap("Later");
         Assert.False(DataSave.Get(RatingPopUp.AlreadyRatedKey, false));
+    }
+
+    [Fact]
+    public void Swipes_longer_than_the_threshold_turn_the_pages_within_their_bounds()
+    {
+        using var game = new DemoScenePlayer(ShopDemoScenes.ShopName);
+        var pager = SceneObject.FindObjectOfType<SnappingScrollRect>()!;
+
+        game.Swipe("Pager", new Vector2(100f, 0f));
+        Assert.Equal(0, pager.CurrentIndex);
+        game.Swipe("Pager", new Vector2(-10f, 0f));
+        Assert.Equal(0, pager.CurrentIndex);
+        game.Swipe("Pager", new Vector2(-100f, 0f));
+        Assert.Equal(1, pager.CurrentIndex);
+        game.Swipe("Pager", new Vector2(-100f, 0f));
+        game.Swipe("Pager", new Vector2(-100f, 0f));
+        Assert.Equal(2, pager.CurrentIndex);
+        game.Swipe("Pager", new Vector2(100f, 0f));
+        Assert.Equal(1, pager.CurrentIndex);
     }
 
     private static string SkinName(SkinItem skin) =>
