@@ -12,6 +12,7 @@ namespace Kelvane.Templates.ChestRoom;
 public static class ChestRoomScreen
 {
     public const int SortingOrder = 15;
+    public const string CloseButtonName = "Close Chest Room";
     private const int ChestCount = 9;
     private const float ChestSize = 250f;
     private const float ChestGap = 40f;
@@ -46,8 +47,8 @@ public static class ChestRoomScreen
         keys.Place(new Vector2(0.5f), new Vector2(400f, 100f), new Vector2(0f, -560f));
         room._keysHolder = keys.SceneObject;
         room._keysSceneObjects = ScreenParts.Keys(keys, Vector2.Zero);
-        room._moreKeysBttn = ScreenParts.Button(screen, "+3 KEYS", room.ClickGetKeys, new Vector2(0f, -560f), new Vector2(520f, 120f), ShopScreen.Gold).SceneObject;
-        var close = ScreenParts.Button(screen, "CONTINUE", room.CloseShop, new Vector2(0f, -740f), new Vector2(620f, 130f), null);
+        room._moreKeysBttn = ScreenParts.Button(screen, "+3 KEYS", room.ClickGetKeys, new Vector2(0f, -560f), new Vector2(520f, 120f), ShopScreen.Gold, "More Keys").SceneObject;
+        var close = ScreenParts.Button(screen, "CONTINUE", room.CloseShop, new Vector2(0f, -740f), new Vector2(620f, 130f), null, CloseButtonName);
         room._closeBttn = close.SceneObject.AddComponent<CanvasGroup>();
         room._closeBttn.SetVisible(false);
     }

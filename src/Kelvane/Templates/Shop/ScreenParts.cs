@@ -17,9 +17,9 @@ internal static class ScreenParts
         return label;
     }
 
-    public static Button Button(RectTransform parent, string text, Action onClick, Vector2 position, Vector2 size, Color? color)
+    public static Button Button(RectTransform parent, string text, Action onClick, Vector2 position, Vector2 size, Color? color, string? name = null)
     {
-        var button = UiControls.CreateButton(parent, text, onClick, color, text);
+        var button = UiControls.CreateButton(parent, text, onClick, color, name ?? text);
         button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f), size, position);
         return button;
     }
