@@ -4,6 +4,7 @@ using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.DevTools.Cache;
+using Kelvane.Framework.Services.Monetization.Analytics;
 using Kelvane.Framework.Services.Monetization.Consent;
 using Kelvane.Framework.Toolkit.UI;
 using Kelvane.Scenes;
@@ -69,6 +70,22 @@ public sealed class ConsentPopUpTests : IDisposable
         Assert.Contains("HEre True", _log);
         Assert.Null(VisiblePage());
         Assert.False(PopUp.Background!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Analytics_and_adverts_start_only_once_consent_is_answered()
+    {
+        Open("DE");
+        _player!.StepSeconds(2f);
+        Assert.Null(AnalyticsCenter._instance);
+        Assert.False(AdNetwork.Current.IsInitialized);
+
+        Tap("Accept");
+        _player.StepSeconds(1f);
+
+        Assert.NotNull(AnalyticsCenter._instance);
+        Assert.True(AdNetwork.Current.IsInitialized);
+        Assert.True(AdNetwork.Current.HasUserConsent);
     }
 
     [Fact]
