@@ -1,6 +1,7 @@
 using Kelvane.Engine.Animation;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
+using Kelvane.Game.Shop;
 using Kelvane.Templates.Players;
 using static Kelvane.Templates.TemplateParts;
 
@@ -73,7 +74,7 @@ public static class SkinTemplates
     }
 
     /// <summary>The shop's skin items of a list, each with its template and picture.</summary>
-    public static List<Kelvane.Game.Shop.SkinItem> Items(IEnumerable<SkinLook> looks) =>
-        [.. looks.Select(look => new Kelvane.Game.Shop.SkinItem { skinId = look.Id, skinSceneObject = Template(look), skinSprite = SkinPicture.Paint(look) })];
+    public static List<SkinItem> Items(IEnumerable<SkinLook> looks) =>
+        [.. looks.Select(look => new SkinItem { skinId = look.Id, skinSceneObject = Template(look), skinSprite = SkinPicture.Paint(look) })];
 
 }
