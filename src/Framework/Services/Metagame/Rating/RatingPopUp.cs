@@ -15,7 +15,7 @@ public static class RatingPopUp
     public const string AlreadyRatedMessage = "Already rated app.";
 
     /// <summary>The store's details page, to which the application's identifier is appended.</summary>
-    public static string StorePageAddress { get; set; } = "https://store.kelvane.app/apps/details?id=";
+    public static string StorePageAddress { get; set; } = "https://store.kelvane.invalid/apps/details?id=";
 
     public static Promise<MESSAGE_STATE> ShowRatePopUp(string title, string message, string location)
     {
