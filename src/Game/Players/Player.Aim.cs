@@ -200,13 +200,24 @@ public partial class Player
         return _currentAimChainIndex;
     }
 
-    // A fighter resting on a wall's face (or a hair inside it) gets a hit at the cast's origin whose normal
-    // only mirrors the cast. Bouncing on it would send every aim back into the wall; only a cast that
-    // enters the wall from outside bounces there.
-    private static bool LeavesWallFromInside(RaycastHit2D hit, Vector3 from, Vector3 unit) =>
-        hit.Distance == 0f
-        && hit.Collider!.OverlapPoint(AsPlane(from))
-        && hit.Collider.OverlapPoint(AsPlane(from - (unit * StepPastSurface)));
+    // A fighter resting on a wall's face (or a hair inside it, as near a corner) gets a hit at the cast's
+    // origin whose normal only mirrors the cast. Bouncing on it would send every aim back into the wall;
+    // only a cast that enters the wall from open space bounces there.
+    private static bool LeavesWallFromInside(RaycastHit2D hit, Vector3 from, Vector3 unit)
+    {
+        if (hit.Distance != 0f || !hit.Collider!.OverlapPoint(AsPlane(from)))
+        {
+            return false;
+        }
+        foreach (var behind in Physics2D.OverlapPointAll(AsPlane(from - (unit * StepPastSurface)), Physics2D.DefaultRaycastLayers))
+        {
+            if (behind.CompareTag(WallTag))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Bounces the chain off the surface (a wall, or a shield): the next cast is a full aim long.</summary>
     public DashPoint GetWallDashPoint(ref Vector3 direction, ref Vector3 from, ref float distance, ref bool hitNothing, ref bool stopHits, RaycastHit2D hit)

@@ -77,6 +77,25 @@ public sealed class WallExitTests : GameTestBase
         Assert.True(chain[^1].destinationPoint.X < WallFace - 1f, $"The chain ends at {chain[^1].destinationPoint}.");
     }
 
+    [Theory]
+    [InlineData(-1f, -1f)]
+    [InlineData(0f, -1f)]
+    [InlineData(-1f, -0.2f)]
+    [InlineData(-1f, 0f)]
+    public void A_wall_point_next_to_a_corner_can_rest_inside_the_other_wall_and_still_be_left(float x, float y)
+    {
+        AddWall();
+        Arena.Wall(new Vector2(-4f, 6f), new Vector2(12f, 2f));
+        var player = Arena.Fighter(Vector3.Zero);
+        player.CreateAimChain(new Vector3(0f, 2.995f, 0f), Vector3.Normalize(new Vector3(1f, 1f, 0f)), AimLength);
+        var wallPoint = player.AimChain[1];
+        Assert.Equal(Destination.WALL, wallPoint.dashDestination);
+        Assert.True(wallPoint.destinationPoint.Y > 5f, "The step off the side wall lands inside the ceiling.");
+
+        player.Transform.Position = wallPoint.destinationPoint;
+        AssertLeavesFreely(player, wallPoint.destinationPoint, new Vector3(x, y, 0f));
+    }
+
     private static void AddWall() => Arena.Wall(new Vector2(WallFace + 1f, 0f), new Vector2(2f, 40f));
 
     private static void AssertLeavesFreely(Player player, Vector3 start, Vector3 direction)
