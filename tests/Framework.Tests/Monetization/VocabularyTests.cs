@@ -1,5 +1,6 @@
 using Kelvane.Engine.Core;
 using Kelvane.Framework.Services.DevTools.Cache;
+using Kelvane.Framework.Services.Metagame.CrossPromotion;
 using Kelvane.Framework.Services.Monetization.Ads;
 using Kelvane.Framework.Services.Monetization.Analytics;
 using Kelvane.Framework.Services.Monetization.Analytics.Events;
@@ -33,6 +34,20 @@ public sealed class VocabularyTests : IDisposable
 
         _run.Restart();
         Assert.Equal(2, AdsEvents.CountOf(AD_TYPE.REWARDED));
+    }
+
+    [Theory]
+    [InlineData(CROSSPROMOTION_FORMAT.POPUP, "main menu", "print CP popup", new[] { "location", "name" })]
+    [InlineData(CROSSPROMOTION_FORMAT.HUB_FEATURE, "", "print CP hub_feature", new[] { "name" })]
+    public void A_shown_cross_promotion_is_keyed_by_its_format_with_the_app_name(
+        CROSSPROMOTION_FORMAT format, string location, string key, string[] parameterKeys)
+    {
+        AdsEvents.PrintCrossPromotion(new CrossPromotionModel { Name = "Other Game", AdsFormatEnum = format }, location);
+        Deliver();
+
+        var sent = _run.Analytics.Last(key);
+        Assert.Equal(parameterKeys, sent.Parameters.Keys);
+        Assert.Equal("Other Game", sent.Parameters["name"]);
     }
 
     [Fact]

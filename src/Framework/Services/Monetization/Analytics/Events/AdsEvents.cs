@@ -1,5 +1,6 @@
 using Kelvane.Engine.Core;
 using Kelvane.Framework.Services.DevTools.Cache;
+using Kelvane.Framework.Services.Metagame.CrossPromotion;
 using Kelvane.Framework.Services.Monetization.Ads;
 using Kelvane.Framework.Toolkit.Json;
 using PROVIDERS = Kelvane.Framework.Services.Monetization.Analytics.AnalyticsCenter.PROVIDERS;
@@ -45,6 +46,13 @@ public static class AdsEvents
     public static void FailedDisplaying(AD_TYPE type, string error, Dictionary<string, object?>? extra = null) =>
         Send("failed displaying", type, null, With(extra, "error", error));
 
+    /// <summary>A cross-promotion creative was shown; the type word is the creative's format.</summary>
+    public static void PrintCrossPromotion(CrossPromotionModel model, string? location)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        Send("print CP", model.AdsFormatEnum.ToString().ToLowerInvariant(), location, new() { ["name"] = model.Name });
+    }
+
     public static void InitializeAdProvider(INIT_STATE state, string providerName, Dictionary<string, object?>? extra = null)
     {
         var parameters = extra ?? [];
@@ -56,7 +64,10 @@ public static class AdsEvents
     /// <summary>The count of adverts of the type shown with success, across runs.</summary>
     public static int CountOf(AD_TYPE type) => AD_COUNTS.GetValueOrDefault(type);
 
-    private static void Send(string baseKey, AD_TYPE type, string? location, Dictionary<string, object?>? extra, float value = 1)
+    private static void Send(string baseKey, AD_TYPE type, string? location, Dictionary<string, object?>? extra, float value = 1) =>
+        Send(baseKey, type.ToString().ToLowerInvariant(), location, extra, value);
+
+    private static void Send(string baseKey, string typeWord, string? location, Dictionary<string, object?>? extra, float value = 1)
     {
         var counts = AD_COUNTS;
         var parameters = new Dictionary<string, object?>();
@@ -71,7 +82,7 @@ public static class AdsEvents
                 parameters.TryAdd(key, extraValue);
             }
         }
-        AnalyticsCenter.SendEvent(baseKey + " " + type.ToString().ToLowerInvariant(), value, parameters,
+        AnalyticsCenter.SendEvent(baseKey + " " + typeWord, value, parameters,
             AnalyticsCenter.GetGamePlayProviders(PROVIDERS.PRODUCT_ANALYTICS));
         SaveCounts(counts);
     }
