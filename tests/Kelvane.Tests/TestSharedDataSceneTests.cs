@@ -1,4 +1,5 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Storage;
@@ -62,5 +63,5 @@ public sealed class TestSharedDataSceneTests : IDisposable
         Step();
     }
 
-    private void Step() => _context.Loop.Step(1f / 60f);
+    private void Step() => _context.Loop.Step(HeadlessHost.FrameSeconds);
 }

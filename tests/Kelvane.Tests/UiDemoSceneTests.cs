@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
 using Kelvane.Scenes;
@@ -19,7 +20,7 @@ public sealed class UiDemoSceneTests : IDisposable
         EngineApplication.SetScreen(540, 960, 100f);
         Assert.True(DemoScenes.TryRegister(_context.Scenes, UiDemoScene.Name));
         _context.Scenes.Load(UiDemoScene.Name);
-        _context.Loop.Step(1f / 60f);
+        _context.Loop.Step(HeadlessHost.FrameSeconds);
         var status = SceneObject.FindObjectsOfType<Text>().Single(text => text.Name == "Status");
 
         Tap(CentreOf(Labelled<Button>("Play")));
@@ -63,5 +64,5 @@ public sealed class UiDemoSceneTests : IDisposable
         Step();
     }
 
-    private void Step() => _context.Loop.Step(1f / 60f);
+    private void Step() => _context.Loop.Step(HeadlessHost.FrameSeconds);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Game.Enemies;
@@ -19,7 +20,7 @@ namespace Kelvane.Bench.Game;
 [MemoryDiagnoser]
 public class GameLevelFrameBenchmarks
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = HeadlessHost.FrameSeconds;
     private const int Level = 7;
     private static readonly Vector2 Finger = new(270f, 600f);
 
@@ -86,12 +87,11 @@ public class GameLevelFrameBenchmarks
     private void LoadLevel()
     {
         Enemy.CurrentEnemies.Clear();
-        _context = EngineContext.CreateForTests();
-        _context.RethrowCallbackExceptions = false;
-        ApplicationFacts.SetScreen(540, 960, 100f);
-        DataSave.Set(Homescreen.LevelKey, Level);
-        BuildOrder.RegisterAll(_context.Scenes);
-        _context.Scenes.Load(GameScene.Name);
+        _context = BenchGame.Start(GameScene.Name, () =>
+        {
+            ApplicationFacts.SetScreen(540, 960, 100f);
+            DataSave.Set(Homescreen.LevelKey, Level);
+        }).Context;
         _context.Loop.Step(Frame);
         _manager = SceneObject.FindObjectOfType<Homescreen>()!;
         _player = SceneObject.FindObjectOfType<Player>()!;

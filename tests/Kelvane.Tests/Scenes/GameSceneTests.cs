@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Cloud.ABTesting;
@@ -18,7 +19,7 @@ namespace Kelvane.Tests.Scenes;
 
 public sealed class GameSceneTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = HeadlessHost.FrameSeconds;
     private const int AimDirections = 36;
 
     private readonly EngineContext _context = EngineContext.CreateForTests();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
 using Kelvane.Game.Enemies;
@@ -74,7 +75,7 @@ public sealed class FighterTemplateTests : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            _context.Loop.Step(1f / 60f);
+            _context.Loop.Step(HeadlessHost.FrameSeconds);
         }
     }
 

@@ -8,7 +8,7 @@ using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Tests.Toolkit.SceneObjects;
 
-public sealed class ToggleButtonTests : ToolkitTestBase
+public sealed class ToggleButtonTests : EngineTestBase
 {
     private readonly Sprite _on = Sprite.Create(new Texture2D(2, 2));
     private readonly Sprite _off = Sprite.Create(new Texture2D(2, 2));
