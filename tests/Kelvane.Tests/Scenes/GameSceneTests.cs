@@ -13,7 +13,6 @@ using Kelvane.Game.Players;
 using Kelvane.Scenes;
 using Kelvane.Sdk.Adverts;
 using Kelvane.Templates.Level;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Tests.Scenes;
 
@@ -124,7 +123,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void A_quick_tap_on_tap_to_start_then_a_drag_and_release_with_the_pointer_makes_the_fighter_dash()
     {
-        ApplicationFacts.SetScreen(540, 960, 100f);
+        TestScreens.Phone();
         var (manager, player) = LoadGame();
         var tap = SceneObject.FindObjectsOfType<Button>().Single(button => button.SceneObject.Name == "Tap To Start");
         var rect = tap.GetComponent<RectTransform>()!.WorldRect;

@@ -4,7 +4,6 @@ using Kelvane.Engine.Rendering;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Monetization.Consent;
 using Kelvane.Framework.Toolkit.UI;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Tests.Toolkit.SceneObjects;
 
@@ -19,7 +18,7 @@ public sealed class ToggleButtonTests : EngineTestBase
 
     public ToggleButtonTests()
     {
-        ApplicationFacts.SetScreen(1080, 1920, 100f);
+        TestScreens.Reference();
         var canvas = UiControls.CreateCanvas();
         _image = UiControls.CreatePanel(canvas.Transform, name: "Ads");
         _label = UiControls.CreateText(_image.Transform, "placeholder");
