@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
-using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
 using Kelvane.Scenes;
 
@@ -36,11 +35,7 @@ public class AimAndDashBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _context.Dispose();
-        Enemy.CurrentEnemies.Clear();
-    }
+    public void Cleanup() => _context.Dispose();
 
     [Benchmark]
     public void AimingFrame() => _context.Loop.Step(Frame);
@@ -57,7 +52,6 @@ public class AimAndDashBenchmarks
 
     private void LoadPlayground()
     {
-        Enemy.CurrentEnemies.Clear();
         _context = BenchGame.Start(PlaygroundScene.Name).Context;
         _context.Loop.Step(Frame);
         _player = SceneObject.FindObjectOfType<Player>()!;

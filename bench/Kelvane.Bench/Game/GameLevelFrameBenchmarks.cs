@@ -4,7 +4,6 @@ using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 using Kelvane.Framework.Services.Cloud.UserData;
-using Kelvane.Game.Enemies;
 using Kelvane.Game.Flow;
 using Kelvane.Game.Players;
 using Kelvane.Scenes;
@@ -57,11 +56,7 @@ public class GameLevelFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _context.Dispose();
-        Enemy.CurrentEnemies.Clear();
-    }
+    public void Cleanup() => _context.Dispose();
 
     [Benchmark]
     public void AimingFrame()
@@ -86,7 +81,6 @@ public class GameLevelFrameBenchmarks
 
     private void LoadLevel()
     {
-        Enemy.CurrentEnemies.Clear();
         _context = BenchGame.Start(GameScene.Name, () =>
         {
             ApplicationFacts.SetScreen(540, 960, 100f);

@@ -59,8 +59,6 @@ public sealed partial class Homescreen : SceneBehaviour
     private static readonly int OpenTrigger = Animator.StringToHash("open");
     private static readonly int PushBool = Animator.StringToHash("push");
 
-    private static GameMode _currentGameMode;
-
     internal Player? _player;
     internal MapGenerator? _mapGenerator;
     internal KelvaneAnalytics? _kelvaneAnalytics;
@@ -100,6 +98,12 @@ public sealed partial class Homescreen : SceneBehaviour
 
     /// <summary>The mode of the level being played, shared by every reader.</summary>
     public static GameMode CurrentGameMode => _currentGameMode;
+
+    private static GameMode _currentGameMode
+    {
+        get => GameWideState.Current.CurrentGameMode;
+        set => GameWideState.Current.CurrentGameMode = value;
+    }
 
     public int CurrentLevel
     {

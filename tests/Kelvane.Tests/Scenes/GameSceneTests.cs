@@ -23,17 +23,9 @@ public sealed class GameSceneTests : IDisposable
 
     private readonly EngineContext _context = EngineContext.CreateForTests();
 
-    public GameSceneTests()
-    {
-        Enemy.CurrentEnemies.Clear();
-        Kelvane.Engine.Maths.EngineRandom.Seed(7);
-    }
+    public GameSceneTests() => Kelvane.Engine.Maths.EngineRandom.Seed(7);
 
-    public void Dispose()
-    {
-        _context.Dispose();
-        Enemy.CurrentEnemies.Clear();
-    }
+    public void Dispose() => _context.Dispose();
 
     [Fact]
     public void The_shipped_chunks_all_load_and_fill_every_deck()
