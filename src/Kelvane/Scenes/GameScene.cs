@@ -70,7 +70,7 @@ public static class GameScene
         manager._winParticles = VictoryParticles(rig.Camera.Transform);
         manager._cameraCinematic = rig.Cinematic;
         GameScreens.Build(manager, hud, bar);
-        ShopScreen.Build(manager, manager._shopManager);
+        ShopScreen.Build(manager, manager._shopManager, SkinCatalogue.Load(ContentFolder));
         ChestRoomScreen.Build(manager, manager._chestManager);
         root.SetActive(true);
     }
