@@ -151,8 +151,8 @@ public sealed class GameSceneTests : IDisposable
 
     private (Homescreen Manager, Player Player) LoadGame()
     {
-        BuildOrder.RegisterAll(_context.Scenes);
-        _context.Scenes.Load(GameScene.Name);
+        Assert.True(GameBoot.Configure(_context, new ProgramOptions { Scene = GameScene.Name }));
+        Assert.Null(GameBoot.Start(_context, GameScene.Name));
         Step();
         return (SceneObject.FindObjectOfType<Homescreen>()!, SceneObject.FindObjectOfType<Player>()!);
     }
