@@ -18,6 +18,9 @@ public sealed class GameHost
 {
     public const float HeadlessFrameSeconds = 1f / 60f;
 
+    /// <summary>Exit code for a data folder that cannot be used.</summary>
+    public const int DataFolderExitCode = 1;
+
     private readonly ProgramOptions _options;
     private readonly Action<SceneRegistry> _registerScenes;
 
@@ -33,11 +36,21 @@ public sealed class GameHost
     {
         using var context = new EngineContext().MakeCurrent();
         // The context owns the storage and closes the preference store with it.
-        context.SetService(new EngineStorage(DataFolders.Resolve(
+        var storage = new EngineStorage(DataFolders.Resolve(
             _options.DataDir,
             Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            AppContext.BaseDirectory)));
+            AppContext.BaseDirectory));
+        context.SetService(storage);
+        try
+        {
+            storage.Open();
+        }
+        catch (DataFolderException error)
+        {
+            EngineLog.Error(error.Message);
+            return DataFolderExitCode;
+        }
         // Where the player is decides whether the consent pop-up is asked.
         context.SetService(new GeolocationPlugin(_options.Region));
         MonetizationTemplates.Register();

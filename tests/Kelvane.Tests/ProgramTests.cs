@@ -22,6 +22,26 @@ public class ProgramTests
         }
     }
 
+    [Fact]
+    public void A_data_folder_that_is_a_file_stops_the_run_at_once_with_one_line_and_a_failing_status()
+    {
+        var file = Path.GetTempFileName();
+        var errors = new StringWriter();
+        var standardError = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            Assert.Equal(GameHost.DataFolderExitCode, Program.Main(["--headless", "--frames", "120", "--data-dir", file]));
+        }
+        finally
+        {
+            Console.SetError(standardError);
+            File.Delete(file);
+        }
+
+        Assert.Equal([$"[Error] Cannot use the data folder {file}: it is a file, not a folder."], errors.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
     [Theory]
     [InlineData("--no-such-flag")]
     [InlineData("--frames", "x")]
