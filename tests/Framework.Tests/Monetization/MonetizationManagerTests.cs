@@ -31,6 +31,7 @@ public sealed class MonetizationManagerTests : IDisposable
         _run.Step(2.5f);
         Assert.Equal(1, rewards);
         Assert.Equal(PromiseState.Resolved, display.State);
+        Assert.True(PromiseAssert.Resolved(display));
     }
 
     [Fact]
@@ -71,7 +72,7 @@ public sealed class MonetizationManagerTests : IDisposable
         // A second start answers too, instead of waiting for ever.
         var again = MonetizationManager.Instance.Init();
         Assert.Equal(PromiseState.Resolved, again.State);
-        Assert.False(Result(again));
+        Assert.False(PromiseAssert.Resolved(again));
     }
 
     [Fact]
@@ -97,7 +98,7 @@ public sealed class MonetizationManagerTests : IDisposable
         MonetizationManager.Instance.BannerHidden += hidden.Add;
 
         // The first request only starts the load; its report lets the second show the banner.
-        Assert.False(Result(MonetizationManager.Instance.DisplayBanner()));
+        Assert.False(PromiseAssert.Resolved(MonetizationManager.Instance.DisplayBanner()));
         _run.Step(1f);
         var display = MonetizationManager.Instance.DisplayBanner();
         _run.Step(1f);
@@ -124,11 +125,11 @@ public sealed class MonetizationManagerTests : IDisposable
 
         var bought = purchases.BuyInApp("coins_pack");
 
-        Assert.False(Result(bought));
+        Assert.False(PromiseAssert.Resolved(bought));
         Assert.Equal(["IAP NOT ACTIVATED"], logged);
         Assert.False(purchases.HasBought("coins_pack"));
         Assert.True(purchases.HasNoAds());
-        Assert.True(Result(purchases.RestorePurchases()));
+        Assert.True(PromiseAssert.Resolved(purchases.RestorePurchases()));
     }
 
     [Fact]
@@ -163,13 +164,6 @@ public sealed class MonetizationManagerTests : IDisposable
         var start = MonetizationManager.Instance.Init();
         _run.Step(2f);
         Assert.Equal(PromiseState.Resolved, start.State);
-        return Result(start);
-    }
-
-    private static T Result<T>(Promise<T> promise)
-    {
-        var value = default(T)!;
-        promise.Done(result => value = result);
-        return value;
+        return PromiseAssert.Resolved(start);
     }
 }
