@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Tests.Json;
@@ -175,6 +176,30 @@ public class JSONTextTests
     {
         Assert.Equal(expected, new JSONNumber(value).Value);
         Assert.Equal("[" + expected + "]", new JSONArray { value }.ToString());
+    }
+
+    [Theory]
+    [InlineData("37.99")]
+    [InlineData("0.1")]
+    [InlineData("-0.0")]
+    [InlineData("-0")]
+    [InlineData("00.5")]
+    [InlineData("0.000000000000001")]
+    [InlineData("99999999999999.9")]
+    [InlineData("999999999999999")]
+    [InlineData("9999999999999999")]
+    [InlineData("1234567890.12345")]
+    [InlineData("1234567890.123456")]
+    [InlineData("0.30000000000000004")]
+    [InlineData("5.")]
+    [InlineData(".5")]
+    [InlineData("1,000.5")]
+    [InlineData("1e-7")]
+    public void NumbersReadToTheNearestDouble(string text)
+    {
+        var expected = double.Parse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+
+        Assert.Equal(BitConverter.DoubleToInt64Bits(expected), BitConverter.DoubleToInt64Bits(new JSONNumber(text).AsDouble));
     }
 
     [Fact]

@@ -9,7 +9,17 @@ namespace Kelvane.Framework.Toolkit.Json;
 /// </summary>
 public sealed class JSONObject : JSONNode, IEnumerable<KeyValuePair<string, JSONNode>>
 {
-    private readonly Dictionary<string, JSONNode> m_Dict = [];
+    private readonly Dictionary<string, JSONNode> m_Dict;
+
+    public JSONObject()
+    {
+        m_Dict = [];
+    }
+
+    private JSONObject(int aCapacity)
+    {
+        m_Dict = new Dictionary<string, JSONNode>(aCapacity);
+    }
 
     /// <summary>When set, the object and everything inside it are written compact even in indented text.</summary>
     public bool inline;
@@ -84,6 +94,18 @@ public sealed class JSONObject : JSONNode, IEnumerable<KeyValuePair<string, JSON
         }
     }
 
+    /// <summary>An object of the members read, in order, through the same filter as <see cref="Add(string?, JSONNode?)"/>.</summary>
+    internal static JSONObject FromMembers(ReadOnlySpan<(string Name, JSONNode? Node)> aMembers)
+    {
+        var obj = new JSONObject(aMembers.Length);
+        foreach (var (name, node) in aMembers)
+        {
+            obj.Add(name, node);
+        }
+
+        return obj;
+    }
+
     public bool Has(string aKey)
     {
         ArgumentNullException.ThrowIfNull(aKey);
@@ -131,39 +153,63 @@ public sealed class JSONObject : JSONNode, IEnumerable<KeyValuePair<string, JSON
 
     IEnumerator IEnumerable.GetEnumerator() => m_Dict.GetEnumerator();
 
-    public override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, JSON_TEXTMODE aMode)
+    internal override void WriteText(JSONTextWriter aText, int aIndent, int aIndentInc, JSON_TEXTMODE aMode)
     {
         if (inline)
         {
             aMode = JSON_TEXTMODE.Compact;
         }
 
-        aSB.Append('{');
+        aText.Append('{');
         var first = true;
         foreach (var (key, value) in m_Dict)
         {
             if (!first)
             {
-                aSB.Append(',');
+                aText.Append(',');
             }
 
             first = false;
             if (aMode == JSON_TEXTMODE.Indent)
             {
-                AppendNewLine(aSB, aIndent + aIndentInc);
+                aText.AppendNewLine(aIndent + aIndentInc);
             }
 
-            AppendQuoted(aSB, key);
-            aSB.Append(aMode == JSON_TEXTMODE.Compact ? ":" : " : ");
-            value.WriteToStringBuilder(aSB, aIndent + aIndentInc, aIndentInc, aMode);
+            aText.AppendQuoted(key);
+            aText.Append(aMode == JSON_TEXTMODE.Compact ? ":" : " : ");
+            value.WriteText(aText, aIndent + aIndentInc, aIndentInc, aMode);
         }
 
         if (aMode == JSON_TEXTMODE.Indent)
         {
-            AppendNewLine(aSB, aIndent);
+            aText.AppendNewLine(aIndent);
         }
 
-        aSB.Append('}');
+        aText.Append('}');
+    }
+
+    internal override bool TryCopyAsReadBack(int aDepth, out JSONNode? aCopy)
+    {
+        aCopy = null;
+        if (aDepth >= MaxDepth)
+        {
+            return false;
+        }
+
+        var copy = new JSONObject(m_Dict.Count);
+        foreach (var (key, value) in m_Dict)
+        {
+            if (!value.TryCopyAsReadBack(aDepth + 1, out var valueCopy))
+            {
+                return false;
+            }
+
+            // The same filter as parsing: empty keys and empty texts vanish.
+            copy.Add(key, valueCopy);
+        }
+
+        aCopy = copy;
+        return true;
     }
 
     public override void Serialize(BinaryWriter aWriter)

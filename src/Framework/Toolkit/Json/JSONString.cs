@@ -21,8 +21,14 @@ public sealed class JSONString : JSONNode
         set => m_Data = value;
     }
 
-    public override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, JSON_TEXTMODE aMode) =>
-        AppendQuoted(aSB, m_Data);
+    internal override void WriteText(JSONTextWriter aText, int aIndent, int aIndentInc, JSON_TEXTMODE aMode) =>
+        aText.AppendQuoted(m_Data);
+
+    internal override bool TryCopyAsReadBack(int aDepth, out JSONNode? aCopy)
+    {
+        aCopy = new JSONString(m_Data ?? "");
+        return true;
+    }
 
     public override void Serialize(BinaryWriter aWriter)
     {

@@ -26,7 +26,13 @@ internal sealed class JSONTextParser
     private readonly string _text;
     private const int MaxKeyLength = 32;
 
-    private readonly List<JSONNode> _stack = [];
+    // The open containers, innermost last: their kind and where their members start in _members.
+    private readonly List<(bool IsObject, int FirstMember)> _open = [];
+
+    // The members read so far of every open container, outermost first. A container is built when it closes,
+    // at its final size; until then its parent's slot for it stays empty.
+    private (string Name, JSONNode? Node)[] _members = ArrayPool<(string, JSONNode?)>.Shared.Rent(64);
+    private int _memberCount;
 
     // Member names repeat across the objects of a document; one string per name saves many allocations.
     private readonly Dictionary<string, string> _keys = [];
@@ -74,6 +80,7 @@ internal sealed class JSONTextParser
         finally
         {
             ArrayPool<char>.Shared.Return(parser._token);
+            ArrayPool<(string, JSONNode?)>.Shared.Return(parser._members, clearArray: true);
         }
     }
 
@@ -91,7 +98,7 @@ internal sealed class JSONTextParser
                 continue;
             }
 
-            if (_stack.Count == 0 && c is not (' ' or '\t' or '\r' or '\n' or '{' or '[' or '}' or ']'))
+            if (_open.Count == 0 && c is not (' ' or '\t' or '\r' or '\n' or '{' or '[' or '}' or ']'))
             {
                 // Text without any container reads as absent; text before the outermost container is refused.
                 _sawTextBeforeRoot = true;
@@ -115,7 +122,7 @@ internal sealed class JSONTextParser
                     break;
                 case '{':
                 case '[':
-                    Open(c == '{' ? new JSONObject() : new JSONArray());
+                    Open(c == '{');
                     i++;
                     break;
                 case '}':
@@ -143,7 +150,7 @@ internal sealed class JSONTextParser
             }
         }
 
-        if (_stack.Count > 0)
+        if (_open.Count > 0)
         {
             throw new JSONFormatException(UnclosedMessage);
         }
@@ -234,9 +241,9 @@ internal sealed class JSONTextParser
         }
     }
 
-    private void Open(JSONNode container)
+    private void Open(bool isObject)
     {
-        if (_stack.Count == 0)
+        if (_open.Count == 0)
         {
             if (_sawTextBeforeRoot || _tokenLength > 0 || _tokenQuoted)
             {
@@ -245,28 +252,28 @@ internal sealed class JSONTextParser
         }
         else
         {
-            if (_stack.Count >= JSONNode.MaxDepth)
+            if (_open.Count >= JSONNode.MaxDepth)
             {
                 throw new JSONFormatException(TooDeepMessage);
             }
 
-            _stack[^1].Add(_pendingName, container);
+            AddMember(_pendingName, null);
         }
 
-        _stack.Add(container);
+        _open.Add((isObject, _memberCount));
         _pendingName = "";
         _tokenLength = 0;
     }
 
     private void Close(char bracket, int position)
     {
-        if (_stack.Count == 0)
+        if (_open.Count == 0)
         {
             throw new JSONFormatException(TooManyClosingMessage);
         }
 
-        var closing = _stack[^1];
-        if (closing.IsObject != (bracket == '}'))
+        var (isObject, firstMember) = _open[^1];
+        if (isObject != (bracket == '}'))
         {
             throw new JSONFormatException(MismatchedMessage + position.ToString(CultureInfo.InvariantCulture));
         }
@@ -274,10 +281,18 @@ internal sealed class JSONTextParser
         AddPendingToken();
         _pendingName = "";
         ClearToken();
-        _stack.RemoveAt(_stack.Count - 1);
-        if (_stack.Count == 0)
+        var members = _members.AsSpan(firstMember, _memberCount - firstMember);
+        JSONNode closing = isObject ? JSONObject.FromMembers(members) : JSONArray.FromMembers(members);
+        members.Clear();
+        _memberCount = firstMember;
+        _open.RemoveAt(_open.Count - 1);
+        if (_open.Count == 0)
         {
             _root = closing;
+        }
+        else
+        {
+            _members[firstMember - 1].Node = closing;
         }
     }
 
@@ -288,7 +303,7 @@ internal sealed class JSONTextParser
             return;
         }
 
-        if (_stack.Count == 0)
+        if (_open.Count == 0)
         {
             return;
         }
@@ -296,16 +311,38 @@ internal sealed class JSONTextParser
         var node = TokenNode();
         if (node is not null)
         {
-            _stack[^1].Add(_pendingName, node);
+            AddMember(_pendingName, node);
         }
+    }
+
+    private void AddMember(string name, JSONNode? node)
+    {
+        if (_memberCount == _members.Length)
+        {
+            var larger = ArrayPool<(string, JSONNode?)>.Shared.Rent(_members.Length * 2);
+            _members.AsSpan().CopyTo(larger);
+            ArrayPool<(string, JSONNode?)>.Shared.Return(_members, clearArray: true);
+            _members = larger;
+        }
+
+        _members[_memberCount++] = (name, node);
     }
 
     private JSONNode? TokenNode()
     {
         var token = _token.AsSpan(0, _tokenLength);
-        if (_tokenQuoted)
+        return _tokenQuoted ? new JSONString(new string(token)) : ReadUnquoted(token);
+    }
+
+    /// <summary>Whether the text, written bare, reads as one whole token.</summary>
+    public static bool IsOneUnquotedToken(ReadOnlySpan<char> text) => !text.ContainsAny(UnquotedStops);
+
+    /// <summary>The node an unquoted token reads as: a bool, a number or a string; null (or nothing) vanishes.</summary>
+    public static JSONNode? ReadUnquoted(ReadOnlySpan<char> token)
+    {
+        if (token.IsEmpty)
         {
-            return new JSONString(new string(token));
+            return null;
         }
 
         if (token.Equals("true", StringComparison.OrdinalIgnoreCase))
