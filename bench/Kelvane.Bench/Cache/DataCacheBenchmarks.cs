@@ -8,7 +8,7 @@ namespace Kelvane.Bench.Cache;
 /// <summary>
 /// The data cache over the SQLite preference store with a 2 KB model record: a durable write, a typed read
 /// from memory (the shared model), the first typed read after a restart (parse and build the model), and a
-/// plain read from memory (a deep copy).
+/// plain read from memory (a deep copy), against a read of the same record straight from SQLite.
 /// </summary>
 [MemoryDiagnoser]
 public class DataCacheBenchmarks
@@ -18,6 +18,7 @@ public class DataCacheBenchmarks
     readonly ProgressRecord _record = ProgressRecord.Sample();
     EngineContext _context = null!;
     EngineStorage _storage = null!;
+    RawSqlitePreferences _raw = null!;
     string _folder = "";
 
     [GlobalSetup]
@@ -34,12 +35,15 @@ public class DataCacheBenchmarks
         {
             throw new InvalidOperationException($"The record is {size} characters, not about 2 KB.");
         }
+        _raw = new RawSqlitePreferences(Path.Combine(_folder, "raw.db"));
+        _raw.SetString(Key, Preferences.GetString(Key));
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _context.Dispose();
+        _raw.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -60,6 +64,9 @@ public class DataCacheBenchmarks
         DataCache.ClearLists();
         return DataCache.GetOne<ProgressRecord>(Key);
     }
+
+    [Benchmark(Baseline = true)]
+    public int RawSqliteRead() => _raw.GetString(Key)!.Length;
 
     [Benchmark]
     public int PlainReadFromMemory() => DataCache.GetJSONArray(Key)!.Count;

@@ -25,6 +25,60 @@ public class JSONTextTests
         Assert.Equal("{\"a\":1,\"d\":\"x\"}", obj.ToString());
     }
 
+    // Small parsed objects keep their members apart from the dictionary of built ones until they change.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(20)]
+    public void AParsedObjectBehavesAsOneBuiltMemberByMember(int members)
+    {
+        var keys = Enumerable.Range(0, members).Select(i => "k" + i).ToArray();
+        var text = "{" + string.Join(",", keys.Select((key, i) => $"\"{key}\":{i}")) + ",\"k0\":\"again\",\"gone\":null}";
+        var built = new JSONObject();
+        for (var i = 0; i < members; i++)
+        {
+            built.Add(keys[i], i);
+        }
+
+        built.Add("k0", "again");
+        var parsed = JSONNode.Parse(text)!.AsObject;
+
+        static string Look(JSONObject obj) => string.Join("|", obj.ToString(), obj.Count, obj[1].Value, obj["k1"].Value, obj.Has("k2"),
+            obj.Has("gone"), obj.GetBool("k0", false), obj["missing"].Tag, obj[99] is null, new JSONArray { obj }.ToString(), obj.SaveToBase64());
+
+        Assert.Equal(Look(built), Look(parsed));
+        foreach (var obj in new[] { built, parsed })
+        {
+            obj.Remove("k1");
+            obj["new"] = true;
+            obj[0] = "first";
+            obj.Remove(obj.Count - 1);
+            obj["k2"] = 5;
+        }
+
+        Assert.Equal(Look(built), Look(parsed));
+        Assert.Equal(built.Keys, parsed.Keys);
+        Assert.Equal(built.Select(member => member.Value.Value), parsed.Select(member => member.Value.Value));
+    }
+
+    [Fact]
+    public void AParsedObjectReadOnManyThreadsAtOnceIsTheSameForEach()
+    {
+        var texts = Enumerable.Range(0, 200).Select(i => $"{{\"a\":{i},\"b\":\"x\",\"c\":[1]}}").ToArray();
+        var objects = texts.Select(text => JSONNode.Parse(text)!.AsObject).ToArray();
+
+        Parallel.For(0, 8, _ =>
+        {
+            for (var i = 0; i < objects.Length; i++)
+            {
+                Assert.Equal(["a", "b", "c"], objects[i].Keys);
+                Assert.Equal(i, objects[i]["a"].AsInt);
+                Assert.Equal(texts[i], objects[i].ToString());
+            }
+        });
+    }
+
     [Fact]
     public void ArraysKeepEmptyTextsButDropNulls()
     {

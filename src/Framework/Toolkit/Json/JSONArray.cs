@@ -165,7 +165,10 @@ public sealed class JSONArray : JSONNode, IEnumerable<JSONNode>
                 return false;
             }
 
-            copy.Add(elementCopy);
+            if (elementCopy is not null)
+            {
+                copy.m_List.Add(elementCopy);
+            }
         }
 
         aCopy = copy;
