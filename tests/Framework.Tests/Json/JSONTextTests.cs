@@ -74,6 +74,7 @@ public class JSONTextTests
             {
                 Assert.Equal(["a", "b", "c"], objects[i].Keys);
                 Assert.Equal(i, objects[i]["a"].AsInt);
+                Assert.Equal("x", objects[i]["b"].Value);
                 Assert.Equal(texts[i], objects[i].ToString());
             }
         });
@@ -106,9 +107,17 @@ public class JSONTextTests
     [InlineData("[\"\\q\"]", "q")]
     [InlineData("[\"\\ud83d\\ude00\"]", "\U0001F600")]
     [InlineData("[\"{[:,]}\"]", "{[:,]}")]
+    [InlineData("[\"ab\"cd]", "abcd")]
+    [InlineData("[\"a\" \"b\"]", "ab")]
+    [InlineData("[\"\" \"b\\n\"]", "b\n")]
+    [InlineData("[\"a\tb\"]", "a\tb")]
     public void QuotedTextDecodesEscapesAndDropsRawLineBreaks(string text, string expected)
     {
         Assert.Equal(expected, JSONNode.Parse(text)![0].Value);
+        // Written back before and after its text is first read, and as a copy, it is the same.
+        var written = new JSONArray { expected }.ToString();
+        Assert.Equal(written, JSONNode.Parse(text)!.ToString());
+        Assert.Equal(written, JSONNode.Parse(JSONNode.Parse(text)!.ToString())!.ToString());
     }
 
     [Theory]

@@ -38,6 +38,9 @@ internal sealed class JSONTextParser
     private readonly Dictionary<string, string> _keys = [];
     private char[] _token = ArrayPool<char>.Shared.Rent(64);
     private int _tokenLength;
+
+    // Where the token lies in the text when it is one quoted run without escapes, read in place; -1 when it is in _token.
+    private int _tokenStart = -1;
     private bool _tokenQuoted;
     private string _pendingName = "";
     private JSONNode? _root;
@@ -131,7 +134,7 @@ internal sealed class JSONTextParser
                     i++;
                     break;
                 case ':':
-                    _pendingName = KeyText(_token.AsSpan(0, _tokenLength));
+                    _pendingName = KeyText(Token);
                     ClearToken();
                     i++;
                     break;
@@ -168,6 +171,13 @@ internal sealed class JSONTextParser
             if (stop < 0)
             {
                 throw new JSONFormatException(QuotesMessage);
+            }
+
+            if (_tokenLength == 0 && text[i + stop] == '"')
+            {
+                _tokenStart = i;
+                _tokenLength = stop;
+                return i + stop + 1;
             }
 
             AppendToken(text.AsSpan(i, stop));
@@ -263,6 +273,7 @@ internal sealed class JSONTextParser
         _open.Add((isObject, _memberCount));
         _pendingName = "";
         _tokenLength = 0;
+        _tokenStart = -1;
     }
 
     private void Close(char bracket, int position)
@@ -330,8 +341,12 @@ internal sealed class JSONTextParser
 
     private JSONNode? TokenNode()
     {
-        var token = _token.AsSpan(0, _tokenLength);
-        return _tokenQuoted ? new JSONString(new string(token)) : ReadUnquoted(token);
+        if (!_tokenQuoted)
+        {
+            return ReadUnquoted(Token);
+        }
+
+        return _tokenStart >= 0 ? new JSONString(_text, _tokenStart, _tokenLength) : new JSONString(new string(Token));
     }
 
     /// <summary>Whether the text, written bare, reads as one whole token.</summary>
@@ -380,9 +395,12 @@ internal sealed class JSONTextParser
         return key;
     }
 
+    private ReadOnlySpan<char> Token => _tokenStart >= 0 ? _text.AsSpan(_tokenStart, _tokenLength) : _token.AsSpan(0, _tokenLength);
+
     private void ClearToken()
     {
         _tokenLength = 0;
+        _tokenStart = -1;
         _tokenQuoted = false;
     }
 
@@ -391,6 +409,15 @@ internal sealed class JSONTextParser
         if (chars.IsEmpty)
         {
             return;
+        }
+
+        if (_tokenStart >= 0)
+        {
+            // More text joins a token read in place: it moves to the buffer.
+            var inPlace = Token;
+            _tokenStart = -1;
+            _tokenLength = 0;
+            AppendToken(inPlace);
         }
 
         if (_tokenLength + chars.Length > _token.Length)
