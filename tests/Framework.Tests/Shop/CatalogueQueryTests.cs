@@ -21,7 +21,7 @@ public sealed class CatalogueQueryTests : IDisposable
     [Fact]
     public void Selections_hand_back_the_catalogues_own_products_in_order()
     {
-        var hats = _run.Loaded().Catalogue["hats"];
+        var hats = Loaded().Catalogue["hats"];
         hats.Products["crown"].Activated = true;
         hats.Products["crown"].Quantity = 1;
 
@@ -51,12 +51,12 @@ public sealed class CatalogueQueryTests : IDisposable
     {
         _run.Shop.Levels[("hats", ShopProduct.LEVELS.EPIC)] =
             "{\"category_id\":\"hats\",\"products\":[{\"product_id\":\"crown\",\"level\":2,\"name\":\"Crown\"},{\"product_id\":\"tiara\",\"level\":2}]}";
-        var hats = _run.Loaded().Catalogue["hats"];
+        var hats = Loaded().Catalogue["hats"];
         Assert.True(hats.IsComplete);
         Assert.False(hats.IsLevelComplete(ShopProduct.LEVELS.EPIC));
 
-        var first = _run.Settle(ShopSDK.GetCategoryLevel("hats", ShopProduct.LEVELS.EPIC));
-        var second = _run.Settle(ShopSDK.GetCategoryLevel("hats", ShopProduct.LEVELS.EPIC));
+        var first = Settle.Value(ShopSDK.GetCategoryLevel("hats", ShopProduct.LEVELS.EPIC));
+        var second = Settle.Value(ShopSDK.GetCategoryLevel("hats", ShopProduct.LEVELS.EPIC));
 
         Assert.Equal(["crown", "tiara"], first.Keys);
         Assert.Equal("Crown", hats.Products["crown"].Name);
@@ -68,37 +68,37 @@ public sealed class CatalogueQueryTests : IDisposable
     [Fact]
     public void Offline_every_level_query_fails()
     {
-        Assert.Equal(Offline, _run.Failure(ShopSDK.GetCategoryLevel("hats", ShopProduct.LEVELS.GOLD)).Message);
+        Assert.Equal(Offline, Settle.Failure(ShopSDK.GetCategoryLevel("hats", ShopProduct.LEVELS.GOLD)).Message);
     }
 
     [Fact]
     public void Tag_queries_answer_from_a_complete_category_and_reject_when_the_category_cannot_be_found()
     {
-        Assert.Equal(["cap", "crown"], _run.Settle(ShopSDK.GetCategoryTag("hats", "b"))!.Keys);
-        Assert.Equal(["a", "b"], _run.Settle(ShopSDK.GetCategoryByTag("hats"))!.Keys);
+        Assert.Equal(["cap", "crown"], Settle.Value(ShopSDK.GetCategoryTag("hats", "b"))!.Keys);
+        Assert.Equal(["a", "b"], Settle.Value(ShopSDK.GetCategoryByTag("hats"))!.Keys);
 
-        Assert.Equal(Offline, _run.Failure(ShopSDK.GetCategoryTag("boots", "b")).Message);
-        Assert.Equal(Offline, _run.Failure(ShopSDK.GetCategoryByTag("boots")).Message);
+        Assert.Equal(Offline, Settle.Failure(ShopSDK.GetCategoryTag("boots", "b")).Message);
+        Assert.Equal(Offline, Settle.Failure(ShopSDK.GetCategoryByTag("boots")).Message);
     }
 
     [Fact]
     public void A_reference_gives_its_products_name_and_icon_address_or_the_look_up_failure()
     {
         var cap = new ShopProductRef("hats", "cap", 1);
-        _run.Loaded().Catalogue["hats"].Products["cap"].IconURL = "https://media.kelvane.example/cap.png";
+        Loaded().Catalogue["hats"].Products["cap"].IconURL = "https://media.kelvane.example/cap.png";
 
-        Assert.Equal("", _run.Settle(cap.GetName()));
-        Assert.Equal("https://media.kelvane.example/cap.png", _run.Settle(cap.GetIconUrl()));
-        Assert.Equal(Offline, _run.Failure(new ShopProductRef("boots", "clog", 1).GetName()).Message);
+        Assert.Equal("", Settle.Value(cap.GetName()));
+        Assert.Equal("https://media.kelvane.example/cap.png", Settle.Value(cap.GetIconUrl()));
+        Assert.Equal(Offline, Settle.Failure(new ShopProductRef("boots", "clog", 1).GetName()).Message);
     }
 
     [Fact]
     public void A_product_built_without_an_icon_address_rejects_with_the_network_code_and_a_read_one_asks_the_media_store()
     {
-        var error = Assert.IsType<TolvarError>(_run.Failure(new ShopProduct().GetIcon()));
+        var error = Assert.IsType<TolvarError>(Settle.Failure(new ShopProduct().GetIcon()));
 
         Assert.Equal((ERROR_STATUS.NETWORK_ERROR, "No icon url was found."), (error.Code, error.Message));
-        Assert.StartsWith("Wrong url", _run.Failure(new ShopProduct(JsonOf("{}")).GetIcon()).Message);
+        Assert.StartsWith("Wrong url", Settle.Failure(new ShopProduct(JsonOf("{}")).GetIcon()).Message);
     }
 
     [Fact]
@@ -106,9 +106,9 @@ public sealed class CatalogueQueryTests : IDisposable
     {
         var asset = new ShopProductAsset();
 
-        Assert.Equal("This asset has not a image.", _run.Failure(asset.GetSprite()).Message);
-        Assert.Equal("This asset is not an AssetBundle.", _run.Failure(asset.GetAssetBundle()).Message);
-        Assert.Equal("This asset has not a json.", _run.Failure(asset.GetJSON()).Message);
+        Assert.Equal("This asset has not a image.", Settle.Failure(asset.GetSprite()).Message);
+        Assert.Equal("This asset is not an AssetBundle.", Settle.Failure(asset.GetAssetBundle()).Message);
+        Assert.Equal("This asset has not a json.", Settle.Failure(asset.GetJSON()).Message);
     }
 
     [Fact]
@@ -122,10 +122,10 @@ public sealed class CatalogueQueryTests : IDisposable
             new Dictionary<string, IReadOnlyList<IPrizeThreshold>> { ["wins"] = [other, cap, none], ["runs"] = [late] });
         var product = new ShopProduct { CategoryId = "hats", ProductId = "cap", AchievementIds = ["missing", "runs", "wins"] };
 
-        Assert.Equal([late, cap], _run.Settle(product.GetAchievementThresholds()));
-        Assert.Same(late, _run.Settle(product.GetAchievementThreshold()));
+        Assert.Equal([late, cap], Settle.Value(product.GetAchievementThresholds()));
+        Assert.Same(late, Settle.Value(product.GetAchievementThreshold()));
         Assert.Equal("This shop product is not linked to any achievement",
-            _run.Failure(new ShopProduct { CategoryId = "hats", ProductId = "cap" }.GetAchievementThreshold()).Message);
+            Settle.Failure(new ShopProduct { CategoryId = "hats", ProductId = "cap" }.GetAchievementThreshold()).Message);
     }
 
     private sealed class Threshold(ShopProductRef? prize) : IPrizeThreshold

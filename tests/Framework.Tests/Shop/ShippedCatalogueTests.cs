@@ -1,4 +1,3 @@
-using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
@@ -110,7 +109,7 @@ public sealed class ShippedCatalogueTests : IDisposable
     [Fact]
     public void The_shipped_catalogue_holds_what_the_screens_and_services_need()
     {
-        var catalogue = Settle(ShopSDK.Init(false));
+        var catalogue = Settle.Value(ShopSDK.Init(false));
 
         var pack = Assert.IsType<ShopProductPack>(catalogue.Catalogue[ShopCategory.PRODUCT_PACKS].Products["starting_pack"]);
         Assert.True(catalogue.Catalogue["currencies"].Products.ContainsKey("coins"));
@@ -129,27 +128,14 @@ public sealed class ShippedCatalogueTests : IDisposable
     [Fact]
     public void The_shipped_icons_load_from_the_local_media()
     {
-        var catalogue = Settle(ShopSDK.GetCatalogue());
+        var catalogue = Settle.Value(ShopSDK.GetCatalogue());
 
         foreach (var product in catalogue!.Catalogue.Values.SelectMany(category => category.Products.Values))
         {
-            Assert.True(Settle(product.GetIcon()).Texture.Width > 0, product.CategoryProductId);
+            Assert.True(Settle.Value(product.GetIcon()).Texture.Width > 0, product.CategoryProductId);
         }
     }
 
     private static string MediaFile(string url) =>
         Path.Combine(Folder, "medias", url[(url.IndexOf("://", StringComparison.Ordinal) + 3)..url.LastIndexOf('.')] + ".json");
-
-    private T Settle<T>(Promise<T> promise)
-    {
-        for (var frame = 0; frame < 10 && promise.State == PromiseState.Pending; frame++)
-        {
-            _run.Context.Loop.Step(1f / 60f);
-        }
-        T value = default!;
-        Exception? error = null;
-        promise.Done(result => value = result, failure => error = failure);
-        Assert.True(promise.State == PromiseState.Resolved, "Not resolved: " + error);
-        return value;
-    }
 }
