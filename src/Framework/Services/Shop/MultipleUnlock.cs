@@ -7,11 +7,12 @@ using Kelvane.Framework.Services.Shop.Wallets;
 namespace Kelvane.Framework.Services.Shop;
 
 /// <summary>
-/// A batch of grants that lands whole or not at all: every reference is looked up before the first is applied,
+/// A batch of grants that lands whole or not at all: every reference is checked and looked up before the first is applied,
 /// and a failure on the way puts back the quantities and the wallets as they were, so a retry never grants twice.
 /// </summary>
 internal static class MultipleUnlock
 {
+    private const string BelowZeroMessage = "Quantity value can not be less than 0";
     private const string RollbackFailedMessage = "A wallet could not be put back after a failed batch of grants";
 
     public static Promise<List<ShopProduct>> Apply(ShopCatalogue catalogue, List<ShopProductRef?> references, CURRENCY compensationCurrency,
@@ -20,7 +21,12 @@ internal static class MultipleUnlock
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(references);
         var pending = references.Skip(Math.Max(0, index)).OfType<ShopProductRef>().ToList();
-        return DataCache.StoreTogether(() => Promise.All(pending.Select(reference => reference.GetShopProduct(false))).Then(products =>
+        // A grant never takes units away.
+        if (pending.Any(reference => reference.Quantity < 0))
+        {
+            return Promise.Rejected<List<ShopProduct>>(new InvalidOperationException(BelowZeroMessage));
+        }
+        return Promise.All(pending.Select(reference => reference.GetShopProduct(false))).Then(products => DataCache.StoreTogether(() =>
         {
             var snapshot = new Snapshot(products, granted.Count);
             var result = new Promise<List<ShopProduct>>();

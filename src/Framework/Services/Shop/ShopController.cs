@@ -159,7 +159,9 @@ public static class ShopController
             Promise.All((newProducts ?? []).Where(product => product != null).Select(product => catalogue.AddProduct(product, false)))
                 .Then(products => products.ToList()));
 
-    private static Promise MergeReply(List<ShopProduct> products) => UpdateProducts(products).AsPromise();
+    /// <summary>A reply's product goes into the catalogue as loaded, complete or not.</summary>
+    private static Promise MergeReply(List<ShopProduct> products) =>
+        CompleteCatalogue(allowIncomplete: true).Then(catalogue => Promise.All(products.Select(product => catalogue.AddProduct(product, false))).AsPromise());
 
     /// <summary>The application's starting pack, applied once per selected application.</summary>
     public static Promise<ShopCatalogue> LoadStartingInventory() => StartingInventory.Load();
@@ -174,9 +176,8 @@ public static class ShopController
         {
             return Promise.Rejected<ShopProduct>(new InvalidOperationException(BelowZeroMessage));
         }
-        return DataCache.StoreTogether(() => CompleteCatalogue().Then(catalogue =>
-            new ShopProductRef(categoryId, productId, quantity).GetShopProduct(false).Then(product =>
-                catalogue.TrySetProductQuantity(product, quantity, compensationCurrency).Then(_ => product))));
+        return CompleteCatalogue().Then(catalogue => new ShopProductRef(categoryId, productId, quantity).GetShopProduct(false).Then(product =>
+            DataCache.StoreTogether(() => catalogue.TrySetProductQuantity(product, quantity, compensationCurrency)).Then(_ => product)));
     }
 
     /// <summary>Grants units, or pays compensation when the ownership rule refuses them; the grant and the money are stored together.</summary>
@@ -186,15 +187,14 @@ public static class ShopController
         {
             return Promise.Rejected<OfferedProduct>(new InvalidOperationException(BelowOneMessage));
         }
-        return DataCache.StoreTogether(() => CompleteCatalogue().Then(catalogue =>
-            new ShopProductRef(categoryId, productId, quantity).GetShopProduct(false)
-                .Then(product => catalogue.TryAddProductQuantity(product, quantity, compensationCurrency))
-                .Then(offered =>
-                {
-                    ShopPosts.Send(ShopPosts.UnlockRoute, ShopPosts.Quantity(categoryId, productId, quantity), ShopPosts.ProductKey,
-                        isList: false, queued: true);
-                    return offered;
-                })));
+        return CompleteCatalogue().Then(catalogue => new ShopProductRef(categoryId, productId, quantity).GetShopProduct(false)
+            .Then(product => DataCache.StoreTogether(() => catalogue.TryAddProductQuantity(product, quantity, compensationCurrency)))
+            .Then(offered =>
+            {
+                ShopPosts.Send(ShopPosts.UnlockRoute, ShopPosts.Quantity(categoryId, productId, quantity), ShopPosts.ProductKey,
+                    isList: false, queued: true);
+                return offered;
+            }));
     }
 
     public static Promise<ShopProduct> AddShopProductQuantity(string categoryId, string productId, int quantity, CURRENCY compensationCurrency) =>

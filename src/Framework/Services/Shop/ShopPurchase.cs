@@ -26,14 +26,14 @@ internal static class ShopPurchase
     {
         var item = shopProduct.ProductId ?? "";
         ShopEvents.TryBuy(item);
-        return ReportFailure(item, DataCache.StoreTogether(() => Check(shopProduct, currency, quantity)
-            .Then(purchase => PayThenGrant(purchase, () => Grant(purchase)))
+        return ReportFailure(item, Check(shopProduct, currency, quantity)
+            .Then(purchase => DataCache.StoreTogether(() => PayThenGrant(purchase, () => Grant(purchase))))
             .Then(product =>
             {
                 ShopPosts.Send(ShopPosts.BuyRoute, ShopPosts.Buy(product, currency, quantity), ShopPosts.ProductsKey,
                     isList: true, queued: true, onReply: products => ShopController.UpdateProducts(products).AsPromise());
                 return product;
-            })));
+            }));
     }
 
     /// <summary>

@@ -3,7 +3,6 @@ using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
-using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.Shop;
 
@@ -26,24 +25,23 @@ public static class StartingInventory
         ApplicationController.GetSelectedApplication(false).Then(application =>
             ShopController.CompleteCatalogue(allowIncomplete: true).Then(catalogue =>
             {
+                var marker = application.Slug ?? "";
                 if (!application.ModulesConfig.TryGetValue(ShopModule, out var module) || module == null
-                    || DataCache.GetValue(APPLIED_KEY)?.Value == application.Slug)
+                    || (DataCache.GetValue(APPLIED_KEY) is { } applied && applied.Value == marker))
                 {
                     return Promise.Resolved(catalogue);
                 }
                 var packId = module[StartingInventoryKey].Value;
-                return DataCache.StoreTogether(() => ShopSDK.GetProduct<ShopProductPack>(ShopCategory.PRODUCT_PACKS, packId, false)
-                    .Then(pack =>
-                    {
-                        var content = pack.Content.OfType<ShopProductRef>().ToList();
-                        // Every listed product is found before the first quantity changes.
-                        return Promise.All(content.Select(reference => reference.GetShopProduct(false)))
-                            .Then(_ => Promise.All(content.Select(reference => catalogue.SetProductQuantity(reference, CURRENCY.NONE))));
-                    })
-                    .Then(_ =>
-                    {
-                        DataCache.CacheValue(APPLIED_KEY, (JSONNode)application.Slug);
-                        return catalogue;
-                    }));
+                return ShopSDK.GetProduct<ShopProductPack>(ShopCategory.PRODUCT_PACKS, packId, false).Then(pack =>
+                {
+                    var content = pack.Content.OfType<ShopProductRef>().ToList();
+                    // Every listed product is found before the first quantity changes.
+                    return Promise.All(content.Select(reference => reference.GetShopProduct(false))).Then(_ => DataCache.StoreTogether(() =>
+                        Promise.All(content.Select(reference => catalogue.SetProductQuantity(reference, CURRENCY.NONE))).Then(_ =>
+                        {
+                            DataCache.CacheValue(APPLIED_KEY, marker);
+                            return catalogue;
+                        })));
+                });
             }));
 }

@@ -75,6 +75,20 @@ public sealed class ActivationTests : IDisposable
     }
 
     [Fact]
+    public void A_reply_to_an_activation_is_merged_into_the_catalogue()
+    {
+        Own("boosts", "shield");
+        _run.Requests.Replies["/shop/product/activate"] =
+            """[{ "category_id": "boosts", "product_id": "shield", "level": 0, "released": true, "quantity": 4, "activated": true }]""";
+
+        var shield = Resolved(ShopController.ActivateProduct(Product("boosts", "shield")));
+
+        Assert.Same(Product("boosts", "shield"), shield);
+        Assert.Equal(4, shield.Quantity);
+        Assert.True(shield.Activated);
+    }
+
+    [Fact]
     public void The_first_active_product_is_given_else_the_named_one_is_activated()
     {
         Own("skins", "ninja", "pirate");

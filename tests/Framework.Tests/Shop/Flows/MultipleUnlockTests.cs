@@ -40,8 +40,10 @@ public sealed class MultipleUnlockTests : IDisposable
     {
         // A reference that cannot be looked up: nothing is applied.
         { [Ref("boosts", "shield", 2), Ref("boosts", "ghost", 1)], "OFFLINE SELECTED" },
-        // A refusal on the way: the earlier grant and the compensation already paid are put back.
-        { [Ref("boosts", "shield", 2), Ref("skins", "ninja", 1), Ref("boosts", "magnet", -1)], "Quantity value can not be less than 0" },
+        // A grant that would take units away.
+        { [Ref("boosts", "shield", 2), Ref("boosts", "magnet", -1)], "Quantity value can not be less than 0" },
+        // A refusal on the way (a compensation past the wallet's limit): the earlier grant and the compensation already paid are put back.
+        { [Ref("boosts", "shield", 2), Ref("skins", "ninja", 1), Ref("skins", "ninja", 50_000_000)], "The balance cannot hold that much COINS" },
     };
 
     [Theory]
