@@ -155,13 +155,15 @@ public static class ShopController
 
     /// <summary>Merges products a reply returned into the catalogue; the results come in input order.</summary>
     public static Promise<List<ShopProduct>> UpdateProducts(List<ShopProduct>? newProducts) =>
-        CompleteCatalogue().Then(catalogue =>
-            Promise.All((newProducts ?? []).Where(product => product != null).Select(product => catalogue.AddProduct(product, false)))
-                .Then(products => products.ToList()));
+        CompleteCatalogue().Then(catalogue => Merge(catalogue, newProducts));
 
     /// <summary>A reply's product goes into the catalogue as loaded, complete or not.</summary>
     private static Promise MergeReply(List<ShopProduct> products) =>
-        CompleteCatalogue(allowIncomplete: true).Then(catalogue => Promise.All(products.Select(product => catalogue.AddProduct(product, false))).AsPromise());
+        CompleteCatalogue(allowIncomplete: true).Then(catalogue => Merge(catalogue, products).AsPromise());
+
+    private static Promise<List<ShopProduct>> Merge(ShopCatalogue catalogue, List<ShopProduct>? products) =>
+        Promise.All((products ?? []).Where(product => product != null).Select(product => catalogue.AddProduct(product, false)))
+            .Then(merged => merged.ToList());
 
     /// <summary>The application's starting pack, applied once per selected application.</summary>
     public static Promise<ShopCatalogue> LoadStartingInventory() => StartingInventory.Load();

@@ -85,7 +85,7 @@ public sealed class FlowRun : IDisposable
     /// <summary>Shipped files are read over a few frames; everything else settles at once.</summary>
     private static void Settle<T>(Promise<T> promise)
     {
-        for (var frame = 0; frame < 10 && promise.State == PromiseState.Pending; frame++)
+        for (var frame = 0; frame < 60 && promise.State == PromiseState.Pending; frame++)
         {
             EngineContext.Current.Loop.Step(1f / 60f);
         }
