@@ -6,6 +6,7 @@ using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.Framework.Tests.DevTools.Cache;
 using Kelvane.Framework.Tests.Monetization;
+using Kelvane.Framework.Tests.Toolkit;
 using PROVIDERS = Kelvane.Framework.Services.Monetization.Analytics.AnalyticsCenter.PROVIDERS;
 
 namespace Kelvane.Framework.Tests.Shop.Flows;
@@ -65,21 +66,13 @@ public sealed class FlowRun : IDisposable
     public static T Resolved<T>(Promise<T> promise)
     {
         Settle(promise);
-        T? value = default;
-        Exception? error = null;
-        promise.Done(result => value = result, failure => error = failure);
-        Assert.Null(error);
-        Assert.Equal(PromiseState.Resolved, promise.State);
-        return value!;
+        return PromiseAssert.Resolved(promise);
     }
 
     public static Exception Rejected<T>(Promise<T> promise)
     {
         Settle(promise);
-        Exception? error = null;
-        promise.Done(_ => { }, failure => error = failure);
-        Assert.Equal(PromiseState.Rejected, promise.State);
-        return error!;
+        return PromiseAssert.Rejected(promise);
     }
 
     /// <summary>Shipped files are read over a few frames; everything else settles at once.</summary>
