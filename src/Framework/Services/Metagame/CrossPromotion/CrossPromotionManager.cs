@@ -290,22 +290,22 @@ public sealed class CrossPromotionManager : SceneBehaviour
     /// <summary>
     /// An application of the model's format restored from a video downloaded earlier, with that video's creative
     /// chosen for the format; none when no whole video of the format is there or its application is no longer listed.
+    /// Partial downloads and names that are not creative keys are never candidates.
     /// </summary>
     public Promise<CrossPromotionModel?> SearchLocalCreative(CrossPromotionModel model)
     {
         ArgumentNullException.ThrowIfNull(model);
         var type = model.AdsFormat!;
-        var names = CrossPromoMedias.VideoNamesContaining(type);
-        if (names.Count == 0)
+        // Only names that read back as a creative key of the format are candidates.
+        var candidates = CrossPromoMedias.VideoNamesContaining(type)
+            .Select(name => name[..^CrossPromoMedias.VIDEO_EXTENSION.Length].Split(KeySeparator))
+            .Where(parts => parts.Length == 3 && parts[1] == type && parts.All(CrossPromotionNames.IsSafe))
+            .ToList();
+        if (candidates.Count == 0)
         {
             return Promise.Resolved<CrossPromotionModel?>(null);
         }
-        var name = names[CrossPromotionController.NewRandom().Next(names.Count)];
-        var parts = name[..^CrossPromoMedias.VIDEO_EXTENSION.Length].Split(KeySeparator);
-        if (parts.Length != 3 || !parts.All(CrossPromotionNames.IsSafe))
-        {
-            return Promise.Resolved<CrossPromotionModel?>(null);
-        }
+        var parts = candidates[CrossPromotionController.NewRandom().Next(candidates.Count)];
         return CrossPromotionController.GetCrossPromos(model.AdsFormatEnum).Then(apps =>
         {
             var found = apps.LastOrDefault(app => app.Slug == parts[0] && app.AdsFormat == type && app.HasCreatives);
