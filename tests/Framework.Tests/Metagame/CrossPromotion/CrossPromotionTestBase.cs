@@ -85,8 +85,9 @@ public abstract class CrossPromotionTestBase : BackendTestBase
 
     protected static void Ship(string name, string content)
     {
-        Directory.CreateDirectory(DataPaths.StreamingAssets);
-        File.WriteAllText(Path.Combine(DataPaths.StreamingAssets, name), content);
+        var path = Path.Combine(DataPaths.StreamingAssets, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, content);
     }
 
     /// <summary>A video file already in the media folder under that creative key.</summary>
