@@ -27,7 +27,6 @@ public sealed class CrossPromotionTestSceneTests : IDisposable
             context.SetService(new GeolocationPlugin("US"));
             context.SetService(new AdNetwork(new AdNetworkSettings { loadSeconds = 1f, displaySeconds = 3f }, GeolocationPlugin.Current));
             MonetizationTemplates.Register();
-            context.Scenes.Register(CrossPromoInterstitialScene.Name, CrossPromoInterstitialScene.Build);
             // The shipped lists and videos answer; nothing goes out to the network.
             WebRequest.Transport = new OfflineTransport();
             VideoSystem.For(context).Decoder = new StillVideoDecoder();
@@ -115,38 +114,5 @@ public sealed class CrossPromotionTestSceneTests : IDisposable
     {
         public Task<WebAnswer> SendAsync(WebTransfer transfer, CancellationToken cancellationToken) =>
             Task.FromException<WebAnswer>(new WebTransportException(WebTransportException.CannotResolveHost));
-    }
-
-    /// <summary>Opens every video as one grey 2 x 2 picture, ready at once.</summary>
-    private sealed class StillVideoDecoder : IVideoDecoder
-    {
-        public string Description => "still picture";
-
-        public IVideoFrameSource Open(string url) => new Source();
-
-        private sealed class Source : IVideoFrameSource
-        {
-            public bool IsReady => true;
-
-            public string? Error => null;
-
-            public int Width => 2;
-
-            public int Height => 2;
-
-            public double FrameRate => 10;
-
-            public double Length => 1;
-
-            public bool TryReadFrame(double time, Span<byte> rgba)
-            {
-                rgba.Fill(128);
-                return true;
-            }
-
-            public void Dispose()
-            {
-            }
-        }
     }
 }

@@ -117,7 +117,7 @@ public sealed class CrossPromotionControllerTests : CrossPromotionTestBase
         var list = Await(CrossPromotionController.GetCrossPromos(CROSSPROMOTION_FORMAT.VIDEO_SQUARE_404_434));
 
         Assert.Equal("cached", list.Single().Slug);
-        StepUntil(() => Server.Requests.Count > 0);
+        StepSleepingUntil(() => Server.Requests.Count > 0);
         Step(5);
         DataCache.GetJSONArray(SquareKey, out var record);
         Assert.Equal("cached", record!.Data![0]["slug"].Value);

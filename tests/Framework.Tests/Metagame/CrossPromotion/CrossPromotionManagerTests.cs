@@ -68,7 +68,7 @@ public sealed class CrossPromotionManagerTests : CrossPromotionTestBase
 
         Await(manager.Init(CROSSPROMOTION_FORMAT.VIDEO_SQUARE_404_434));
         var path = Path.Combine(MediaFolder, SquareKey + ".mp4");
-        StepUntil(() => Decoder.Opened.Count > 0);
+        StepSleepingUntil(() => Decoder.Opened.Count > 0);
 
         Assert.Equal(VideoBytes, File.ReadAllBytes(path));
         Assert.Equal([path], Decoder.Opened);
@@ -95,7 +95,7 @@ public sealed class CrossPromotionManagerTests : CrossPromotionTestBase
         var manager = StartManager();
 
         Await(manager.Init(CROSSPROMOTION_FORMAT.VIDEO_SQUARE_404_434));
-        StepUntil(() => CrossPromotionManager.CrossPromoUIInstances.ContainsKey(SquareKey));
+        StepSleepingUntil(() => CrossPromotionManager.CrossPromoUIInstances.ContainsKey(SquareKey));
 
         Assert.Empty(Server.Requests);
         Assert.Equal([path], Decoder.Opened);
@@ -122,7 +122,7 @@ public sealed class CrossPromotionManagerTests : CrossPromotionTestBase
         var manager = StartManager();
 
         Await(manager.Init(CROSSPROMOTION_FORMAT.VIDEO_SQUARE_404_434));
-        StepUntil(() => CrossPromotionManager.CrossPromoUIInstances.Count > 0, frames: 400);
+        StepSleepingUntil(() => CrossPromotionManager.CrossPromoUIInstances.Count > 0, frames: 400);
 
         Assert.False(File.Exists(Path.Combine(MediaFolder, SquareKey + ".mp4")));
         Assert.Single(Directory.GetFiles(MediaFolder, "*.part"));
@@ -143,7 +143,7 @@ public sealed class CrossPromotionManagerTests : CrossPromotionTestBase
 
         using var log = new LogRecorder();
         Await(manager.Init(CROSSPROMOTION_FORMAT.VIDEO_SQUARE_404_434));
-        StepUntil(() => log.Messages(BrennLog.LogType.Error).Any());
+        StepSleepingUntil(() => log.Messages(BrennLog.LogType.Error).Any());
         Step(3);
 
         Assert.Equal(online ? [Server.BaseUrl + "/creatives/s1.mp4"] : [], Decoder.Opened);
@@ -158,7 +158,7 @@ public sealed class CrossPromotionManagerTests : CrossPromotionTestBase
         var manager = StartManager();
 
         Await(manager.Init(CROSSPROMOTION_FORMAT.VIDEO_SQUARE_404_434));
-        StepUntil(() => CrossPromotionManager.CrossPromoUIInstances.Count > 0);
+        StepSleepingUntil(() => CrossPromotionManager.CrossPromoUIInstances.Count > 0);
 
         Assert.Equal(["s1"], CrossPromotionController.promotions[Square].Creatives!.Keys);
         Assert.Equal([SquareKey + ".mp4"], Directory.GetFiles(MediaFolder).Select(Path.GetFileName));
@@ -181,7 +181,7 @@ public sealed class CrossPromotionManagerTests : CrossPromotionTestBase
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(overlay.ActiveSelf);
         Assert.Equal("https://store.kelvane.invalid/apps/details?id=com.tarnwick.game", Assert.Single(Opened).ArgumentList.Single());
-        StepUntil(() => Transport.Urls.Count > 0);
+        StepSleepingUntil(() => Transport.Urls.Count > 0);
         Assert.Contains("site_id=kelvane%24banner_728_90%24game%24banner_728_90%24b1", Assert.Single(Transport.Urls));
     }
 

@@ -108,7 +108,7 @@ public abstract class CrossPromotionTestBase : BackendTestBase
         return manager;
     }
 
-    protected void StepUntil(Func<bool> done, int frames = 2000)
+    protected void StepSleepingUntil(Func<bool> done, int frames = 2000)
     {
         for (var frame = 0; frame < frames && !done(); frame++)
         {

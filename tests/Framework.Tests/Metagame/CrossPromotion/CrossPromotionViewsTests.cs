@@ -96,7 +96,7 @@ public sealed class CrossPromotionViewsTests : CrossPromotionTestBase
         }
         _manager = StartManager();
         Await(_manager.Init(format));
-        StepUntil(() => CrossPromotionManager.CrossPromoUIInstances.Count > 0);
+        StepSleepingUntil(() => CrossPromotionManager.CrossPromoUIInstances.Count > 0);
 
         var square = SquareView(format);
         square.SceneObject.SetActive(true);
@@ -148,7 +148,7 @@ public sealed class CrossPromotionViewsTests : CrossPromotionTestBase
         Downloaded("game$video_interstitial_320_570$i1");
         _manager = StartManager();
         Await(_manager.Init(CROSSPROMOTION_FORMAT.VIDEO_INTERSTITIAL_320_570));
-        StepUntil(() => CrossPromotionManager.CrossPromoUIInstances.Count > 0);
+        StepSleepingUntil(() => CrossPromotionManager.CrossPromoUIInstances.Count > 0);
     }
 
     // A plain interstitial scene: its view waits inactive for the location, as the shipped one does.

@@ -1,6 +1,6 @@
 using Kelvane.Engine.Video;
 
-namespace Kelvane.Framework.Tests.Metagame.CrossPromotion;
+namespace Kelvane.TestSupport;
 
 /// <summary>Opens every video as one grey 2 x 2 picture; its sources are ready only while <see cref="Ready"/> holds.</summary>
 public sealed class StillVideoDecoder : IVideoDecoder
