@@ -39,7 +39,7 @@ public static class CrossPromoInterstitialScene
         view.location = "interstitial";
         CrossPromotionViewParts.Media(view, viewRect);
         CrossPromotionViewParts.StoreClick(view);
-        CrossPromotionViewParts.Badge(viewRect, "Ad Badge", "AD", UiTheme.AccentWarm, new Vector2(0f, 1f), new Vector2(72f, 44f));
+        CrossPromotionViewParts.Badge(viewRect, "Ad Badge", "AD", UiTheme.AccentWarm, new Vector2(0f, 1f), new Vector2(110f, 64f));
 
         var close = UiControls.CreateButton(canvas.Transform, "X", controller.CloseAd, UiTheme.SurfaceRaised, "Close");
         close.GetComponent<RectTransform>()!.SetAll(Vector2.One, Vector2.One, Vector2.One, new Vector2(120f, 120f), new Vector2(-36f, -36f));

@@ -128,6 +128,34 @@ public sealed class CrossPromotionViewsTests : CrossPromotionTestBase
         Assert.True(_manager.IsCrossPromoReady(CROSSPROMOTION_FORMAT.BANNER_728_90));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_image_view_loads_once_and_a_click_reports_and_opens_the_link_only_when_the_app_has_one(bool withLink)
+    {
+        var app = App("game", Banner, false, 1, "b1");
+        if (!withLink)
+        {
+            app["cross_promotion_config"].AsObject.Remove("links");
+        }
+        CacheList(Banner, app);
+        Ship("medias/" + Server.BaseUrl[7..] + "/creatives/b1.json", "[{\"image64\":\"" + Convert.ToBase64String(new Texture2D(728, 90).EncodeToPNG()) + "\"}]");
+        var rect = UiControls.CreateElement("Banner", UiControls.CreateCanvas().Transform);
+        rect.SceneObject.SetActive(false);
+        var view = rect.SceneObject.AddComponent<CrossPromotionImageView>();
+        view.adsFormat = CROSSPROMOTION_FORMAT.BANNER_728_90;
+        view.Image = rect.SceneObject.AddComponent<Image>();
+        rect.SceneObject.SetActive(true);
+        Step(2);
+
+        Assert.Equal(withLink, view.Image.Enabled);
+        Assert.False(view.IsLoading);
+        view.OnClickAds();
+
+        Assert.Equal(withLink ? 1 : 0, DeliveredEvents(CrossPromotionBehaviour.ClickedEvent).Count);
+        Assert.Equal(withLink ? 1 : 0, Opened.Count);
+    }
+
     [Fact]
     public void Resuming_without_an_overlay_only_warns_and_leaves_the_time_stopped()
     {
