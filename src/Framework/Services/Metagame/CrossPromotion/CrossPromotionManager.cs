@@ -254,7 +254,7 @@ public sealed class CrossPromotionManager : SceneBehaviour
         ArgumentNullException.ThrowIfNull(model);
         var key = GetConcatenateCrossPromoIdBeforeInit(model);
         var path = key == null ? null : CrossPromoMedias.PathOf(key);
-        if (key == null || path == null || !model.Creatives!.TryGetValue(CrossPromoCurrentCreativesIdBeforeInit[model.AdsFormat!], out var creative))
+        if (key == null || path == null || model.Creatives?.GetValueOrDefault(CrossPromoCurrentCreativesIdBeforeInit[model.AdsFormat!]) is not { } creative)
         {
             EngineLog.Error(MissingCreativeMessage);
             return Promise.Rejected(new KeyNotFoundException(MissingCreativeMessage));
@@ -340,7 +340,7 @@ public sealed class CrossPromotionManager : SceneBehaviour
         }
         else
         {
-            url = model.Creatives!.GetValueOrDefault(CrossPromoCurrentCreativesIdBeforeInit[model.AdsFormat!])?.Url;
+            url = model.Creatives?.GetValueOrDefault(CrossPromoCurrentCreativesIdBeforeInit[model.AdsFormat!])?.Url;
             // Only web addresses are streamed: anything else would be read as a local file.
             if (!UrlOpener.IsOpenableAddress(url))
             {
