@@ -88,6 +88,27 @@ public sealed class CrossPromotionManagerTests : CrossPromotionTestBase
     }
 
     [Fact]
+    public void While_the_chosen_video_is_not_ready_a_video_of_the_format_that_is_ready_is_shown_instead()
+    {
+        CacheList(Square, App("game", Square, true, 1, "s1", "s2"));
+        Downloaded(SquareKey);
+        Downloaded("game$video_square_404_434$s2");
+        var manager = StartManager();
+        CrossPromotionManager.CrossPromoCurrentCreativesIdBeforeInit[Square] = "s1";
+        var current = Await(CrossPromotionController.GetRandomCrossPromo(CROSSPROMOTION_FORMAT.VIDEO_SQUARE_404_434));
+        manager.CreateVideoPlayer(current, useLocalFile: true);
+        StepSleepingUntil(() => CrossPromotionManager.CrossPromoUIInstances.ContainsKey(SquareKey));
+        Decoder.Ready = false;
+        CrossPromotionManager.CrossPromoCurrentCreativesIdBeforeInit[Square] = "s2";
+
+        Assert.False(manager.IsCrossPromoReady(CROSSPROMOTION_FORMAT.VIDEO_SQUARE_404_434, current));
+        Assert.True(manager.IsCrossPromoReady(CROSSPROMOTION_FORMAT.VIDEO_SQUARE_404_434));
+        var shown = Await(manager.CheckAndShowCrossPromo(CROSSPROMOTION_FORMAT.VIDEO_SQUARE_404_434, "shop"));
+
+        Assert.Equal(SquareKey, shown.LoadedCrossPromoId);
+    }
+
+    [Fact]
     public void A_video_already_in_its_local_file_is_not_downloaded_again()
     {
         CacheList(Square, App("game", Square, true, 1, "s1"));
