@@ -44,7 +44,7 @@ public static class CrossPromoMedias
             .ToList()!;
     }
 
-    /// <summary>Writes the bytes to the path through a temporary file, so that a failure leaves no file at the path.</summary>
+    /// <summary>Has <paramref name="write"/> fill a temporary file, then moves it to the path, so that a failure leaves no file at the path.</summary>
     public static void WriteWhole(string path, Action<string> write)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
