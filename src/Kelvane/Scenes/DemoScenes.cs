@@ -21,6 +21,7 @@ public static class DemoScenes
         [ShopDemoScenes.ShopName] = ShopDemoScenes.BuildShop,
         [ShopDemoScenes.ChestRoomName] = ShopDemoScenes.BuildChestRoom,
         [ShopDemoScenes.RatingName] = ShopDemoScenes.BuildRating,
+        [CrossPromotionTestScene.Name] = CrossPromotionTestScene.Build,
         [ServiceTestScenes.SequenceName] = ServiceTestScenes.BuildSequence,
         [ServiceTestScenes.DataCacheName] = ServiceTestScenes.BuildDataCache,
         [ABTestingDemoScenes.FirstName] = ABTestingDemoScenes.BuildFirst,
