@@ -53,7 +53,11 @@ public sealed class RaylibHost
         var loop = _context.Loop;
         loop.DrawPhase += renderer.DrawFrame;
         using var clicks = X11ClickWatcher.TryOpen();
-        void FeedPointer() => RaylibPointer.Feed(_context.Pointer, renderer.Fit, clicks);
+        void FeedPointer()
+        {
+            window.NoteCloseRequest();
+            RaylibPointer.Feed(_context.Pointer, renderer.Fit, clicks);
+        }
         renderer.InputPolled += FeedPointer;
         try
         {
