@@ -200,6 +200,12 @@ public sealed partial class Homescreen : SceneBehaviour
     public void Open()
     {
         _kelvaneAnalytics?.OpenMenu();
+        ShowLevel();
+    }
+
+    /// <summary>The menu's level text for the stored level; the menu also calls it as it opens, after a skip.</summary>
+    public void ShowLevel()
+    {
         var level = CurrentLevel;
         SetText(_level, Format(LevelOfMaxFormat, level, GetMaxLevel(level)));
     }

@@ -59,6 +59,7 @@ public sealed class ConsentPopUpTests : IDisposable
         Open("DE");
         Assert.Equal(60, Time.TargetFrameRate);
 
+        TickAgeAndTerms();
         Tap("Accept");
 
         foreach (var target in Enum.GetValues<CONSENT_TARGET>())
@@ -80,6 +81,7 @@ public sealed class ConsentPopUpTests : IDisposable
         Assert.Null(AnalyticsCenter._instance);
         Assert.False(AdNetwork.Current.IsInitialized);
 
+        TickAgeAndTerms();
         Tap("Accept");
         _player.StepSeconds(1f);
 
@@ -89,14 +91,18 @@ public sealed class ConsentPopUpTests : IDisposable
     }
 
     [Fact]
-    public void The_accept_button_needs_both_the_age_and_the_terms()
+    public void The_age_and_terms_boxes_start_unticked_and_the_accept_button_needs_both()
     {
         Open("DE");
         var accept = SceneObject.FindObjectsOfType<Button>().Single(button => button.Name == "Accept");
+        var boxes = SceneObject.FindObjectsOfType<ToggleButton>().Where(toggle => toggle.SceneObject.ActiveInHierarchy).ToList();
 
-        Tap("COPPA Toggle");
+        Assert.Equal(2, boxes.Count);
+        Assert.All(boxes, box => Assert.False(box.IsEnabled));
         Assert.False(accept.Interactable);
         Tap("COPPA Toggle");
+        Assert.False(accept.Interactable);
+        Tap("ALREADY_READ Toggle");
         Assert.True(accept.Interactable);
         Tap("ALREADY_READ Toggle");
         Assert.False(accept.Interactable);
@@ -157,6 +163,12 @@ public sealed class ConsentPopUpTests : IDisposable
         new FieldApplier { KeytoReplace = FieldApplier.KEY_TO_REPLACE.APP_NAME, TextFormat = FieldApplier.TEXT_FORMAT.FORCE_UPPER, texts = [twice, null] }
             .Replace();
         Assert.Equal(Application.ProductName.ToUpperInvariant() + " by " + Application.ProductName.ToUpperInvariant(), twice.Value);
+    }
+
+    private void TickAgeAndTerms()
+    {
+        Tap("COPPA Toggle");
+        Tap("ALREADY_READ Toggle");
     }
 
     /// <summary>Taps, then lets the page it opens lay itself out.</summary>
