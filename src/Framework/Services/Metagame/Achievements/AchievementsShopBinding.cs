@@ -1,0 +1,17 @@
+using Kelvane.Engine.Promises;
+using Kelvane.Framework.Services.Shop.Catalogue;
+
+namespace Kelvane.Framework.Services.Metagame.Achievements;
+
+/// <summary>Lets the shop read a product's achievement thresholds from the achievements catalogue.</summary>
+internal static class AchievementsShopBinding
+{
+    private static readonly Func<bool, Promise<IReadOnlyDictionary<string, IReadOnlyList<IPrizeThreshold>>>> Source = isAdmin =>
+        AchievementsCatalogue.Get(isAdmin).Then(catalogue =>
+            (IReadOnlyDictionary<string, IReadOnlyList<IPrizeThreshold>>)catalogue.Achievements.ToDictionary(
+                entry => entry.Key,
+                entry => (IReadOnlyList<IPrizeThreshold>)entry.Value.Thresholds,
+                StringComparer.Ordinal));
+
+    public static void Bind() => ShopAchievements.Source = Source;
+}
