@@ -51,6 +51,16 @@ public sealed class AchievementsCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void Loads_asked_while_the_file_is_being_read_share_one_catalogue()
+    {
+        var startUp = AchievementsSDK.Init();
+        var view = AchievementsController.GetAll();
+
+        Assert.Same(_run.Resolved(startUp), _run.Resolved(view));
+        Assert.Same(AchievementsCatalogue.Instance, _run.Resolved(view));
+    }
+
+    [Fact]
     public void The_old_single_record_format_is_read_and_rewritten_as_one_record_per_achievement()
     {
         DataCache.CacheOne(AchievementsCatalogue.CACHE_KEY, new AchievementsCatalogue(Json.Object("""{"old":{"name":"Veteran","user_value":4,"thresholds":[{"value":5}]}}""")));

@@ -60,6 +60,10 @@ public sealed class AchievementsCatalogue : JSONBasedClass
         {
             return Promise.Resolved(Instance);
         }
+        if (!forceReset && State.Loading.TryGetValue(isAdmin, out var loading))
+        {
+            return loading;
+        }
         var prefix = isAdmin ? ADMIN_CACHE_KEY : CACHE_KEY;
         var catalogue = new AchievementsCatalogue();
         catalogue.ReadRecords(prefix);
@@ -77,6 +81,8 @@ public sealed class AchievementsCatalogue : JSONBasedClass
             }
         }
         var result = new Promise<AchievementsCatalogue>();
+        State.Loading[isAdmin] = result;
+        result.Done(_ => EndLoading(isAdmin, result), _ => EndLoading(isAdmin, result));
         StreamingAssets.GetObject(FILE_PATH).Done(
             file => catalogue.MergeFile(file, isAdmin, isInit, backend, result),
             error =>
@@ -153,6 +159,14 @@ public sealed class AchievementsCatalogue : JSONBasedClass
             return;
         }
         achievement.RegisterActionToken(actionId, actionToken, thresholdIndex);
+    }
+
+    private static void EndLoading(bool isAdmin, Promise<AchievementsCatalogue> load)
+    {
+        if (State.Loading.TryGetValue(isAdmin, out var current) && current == load)
+        {
+            State.Loading.Remove(isAdmin);
+        }
     }
 
     private static Promise<AchievementsCatalogue> LoadFromBackend(bool isAdmin)

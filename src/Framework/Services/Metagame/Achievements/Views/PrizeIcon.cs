@@ -1,3 +1,4 @@
+using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
 
@@ -18,6 +19,7 @@ internal static class PrizeIcon
                 if (!owner.IsDestroyed && !image.IsDestroyed)
                 {
                     image.Sprite = sprite;
+                    image.Color = Color.White;
                 }
             },
             _ => { });
