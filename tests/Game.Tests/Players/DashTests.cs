@@ -6,7 +6,6 @@ using Kelvane.Framework.Services.Cloud.ABTesting;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
 using Kelvane.Game.Tests.Support;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Game.Tests.Players;
 
@@ -36,7 +35,7 @@ public sealed class DashTests : GameTestBase
     [Fact]
     public void A_press_that_begins_on_a_button_clicks_it_and_neither_aims_nor_dashes()
     {
-        ApplicationFacts.SetScreen(1080, 1920, 100f);
+        TestScreens.Reference();
         UiControls.EnsureEventSystem();
         var clicks = 0;
         var button = UiControls.CreateButton(UiControls.CreateCanvas().Transform, "BACK", () => clicks++);

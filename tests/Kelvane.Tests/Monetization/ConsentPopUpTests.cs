@@ -10,7 +10,6 @@ using Kelvane.Framework.Toolkit.UI;
 using Kelvane.Scenes;
 using Kelvane.Sdk.Adverts;
 using Kelvane.Sdk.Geolocation;
-using Kelvane.Templates.Monetization;
 using CONSENT_TARGET = Kelvane.Framework.Services.Monetization.Consent.GDPRManager.CONSENT_TARGET;
 using CONSENT_TYPE = Kelvane.Framework.Services.Monetization.Analytics.Events.GDPREvents.CONSENT_TYPE;
 using FieldApplier = Kelvane.Framework.Services.Monetization.Consent.TolvarGDPRPopUp.FieldApplier;
@@ -186,12 +185,10 @@ public sealed class ConsentPopUpTests : IDisposable
 
     private void Open(string region, CONSENT_TYPE? storedAds = null)
     {
-        _player = new DemoScenePlayer(ConsentTestScene.Name, context =>
+        _player = new DemoScenePlayer(ConsentTestScene.Name, region: region, setUp: context =>
         {
             EngineLog.MessageLogged += entry => _log.Add(entry.Message);
-            context.SetService(new GeolocationPlugin(region));
             context.SetService(new AdNetwork(new AdNetworkSettings { loadSeconds = 0.2f }, GeolocationPlugin.Current));
-            MonetizationTemplates.Register();
             if (storedAds is { } ads)
             {
                 var stored = new UserData();
