@@ -2,12 +2,11 @@ using System.Numerics;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Metagame.Widgets;
-using Kelvane.Framework.Tests.Toolkit;
 using ConstraintKind = Kelvane.Engine.UI.GridLayoutGroup.ConstraintKind;
 
 namespace Kelvane.Framework.Tests.Metagame.Widgets;
 
-public sealed class AdjustGridLayoutCellSizeTests : ToolkitTestBase
+public sealed class AdjustGridLayoutCellSizeTests : EngineTestBase
 {
     [Theory]
     [InlineData(ConstraintKind.FixedColumnCount, true, 7, 103.333f, 51.667f)]

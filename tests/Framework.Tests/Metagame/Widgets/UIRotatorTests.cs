@@ -1,11 +1,10 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 using Kelvane.Framework.Services.Metagame.Widgets;
-using Kelvane.Framework.Tests.Toolkit;
 
 namespace Kelvane.Framework.Tests.Metagame.Widgets;
 
-public sealed class UIRotatorTests : ToolkitTestBase
+public sealed class UIRotatorTests : EngineTestBase
 {
     [Fact]
     public void The_spinner_turns_half_a_turn_a_second_and_stops_with_the_game()
