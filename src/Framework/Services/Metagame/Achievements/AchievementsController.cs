@@ -230,23 +230,20 @@ public static class AchievementsController
                 return Promise.Resolved(granted);
             }
             var grant = DataCache.StoreTogether(() => LoadShop()
-                .Then(catalogue => catalogue.AddProductQuantity(passed[index].Prize!, true, CURRENCY.NONE, true))
-                .Then(product =>
+                .Then(catalogue => ShopController.UnlockMultipleShopProductSequential(catalogue, [passed[index].Prize], CURRENCY.NONE, null, 0))
+                .Then(products =>
                 {
                     var last = index == passed.Count - 1;
                     SaveProgress(achievement, last ? reached : passed[index].ThresholdValue, reached, tokens.Skip(index + 1));
-                    return product;
+                    return products;
                 }));
             return UndoOnFailure(grant, () =>
             {
                 achievement.UserValue = index == 0 ? before : passed[index - 1].ThresholdValue;
                 tokens.Skip(index).ToList().ForEach(Restore);
-            }).Then(product =>
+            }).Then(products =>
             {
-                if (product != null)
-                {
-                    granted.Add(product);
-                }
+                granted.AddRange(products);
                 return Step(index + 1);
             });
         }
@@ -265,7 +262,7 @@ public static class AchievementsController
     }
 
     private static Promise<ShopCatalogue> LoadShop() =>
-        ShopSDK.GetCatalogue(false, false, false).Then(catalogue => catalogue ?? throw new InvalidOperationException(NoCatalogueMessage));
+        ShopController.GetCatalogue(false).Then(catalogue => catalogue ?? throw new InvalidOperationException(NoCatalogueMessage));
 
     private static Promise<AchievementReward> NoReward()
     {
@@ -365,8 +362,7 @@ public static class AchievementsController
         }
         if (answer["products"] is JSONArray products)
         {
-            var returned = products.Children.OfType<JSONObject>().Select(product => new ShopProduct(product)).ToList();
-            LoadShop().Then(catalogue => Promise.All(returned.Select(product => catalogue.AddProduct(product, false))))
+            ShopController.UpdateProducts([.. products.Children.OfType<JSONObject>().Select(product => new ShopProduct(product))])
                 .Done(_ => { }, error => BrennLog.LogError(Source, error.Message));
         }
     }
