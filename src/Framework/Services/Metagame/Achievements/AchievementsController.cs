@@ -112,13 +112,13 @@ public static class AchievementsController
                 achievement.Save(false);
                 return NoReward();
             }
-            var grant = DataCache.StoreTogether(() => LoadShop()
-                .Then(catalogue => catalogue.AddProductQuantity(prize, true, compensationCurrency, false))
+            var grant = LoadShop().Then(catalogue => DataCache.StoreTogether(() => catalogue
+                .AddProductQuantity(prize, true, compensationCurrency, false)
                 .Then(product =>
                 {
                     achievement.Save(false);
                     return product!;
-                }));
+                })));
             return UndoOnFailure(grant, () => Restore(token)).Then(product =>
             {
                 var body = new JSONObject { { "action_id", token.ActionId }, { "action_token", token.Token } };
@@ -215,7 +215,8 @@ public static class AchievementsController
     /// <summary>
     /// Grants the passed thresholds' prizes one by one. Each grant is stored in one commit with the threshold it
     /// pays for: the value up to that threshold and its token gone, the later tokens still held. A failed grant
-    /// puts the value back to the last threshold paid for, so trying again pays only what is left.
+    /// puts the value back to the last threshold paid for, so trying again pays only what is left. The shop's
+    /// catalogue is loaded before a commit opens, so a commit never gathers another frame's writes.
     /// </summary>
     private static Promise<List<ShopProduct>> GrantInOrder(Achievement achievement, List<AchievementThreshold> passed, int before)
     {
@@ -229,14 +230,14 @@ public static class AchievementsController
             {
                 return Promise.Resolved(granted);
             }
-            var grant = DataCache.StoreTogether(() => LoadShop()
-                .Then(catalogue => ShopController.UnlockMultipleShopProductSequential(catalogue, [passed[index].Prize], CURRENCY.NONE, null, 0))
+            var grant = LoadShop().Then(catalogue => DataCache.StoreTogether(() => ShopController
+                .UnlockMultipleShopProductSequential(catalogue, [passed[index].Prize], CURRENCY.NONE, null, 0)
                 .Then(products =>
                 {
                     var last = index == passed.Count - 1;
                     SaveProgress(achievement, last ? reached : passed[index].ThresholdValue, reached, tokens.Skip(index + 1));
                     return products;
-                }));
+                })));
             return UndoOnFailure(grant, () =>
             {
                 achievement.UserValue = index == 0 ? before : passed[index - 1].ThresholdValue;
