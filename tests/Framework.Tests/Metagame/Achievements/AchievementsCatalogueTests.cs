@@ -95,6 +95,17 @@ public sealed class AchievementsCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void The_module_update_goes_to_the_administration_and_is_refused_without_a_signed_in_administrator()
+    {
+        var player = _run.Resolved(AchievementsController.GetAll());
+
+        var error = _run.Rejected(AchievementsAdmin.Update(Json.Object("""{"achievements":{}}""")));
+
+        Assert.Equal("You are not logged in.", error.Message);
+        Assert.Same(player, AchievementsCatalogue.Instance);
+    }
+
+    [Fact]
     public void An_id_missing_from_the_catalogue_reloads_it_once_before_the_refusal()
     {
         var catalogue = _run.Resolved(AchievementsController.GetAll());
