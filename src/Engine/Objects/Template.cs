@@ -13,19 +13,23 @@ public sealed class Template
 
     private readonly Action<SceneObject> _build;
 
-    public Template(string name, Action<SceneObject> build, bool active = true)
+    /// <param name="uiRoot">Instances are UI elements: their root holds a rectangle, so layouts place them.</param>
+    public Template(string name, Action<SceneObject> build, bool active = true, bool uiRoot = false)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(build);
         Name = name;
         _build = build;
         Active = active;
+        UiRoot = uiRoot;
     }
 
     public string Name { get; }
 
     /// <summary>Whether instances start active.</summary>
     public bool Active { get; }
+
+    public bool UiRoot { get; }
 
     /// <summary>An instance with the builder's own local placement, under <paramref name="parent"/> when given.</summary>
     public SceneObject Instantiate(Transform? parent = null)
@@ -47,7 +51,7 @@ public sealed class Template
 
     private SceneObject Build(Transform? parent)
     {
-        var instance = new SceneObject(Name + CloneSuffix);
+        var instance = new SceneObject(Name + CloneSuffix, UiRoot ? new UI.RectTransform() : new Transform());
         instance.SetActive(false);
         if (parent != null)
         {

@@ -26,6 +26,7 @@ public static class DemoScenes
         [ServiceTestScenes.DataCacheName] = ServiceTestScenes.BuildDataCache,
         [ABTestingDemoScenes.FirstName] = ABTestingDemoScenes.BuildFirst,
         [ABTestingDemoScenes.PersistentName] = ABTestingDemoScenes.BuildPersistent,
+        [AchievementsDemoScene.Name] = AchievementsDemoScene.Build,
     };
 
     // Scenes that lead to one another come together.

@@ -71,6 +71,18 @@ public class SceneObjectTests : EngineTestBase
         Assert.False(new Template("Hidden", _ => { }, active: false).Instantiate().ActiveSelf);
     }
 
+    [Fact]
+    public void A_ui_template_makes_instances_whose_root_is_a_rectangle_a_layout_can_place()
+    {
+        var column = Kelvane.Engine.UI.UiControls.CreateElement("Column", new SceneObject("Canvas", new Kelvane.Engine.UI.RectTransform()).Transform);
+        var template = new Template("Row", _ => { }, uiRoot: true);
+
+        var row = template.Instantiate(column);
+
+        Assert.IsType<Kelvane.Engine.UI.RectTransform>(row.Transform);
+        Assert.IsNotType<Kelvane.Engine.UI.RectTransform>(new Template("Crate", _ => { }).Instantiate().Transform);
+    }
+
     private sealed class WakeProbe : SceneBehaviour
     {
         public Action<Vector3>? Seen { get; set; }
