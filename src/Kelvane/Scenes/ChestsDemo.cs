@@ -1,0 +1,87 @@
+using System.Numerics;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.Promises;
+using Kelvane.Engine.UI;
+using Kelvane.Framework.Services.Cloud.Accounts;
+using Kelvane.Framework.Services.DevTools.Events;
+using Kelvane.Framework.Services.Metagame.Chests;
+using Kelvane.Framework.Services.Metagame.Chests.Views;
+using Kelvane.Framework.Services.Shop;
+using Kelvane.Framework.Services.Shop.Catalogue;
+using Kelvane.Framework.Services.Shop.Wallets;
+using Kelvane.Templates.Chests;
+
+namespace Kelvane.Scenes;
+
+/// <summary>Swaps the two chest screens in the content area, each built anew so it shows the chests as now stored.</summary>
+public sealed class ChestsDemo : ComponentListenerRef
+{
+    public const string WalletName = "Premium Balance";
+    public const string RewardsName = "Rewards";
+    public const string EarnButtonName = "Earn Premium";
+
+    private const string WalletChangedSuffix = "WalletChanged";
+
+    private readonly Template _shop = ChestScreenTemplates.Shop();
+    private readonly Template _owned = ChestScreenTemplates.Owned();
+    private SceneObject? _screen;
+
+    public RectTransform? Content { get; set; }
+
+    public Text? Wallet { get; set; }
+
+    public Text? Rewards { get; set; }
+
+    public override void Start()
+    {
+        ShowWallet(Account.GetMyLocalProfile().GetWallet(CURRENCY.PREMIUM).Amount);
+        EventDispatcher.Listen<WalletView>(this, CURRENCY.PREMIUM + WalletChangedSuffix, view => ShowWallet(view.Amount));
+        ShowShop();
+    }
+
+    public void ShowShop()
+    {
+        var screen = Replace(_shop);
+        var shop = screen.GetComponent<ChestsShopSceneBrenn>()!;
+        shop.ChestBought = ShowRewards;
+        var earn = UiControls.CreateButton(screen.Transform, "+" + shop.amountToEarn + " premium", shop.EarnMoney, ChestTileParts.Premium, EarnButtonName);
+        earn.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(340f, 100f), new Vector2(-170f, -55f));
+    }
+
+    public void ShowOwned() => Replace(_owned).GetComponent<CustomUserChestsContainerComponent>()!.ChestOpened = ShowRewards;
+
+    private SceneObject Replace(Template template)
+    {
+        if (_screen != null)
+        {
+            SceneObject.Destroy(_screen);
+        }
+        _screen = template.Instantiate(Content);
+        return _screen;
+    }
+
+    private void ShowWallet(int amount)
+    {
+        if (Wallet != null)
+        {
+            Wallet.Value = amount + " premium";
+        }
+    }
+
+    private void ShowRewards(List<OpenChest> results)
+    {
+        var rewards = results.SelectMany(result => result.Content ?? []).Select(Describe);
+        Promise.All(rewards).Done(lines =>
+        {
+            if (Rewards != null)
+            {
+                Rewards.Value = lines.Length == 0 ? "The chest was empty." : "You got: " + string.Join(", ", lines);
+            }
+        });
+    }
+
+    private static Promise<string> Describe(OfferedProduct offered) =>
+        offered.GetName(false).Catch(_ => offered.ProductId ?? "").Then(name => offered.HasMoneyCompensation
+            ? offered.Transaction!.Amount + " " + ChestShopComponent.CurrencyName(offered.Transaction.Currency) + " (for " + name + ")"
+            : name + " x" + offered.Quantity);
+}
