@@ -51,24 +51,37 @@ internal sealed class ChestWorld : IDisposable
         }]
         """;
 
-    private readonly string _shipped = Path.Combine(Path.GetTempPath(), "kelvane-chests-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _written;
     private readonly CacheRun _run;
 
     public ChestWorld(string application = Application, string catalogue = Catalogue)
     {
-        Directory.CreateDirectory(_shipped);
-        File.WriteAllText(Path.Combine(_shipped, ApplicationController.FILE_PATH), application);
-        File.WriteAllText(Path.Combine(_shipped, "shop_catalogue.json"), catalogue);
-        _run = new CacheRun(_shipped);
+        _written = Path.Combine(Path.GetTempPath(), "kelvane-chests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_written);
+        File.WriteAllText(Path.Combine(_written, ApplicationController.FILE_PATH), application);
+        File.WriteAllText(Path.Combine(_written, "shop_catalogue.json"), catalogue);
+        _run = new CacheRun(_written);
         EngineRandom.Seed(7);
     }
+
+    private ChestWorld(string shippedFolder)
+    {
+        _run = new CacheRun(shippedFolder);
+        EngineRandom.Seed(7);
+    }
+
+    /// <summary>A run over the files the program ships.</summary>
+    public static ChestWorld Shipped() => new(Path.Combine(AppContext.BaseDirectory, "ShippedStreamingAssets"));
 
     public CacheRun Run => _run;
 
     public void Dispose()
     {
         _run.Dispose();
-        Directory.Delete(_shipped, recursive: true);
+        if (_written != null)
+        {
+            Directory.Delete(_written, recursive: true);
+        }
     }
 
     /// <summary>A new run over the same stored data.</summary>
