@@ -32,6 +32,10 @@ public sealed class ChestsDemo : ComponentListenerRef
 
     public Text? Rewards { get; set; }
 
+    public Image? ShopTab { get; set; }
+
+    public Image? OwnedTab { get; set; }
+
     public override void Start()
     {
         ShowWallet(Account.GetMyLocalProfile().GetWallet(CURRENCY.PREMIUM).Amount);
@@ -39,16 +43,24 @@ public sealed class ChestsDemo : ComponentListenerRef
         ShowShop();
     }
 
+    /// <summary>The chest shop, which shows the balance itself.</summary>
     public void ShowShop()
     {
+        Wallet?.SceneObject.SetActive(false);
+        Highlight(ShopTab, OwnedTab);
         var screen = Replace(_shop);
         var shop = screen.GetComponent<ChestsShopSceneBrenn>()!;
         shop.ChestBought = ShowRewards;
         var earn = UiControls.CreateButton(screen.Transform, "+" + shop.amountToEarn + " premium", shop.EarnMoney, ChestTileParts.Premium, EarnButtonName);
-        earn.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(340f, 100f), new Vector2(-170f, -55f));
+        earn.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(340f, 100f), new Vector2(0f, -5f));
     }
 
-    public void ShowOwned() => Replace(_owned).GetComponent<CustomUserChestsContainerComponent>()!.ChestOpened = ShowRewards;
+    public void ShowOwned()
+    {
+        Wallet?.SceneObject.SetActive(true);
+        Highlight(OwnedTab, ShopTab);
+        Replace(_owned).GetComponent<CustomUserChestsContainerComponent>()!.ChestOpened = ShowRewards;
+    }
 
     private SceneObject Replace(Template template)
     {
@@ -58,6 +70,17 @@ public sealed class ChestsDemo : ComponentListenerRef
         }
         _screen = template.Instantiate(Content);
         return _screen;
+    }
+
+    private static void Highlight(Image? chosen, Image? other)
+    {
+        if (chosen != null && other != null)
+        {
+            chosen.Color = UiTheme.Accent;
+            other.Color = UiTheme.SurfaceRaised;
+            chosen.GetComponentInChildren<Text>()!.Color = UiTheme.TextOnAccent;
+            other.GetComponentInChildren<Text>()!.Color = UiTheme.TextPrimary;
+        }
     }
 
     private void ShowWallet(int amount)
@@ -75,6 +98,7 @@ public sealed class ChestsDemo : ComponentListenerRef
         {
             if (Rewards != null)
             {
+                Rewards.Color = UiTheme.TextPrimary;
                 Rewards.Value = lines.Length == 0 ? "The chest was empty." : "You got: " + string.Join(", ", lines);
             }
         });

@@ -25,17 +25,17 @@ public static class ChestsDemoScene
         page.Stretch(72f, 72f, 72f, 72f);
 
         var title = UiControls.CreateText(page, "Chests", UiTheme.TitleSize, TextAnchor.MiddleLeft, "Title");
-        title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(500f, 110f), new Vector2(250f, -55f));
+        title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(500f, 110f), Vector2.Zero);
         var wallet = UiControls.CreateText(page, "", 44f, TextAnchor.MiddleRight, ChestsDemo.WalletName);
-        wallet.RectTransform.Place(new Vector2(1f, 1f), new Vector2(460f, 110f), new Vector2(-230f, -55f));
+        wallet.RectTransform.Place(new Vector2(1f, 1f), new Vector2(460f, 110f), Vector2.Zero);
         wallet.Color = Templates.Chests.ChestTileParts.Premium;
 
         var demo = new SceneObject("Chests Demo").AddComponent<ChestsDemo>();
-        Tab(page, "Chest shop", demo.ShowShop, -240f, ShopTabName);
-        Tab(page, "My chests", demo.ShowOwned, 240f, OwnedTabName);
+        demo.ShopTab = Tab(page, "Chest shop", demo.ShowShop, -240f, ShopTabName);
+        demo.OwnedTab = Tab(page, "My chests", demo.ShowOwned, 240f, OwnedTabName);
 
         var content = UiControls.CreateElement("Content", page);
-        content.Stretch(0f, 0f, 330f, 290f);
+        content.Stretch(0f, 0f, 330f, 330f);
 
         var rewards = UiControls.CreatePanel(page, UiTheme.Panel, UiTheme.CornerRadius, "Rewards Panel");
         rewards.RectTransform.AnchorMin = Vector2.Zero;
@@ -54,9 +54,10 @@ public static class ChestsDemoScene
         demo.Rewards = rewardsText;
     }
 
-    private static void Tab(RectTransform page, string label, Action show, float x, string name)
+    private static Image Tab(RectTransform page, string label, Action show, float x, string name)
     {
         var tab = UiControls.CreateButton(page, label, show, UiTheme.SurfaceRaised, name);
         tab.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(440f, 110f), new Vector2(x, -195f));
+        return tab.GetComponent<Image>()!;
     }
 }

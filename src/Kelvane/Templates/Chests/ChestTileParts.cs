@@ -27,16 +27,13 @@ internal static class ChestTileParts
         return card;
     }
 
-    /// <summary>A square on the card's left that stands in for the chest until its own picture arrives.</summary>
+    /// <summary>The chest's picture on the card's left, untinted; a plain square until the picture arrives.</summary>
     public static Image Picture(RectTransform card, float size)
     {
-        var picture = UiControls.CreatePanel(card, UiTheme.AccentWarm, 24f, "Icon");
-        picture.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(size, size), new Vector2(28f + size / 2f, 0f));
+        var picture = UiControls.CreatePanel(card, Color.White, 24f, "Icon");
+        picture.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(size, size), new Vector2(28f, 0f));
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        var lid = UiControls.CreatePanel(picture.Transform, Color.FromBytes(150, 92, 50), 12f, "Lid");
-        lid.RectTransform.Place(new Vector2(0.5f), new Vector2(size * 0.8f, size * 0.12f), new Vector2(0f, size * 0.12f));
-        lid.RaycastTarget = false;
         return picture;
     }
 

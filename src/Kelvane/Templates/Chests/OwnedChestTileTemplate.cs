@@ -37,7 +37,7 @@ public static class OwnedChestTileTemplate
 
         tile.openButton = ChestTileParts.Button(card, "Open now", tile.OpenChest, new Vector2(-20f, -105f), new Vector2(320f, 100f),
             ChestTileParts.Premium, OpenButtonName);
-        var openLabel = tile.openButton.GetComponentInChildren<Text>()!;
+        var openLabel = tile.openButton.GetComponentInChildren<Text>(includeInactive: true)!;
         openLabel.Alignment = TextAnchor.MiddleLeft;
         openLabel.RectTransform.Stretch(28f, 120f, 8f, 8f);
         var price = UiControls.CreateText(tile.openButton.Transform, "", 40f, TextAnchor.MiddleRight, "Price");
