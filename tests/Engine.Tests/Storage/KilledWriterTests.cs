@@ -27,8 +27,24 @@ public sealed class KilledWriterTests
         }
     }
 
+    [Fact]
+    public void A_purchase_killed_at_any_moment_leaves_its_payment_and_its_grant_both_stored_or_neither()
+    {
+        using var folder = new TempFolder();
+        var (acknowledged, errors) = RunWriterAndKillIt(folder.Path, StoreWriterProgram.PurchasesMode);
+
+        Assert.True(acknowledged >= LinesBeforeKill, $"the writer acknowledged only {acknowledged} purchases: {errors}");
+        using var store = PreferenceStore.OpenIn(folder.Path);
+        var owned = int.Parse(store.GetString(StoreWriterProgram.OwnedKey), CultureInfo.InvariantCulture);
+        // The purchase in flight at the kill may have landed too, but never half of it.
+        Assert.InRange(owned, acknowledged, acknowledged + 1);
+        Assert.Equal(StoreWriterProgram.StartingBalance - owned * StoreWriterProgram.Price, store.GetInt(StoreWriterProgram.WalletKey, -1));
+        Assert.Equal(StoreWriterProgram.TextValue(owned - 1), store.GetString(StoreWriterProgram.TextKey(owned - 1), "<missing>"));
+        Assert.False(store.HasKey(StoreWriterProgram.TextKey(owned)));
+    }
+
     /// <summary>Starts the writer, kills it with SIGKILL mid-burst and returns how many writes it acknowledged.</summary>
-    private static (int Acknowledged, string Errors) RunWriterAndKillIt(string dataFolder)
+    private static (int Acknowledged, string Errors) RunWriterAndKillIt(string dataFolder, string? mode = null)
     {
         var writer = typeof(StoreWriterProgram).Assembly.Location;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -39,6 +55,10 @@ public sealed class KilledWriterTests
         };
         start.ArgumentList.Add(writer);
         start.ArgumentList.Add(dataFolder);
+        if (mode != null)
+        {
+            start.ArgumentList.Add(mode);
+        }
 
         using var process = Process.Start(start)!;
         var errors = new StringBuilder();
