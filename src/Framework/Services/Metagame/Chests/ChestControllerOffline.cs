@@ -13,7 +13,8 @@ namespace Kelvane.Framework.Services.Metagame.Chests;
 /// The local chest rules over the owned chests of the cache: activation, free claims once the time is over,
 /// opening at once for premium currency, acceleration, buying, and the weighted draw of the rewards. Every
 /// opening draws all its rewards before anything is paid or given, so a chest that cannot be opened costs
-/// nothing; a grant that still fails refunds the payment and keeps what was given on the chest.
+/// nothing; a grant that still fails refunds the payment and keeps what was given on the chest. The payment, the
+/// grants and the owned list of one call are stored together, so a process killed on the way keeps all or none.
 /// </summary>
 public class ChestControllerOffline
 {
@@ -146,11 +147,10 @@ public class ChestControllerOffline
             return Open(chest, 0);
         }
         var opening = new Opening(chest, []);
-        return DrawOpenings(chest, quantity, 0)
-            .Then(plans => MoneyController.Pay(currency, price, TransactionSource.NONE).Then(_ => plans))
-            .Then(plans => GrantOrRecover<List<OpenChest>?>(opening, plans,
+        return DrawOpenings(chest, quantity, 0).Then(plans => DataCache.StoreTogether(() =>
+            MoneyController.Pay(currency, price, TransactionSource.NONE).Then(_ => GrantOrRecover<List<OpenChest>?>(opening, plans,
                 () => opening.Results,
-                _ => RecoverBuy(opening, currency, unitPrice, quantity)));
+                _ => RecoverBuy(opening, currency, unitPrice, quantity)))));
     }
 
     /// <summary>Opens an owned chest <paramref name="quantity"/> times without payment, then removes it.</summary>
@@ -180,7 +180,8 @@ public class ChestControllerOffline
         }
         var opening = new Opening(chest, []);
         opening.Results.AddRange(results ?? []);
-        return DrawOpenings(chest, quantity, 0).Then(plans => Grant(opening, plans).Then(() => (List<OpenChest>?)opening.Results));
+        return DrawOpenings(chest, quantity, 0)
+            .Then(plans => DataCache.StoreTogether(() => Grant(opening, plans).Then(() => (List<OpenChest>?)opening.Results)));
     }
 
     /// <summary>Draws and gives the rewards of the chest's slots from <paramref name="slotIndex"/> on, appended to <paramref name="given"/>.</summary>
@@ -241,8 +242,7 @@ public class ChestControllerOffline
         }
         var opening = new Opening(entry, [.. entry.GivenProducts]);
         return DrawOpenings(entry, quantity, entry.GivenProducts.Count)
-            .Then(plans => Pay(price).Then(() => plans))
-            .Then(plans => GrantOrRecover(opening, plans,
+            .Then(plans => DataCache.StoreTogether(() => Pay(price).Then(() => GrantOrRecover(opening, plans,
                 () =>
                 {
                     GetMine().RemoveChest(entry);
@@ -254,7 +254,7 @@ public class ChestControllerOffline
                     entry.GivenProducts.AddRange(opening.Current);
                     GetMine().Save();
                     return Refund(CURRENCY.PREMIUM, price ?? 0);
-                }))
+                }))))
             .Finally(() => OpeningChests.End(entry));
     }
 
@@ -338,7 +338,7 @@ public class ChestControllerOffline
         {
             return Promise.Rejected(new InvalidDataException(NoRewardQuantityMessage));
         }
-        return ChestShopFlows.GetRandomShopProductByLevelAndCategory(pick.CategoryId!, level).Then(product =>
+        return ShopController.GetRandomShopProductByLevelAndCategory(pick.CategoryId!, level).Then(product =>
         {
             planned.Add(new PlannedReward(pick, product));
             return DrawSlots(slots, index + 1, planned);
@@ -367,7 +367,7 @@ public class ChestControllerOffline
             return Promise.Resolved();
         }
         var reward = planned[index];
-        return ChestShopFlows.UnlockShopProduct(reward.Product.CategoryId ?? "", reward.Product.ProductId ?? "", reward.Pick.Quantity, CURRENCY.COINS)
+        return ShopController.UnlockShopProduct(reward.Product.CategoryId ?? "", reward.Product.ProductId ?? "", reward.Pick.Quantity, CURRENCY.COINS)
             .Then(offered =>
             {
                 given.Add(offered);
