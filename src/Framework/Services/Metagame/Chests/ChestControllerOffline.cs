@@ -1,8 +1,6 @@
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.DevTools.Cache;
-using Kelvane.Framework.Services.DevTools.Logging;
-using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.Framework.Toolkit.Randomness;
@@ -146,11 +144,11 @@ public class ChestControllerOffline
         {
             return Open(chest, 0);
         }
-        var opening = new Opening(chest, []);
-        return DrawOpenings(chest, quantity, 0).Then(plans => DataCache.StoreTogether(() =>
-            MoneyController.Pay(currency, price, TransactionSource.NONE).Then(_ => GrantOrRecover<List<OpenChest>?>(opening, plans,
+        var opening = new ChestOpening(chest, []);
+        return ChestOpening.DrawOpenings(chest, quantity, 0).Then(plans => DataCache.StoreTogether(() =>
+            MoneyController.Pay(currency, price, TransactionSource.NONE).Then(_ => opening.GrantOrRecover<List<OpenChest>?>(plans,
                 () => opening.Results,
-                _ => RecoverBuy(opening, currency, unitPrice, quantity)))));
+                () => RecoverBuy(opening, currency, unitPrice, quantity)))));
     }
 
     /// <summary>Opens an owned chest <paramref name="quantity"/> times without payment, then removes it.</summary>
@@ -178,10 +176,10 @@ public class ChestControllerOffline
         {
             return Promise.Resolved(results);
         }
-        var opening = new Opening(chest, []);
+        var opening = new ChestOpening(chest, []);
         opening.Results.AddRange(results ?? []);
-        return DrawOpenings(chest, quantity, 0)
-            .Then(plans => DataCache.StoreTogether(() => Grant(opening, plans).Then(() => (List<OpenChest>?)opening.Results)));
+        return ChestOpening.DrawOpenings(chest, quantity, 0)
+            .Then(plans => DataCache.StoreTogether(() => opening.Grant(plans).Then(() => (List<OpenChest>?)opening.Results)));
     }
 
     /// <summary>Draws and gives the rewards of the chest's slots from <paramref name="slotIndex"/> on, appended to <paramref name="given"/>.</summary>
@@ -197,8 +195,8 @@ public class ChestControllerOffline
             return Promise.Resolved(given);
         }
         var list = given ?? [];
-        return DrawRewards(chest, slotIndex)
-            .Then(planned => GrantRewards(planned, 0, list))
+        return ChestOpening.DrawRewards(chest, slotIndex)
+            .Then(planned => ChestOpening.GrantRewards(planned, 0, list))
             .Then(() => (List<OfferedProduct>?)list);
     }
 
@@ -240,15 +238,15 @@ public class ChestControllerOffline
         {
             return Refused<List<OpenChest>>(OpeningChests.AlreadyOpeningMessage);
         }
-        var opening = new Opening(entry, [.. entry.GivenProducts]);
-        return DrawOpenings(entry, quantity, entry.GivenProducts.Count)
-            .Then(plans => DataCache.StoreTogether(() => Pay(price).Then(() => GrantOrRecover(opening, plans,
+        var opening = new ChestOpening(entry, [.. entry.GivenProducts]);
+        return ChestOpening.DrawOpenings(entry, quantity, entry.GivenProducts.Count)
+            .Then(plans => DataCache.StoreTogether(() => Pay(price).Then(() => opening.GrantOrRecover(plans,
                 () =>
                 {
                     GetMine().RemoveChest(entry);
                     return opening.Results;
                 },
-                _ =>
+                () =>
                 {
                     entry.GivenProducts.Clear();
                     entry.GivenProducts.AddRange(opening.Current);
@@ -258,27 +256,11 @@ public class ChestControllerOffline
             .Finally(() => OpeningChests.End(entry));
     }
 
-    /// <summary>Gives the drawn openings; after a failure it runs the recovery, then rejects with the grant's error.</summary>
-    private static Promise<T> GrantOrRecover<T>(Opening opening, List<List<PlannedReward>> plans, Func<T> onGranted, Func<Exception, Promise> recover)
-    {
-        var result = new Promise<T>();
-        Grant(opening, plans).Done(
-            () => result.Resolve(onGranted()),
-            error => recover(error).Done(
-                () => result.Reject(error),
-                recoveryError =>
-                {
-                    BrennLog.LogError(BrennLog.LogSource.Shop, recoveryError.GetBaseException().Message);
-                    result.Reject(error);
-                }));
-        return result;
-    }
-
     /// <summary>
     /// After a failed grant of bought chests: the openings not started are refunded, and one that gave some of its
     /// rewards is kept as an owned chest ready to claim, so the rest comes with its next claim.
     /// </summary>
-    private static Promise RecoverBuy(Opening opening, CURRENCY currency, int unitPrice, int quantity)
+    private static Promise RecoverBuy(ChestOpening opening, CURRENCY currency, int unitPrice, int quantity)
     {
         var unfinished = quantity - opening.Results.Count;
         if (opening.Current.Count > 0)
@@ -294,87 +276,6 @@ public class ChestControllerOffline
         return Refund(currency, unitPrice * unfinished);
     }
 
-    /// <summary>Draws every opening before anything is paid or given; the first one starts at <paramref name="firstSlot"/>.</summary>
-    private static Promise<List<List<PlannedReward>>> DrawOpenings(ChestProduct chest, int quantity, int firstSlot)
-    {
-        var plans = new List<List<PlannedReward>>();
-        Promise drawn = Promise.Resolved();
-        for (var index = 0; index < quantity; index++)
-        {
-            var fromSlot = index == 0 ? firstSlot : 0;
-            drawn = drawn.Then(() => DrawRewards(chest, fromSlot).Then(planned => plans.Add(planned)).AsPromise());
-        }
-        return drawn.Then(() => plans);
-    }
-
-    private static Promise<List<PlannedReward>> DrawRewards(ChestProduct chest, int fromSlot)
-    {
-        if (chest.ChestElements == null)
-        {
-            return Refused<List<PlannedReward>>(NoRewardSlotsMessage + chest.Name);
-        }
-        var planned = new List<PlannedReward>();
-        return DrawSlots(chest.ChestElements, fromSlot, planned).Then(() => planned);
-    }
-
-    private static Promise DrawSlots(List<ChestElement> slots, int index, List<PlannedReward> planned)
-    {
-        if (index >= slots.Count)
-        {
-            return Promise.Resolved();
-        }
-        Probability pick;
-        int level;
-        try
-        {
-            pick = GetRandomShopProductCategory(slots[index]);
-            level = GetRandomCategoryLevel(slots[index].LevelProbabilities);
-        }
-        catch (Exception error)
-        {
-            return Promise.Rejected(error);
-        }
-        if (pick.Quantity < 1)
-        {
-            return Promise.Rejected(new InvalidDataException(NoRewardQuantityMessage));
-        }
-        return ShopController.GetRandomShopProductByLevelAndCategory(pick.CategoryId!, level).Then(product =>
-        {
-            planned.Add(new PlannedReward(pick, product));
-            return DrawSlots(slots, index + 1, planned);
-        });
-    }
-
-    /// <summary>Gives the drawn openings one after another; <see cref="Opening.Current"/> holds what the one under way gave.</summary>
-    private static Promise Grant(Opening opening, List<List<PlannedReward>> plans)
-    {
-        Promise granted = Promise.Resolved();
-        foreach (var planned in plans)
-        {
-            granted = granted.Then(() => GrantRewards(planned, 0, opening.Current).Then(() =>
-            {
-                opening.Results.Add(new OpenChest(opening.Chest, opening.Current));
-                opening.Current = [];
-            }));
-        }
-        return granted;
-    }
-
-    private static Promise GrantRewards(List<PlannedReward> planned, int index, List<OfferedProduct> given)
-    {
-        if (index >= planned.Count)
-        {
-            return Promise.Resolved();
-        }
-        var reward = planned[index];
-        return ShopController.UnlockShopProduct(reward.Product.CategoryId ?? "", reward.Product.ProductId ?? "", reward.Pick.Quantity, CURRENCY.COINS)
-            .Then(offered =>
-            {
-                given.Add(offered);
-                return GrantRewards(planned, index + 1, given);
-            });
-    }
-
     private static Promise Pay(int? premiumPrice) =>
         premiumPrice == null ? Promise.Resolved() : MoneyController.Pay(CURRENCY.PREMIUM, premiumPrice.Value, TransactionSource.NONE).AsPromise();
 
@@ -383,16 +284,4 @@ public class ChestControllerOffline
 
     private static Promise<T> Refused<T>(string message) => Promise.Rejected<T>(new InvalidOperationException(message));
 
-    /// <summary>One reward slot drawn ahead: the category picked and the product of the drawn level.</summary>
-    private sealed record PlannedReward(Probability Pick, ShopProduct Product);
-
-    /// <summary>The openings of one call: the finished results and the rewards the opening under way gave so far.</summary>
-    private sealed class Opening(ChestProduct chest, List<OfferedProduct> current)
-    {
-        public ChestProduct Chest { get; } = chest;
-
-        public List<OpenChest> Results { get; } = [];
-
-        public List<OfferedProduct> Current { get; set; } = current;
-    }
 }
