@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Promises;
+using Kelvane.Engine.Rendering;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.DevTools.Events;
@@ -59,7 +60,14 @@ public sealed class ChestsDemo : ComponentListenerRef
     {
         Wallet?.SceneObject.SetActive(true);
         Highlight(OwnedTab, ShopTab);
-        Replace(_owned).GetComponent<CustomUserChestsContainerComponent>()!.ChestOpened = ShowRewards;
+        var screen = Replace(_owned);
+        screen.GetComponent<CustomUserChestsContainerComponent>()!.ChestOpened = ShowRewards;
+        if (ChestControllerOffline.GetMine().UserChests.Count == 0)
+        {
+            var empty = UiControls.CreateText(screen.Transform, "No chests yet: add one closed from the chest shop.", 40f, TextAnchor.MiddleCenter, "No Chests");
+            empty.Color = UiTheme.TextSecondary;
+            empty.RectTransform.Place(new Vector2(0.5f), new Vector2(900f, 200f), Vector2.Zero);
+        }
     }
 
     private SceneObject Replace(Template template)
