@@ -5,18 +5,17 @@ using System.Text;
 namespace Kelvane.TestSupport;
 
 /// <summary>
-/// Runs a writer program that prints the number of each step it completed, one per line, and kills it with
-/// SIGKILL (no handler, no flush, no clean close) once it has printed enough, to check what reached its store.
+/// Runs a child program that prints the number of each unit of work once it is done, kills it with SIGKILL
+/// mid-burst, and tells how many units it acknowledged: the durability tests check the store against that.
 /// </summary>
 public static class KilledChild
 {
-    // Only a guard against a writer that hangs; the tests normally take well under it.
+    // Only a guard against a child that hangs; the tests normally take well under it.
     private static readonly TimeSpan Guard = TimeSpan.FromMinutes(2);
 
-    /// <summary>How many steps the writer acknowledged before it died, and what it wrote to standard error.</summary>
-    public static (int Acknowledged, string Errors) RunAndKill(string assemblyPath, int linesBeforeKill, params string[] arguments)
+    /// <summary>Runs the program's assembly with the arguments and kills it after <paramref name="linesBeforeKill"/> lines.</summary>
+    public static (int Acknowledged, string Errors) Run(string assemblyPath, int linesBeforeKill, params string[] arguments)
     {
-        ArgumentNullException.ThrowIfNull(arguments);
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -54,6 +53,7 @@ public static class KilledChild
         }
         finally
         {
+            // Process.Kill sends SIGKILL on Unix: no handler, no flush, no clean close of the database.
             process.Kill();
             process.WaitForExit();
         }

@@ -151,6 +151,15 @@ public sealed class QuantityRulesTests : IDisposable
         Assert.True(Settle.Value(ruby.CheckAuthorizedToAddQuantity(1)));
     }
 
+    [Fact]
+    public void A_second_unit_of_a_product_without_category_or_category_id_is_refused_through_the_promise()
+    {
+        var loose = new ShopProduct { Quantity = 1 };
+
+        Assert.Equal("This shop product has no category id.", Settle.Failure(loose.TryAddQuantity(1, CURRENCY.NONE)).Message);
+        Assert.Equal(1, loose.Quantity);
+    }
+
     private static int Wallet(CURRENCY currency) => Account.GetMyLocalProfile().GetWallet(currency).Amount;
 
     private static ShopProduct Product(ShopProduct.LEVELS level, int quantity, bool multiOwnership)

@@ -29,7 +29,7 @@ public sealed class KilledChestOpeningTests : IDisposable
         var assets = Path.Combine(_root, "assets");
         ChestWriterProgram.WriteStreamingAssets(assets);
 
-        var (acknowledged, errors) = KilledChild.RunAndKill(typeof(ChestWriterProgram).Assembly.Location, OpeningsBeforeKill, data, assets);
+        var (acknowledged, errors) = KilledChild.Run(typeof(ChestWriterProgram).Assembly.Location, OpeningsBeforeKill, data, assets);
 
         Assert.True(acknowledged >= OpeningsBeforeKill, $"the writer acknowledged only {acknowledged} openings: {errors}");
         using var context = new EngineContext();
