@@ -283,5 +283,4 @@ public class ChestControllerOffline
         amount <= 0 ? Promise.Resolved() : MoneyController.Earn(currency, amount, TransactionSource.NONE).AsPromise();
 
     private static Promise<T> Refused<T>(string message) => Promise.Rejected<T>(new InvalidOperationException(message));
-
 }
