@@ -116,10 +116,11 @@ public sealed class ChestOpeningTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 70)]
-    [InlineData(2, 20)]
+    [InlineData(1, 150)]
+    [InlineData(3, 50)]
     public void Buying_pays_the_unit_price_times_the_quantity_and_opens_each_chest(int quantity, int left)
     {
+        _world.Premium = 200;
         var opened = _world.Settle(ChestControllerOffline.Buy(_world.Chest("wood"), CURRENCY.PREMIUM, quantity))!;
 
         Assert.Equal(quantity, opened.Count);
