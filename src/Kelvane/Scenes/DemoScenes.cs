@@ -22,6 +22,7 @@ public static class DemoScenes
         [ShopDemoScenes.ChestRoomName] = ShopDemoScenes.BuildChestRoom,
         [ShopDemoScenes.RatingName] = ShopDemoScenes.BuildRating,
         [CrossPromotionTestScene.Name] = CrossPromotionTestScene.Build,
+        [ChestsDemoScene.Name] = ChestsDemoScene.Build,
         [ServiceTestScenes.SequenceName] = ServiceTestScenes.BuildSequence,
         [ServiceTestScenes.DataCacheName] = ServiceTestScenes.BuildDataCache,
         [ABTestingDemoScenes.FirstName] = ABTestingDemoScenes.BuildFirst,

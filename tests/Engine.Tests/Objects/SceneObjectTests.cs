@@ -72,14 +72,14 @@ public class SceneObjectTests : EngineTestBase
     }
 
     [Fact]
-    public void A_ui_template_makes_instances_whose_root_is_a_rectangle_a_layout_can_place()
+    public void A_ui_template_makes_rectangles_on_their_parents_layer()
     {
-        var column = Kelvane.Engine.UI.UiControls.CreateElement("Column", new SceneObject("Canvas", new Kelvane.Engine.UI.RectTransform()).Transform);
-        var template = new Template("Row", _ => { }, uiRoot: true);
+        var parent = new SceneObject("Canvas", new Kelvane.Engine.UI.RectTransform()) { Layer = 5 };
 
-        var row = template.Instantiate(column);
+        var instance = new Template("Tile", _ => { }, isUiElement: true).Instantiate(parent.Transform);
 
-        Assert.IsType<Kelvane.Engine.UI.RectTransform>(row.Transform);
+        Assert.IsType<Kelvane.Engine.UI.RectTransform>(instance.Transform);
+        Assert.Equal(5, instance.Layer);
         Assert.IsNotType<Kelvane.Engine.UI.RectTransform>(new Template("Crate", _ => { }).Instantiate().Transform);
     }
 

@@ -13,7 +13,7 @@ public static class AchievementCellTemplate
 
     public const float Height = 190f;
 
-    public static Template Create() => new(Name, Build, uiRoot: true);
+    public static Template Create() => new(Name, Build, isUiElement: true);
 
     private static void Build(SceneObject root)
     {

@@ -13,7 +13,7 @@ public static class AchievementSetterTemplate
 
     public const float Height = 96f;
 
-    public static Template Create() => new(Name, Build, uiRoot: true);
+    public static Template Create() => new(Name, Build, isUiElement: true);
 
     private static void Build(SceneObject root)
     {
