@@ -21,12 +21,26 @@ public static class DemoScenes
         [ShopDemoScenes.ShopName] = ShopDemoScenes.BuildShop,
         [ShopDemoScenes.ChestRoomName] = ShopDemoScenes.BuildChestRoom,
         [ShopDemoScenes.RatingName] = ShopDemoScenes.BuildRating,
+        [CrossPromotionTestScene.Name] = CrossPromotionTestScene.Build,
+        [ChestsDemoScene.Name] = ChestsDemoScene.Build,
+        [ServiceTestScenes.SequenceName] = ServiceTestScenes.BuildSequence,
+        [ServiceTestScenes.DataCacheName] = ServiceTestScenes.BuildDataCache,
+        [ABTestingDemoScenes.FirstName] = ABTestingDemoScenes.BuildFirst,
+        [ABTestingDemoScenes.PersistentName] = ABTestingDemoScenes.BuildPersistent,
+        [AchievementsDemoScene.Name] = AchievementsDemoScene.Build,
         [ShopScreensScene.Name] = ShopScreensScene.Build,
+    };
+
+    // Scenes that lead to one another come together.
+    private static readonly Dictionary<string, string[]> Companions = new(StringComparer.Ordinal)
+    {
+        [ABTestingDemoScenes.FirstName] = [ABTestingDemoScenes.PersistentName],
+        [ABTestingDemoScenes.PersistentName] = [ABTestingDemoScenes.FirstName],
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
 
-    /// <summary>Registers the demo of that name; false when there is none.</summary>
+    /// <summary>Registers the demo of that name, and the demos it leads to; false when there is none.</summary>
     public static bool TryRegister(SceneRegistry scenes, string name)
     {
         ArgumentNullException.ThrowIfNull(scenes);
@@ -35,6 +49,10 @@ public static class DemoScenes
             return false;
         }
         scenes.Register(name, build);
+        foreach (var companion in Companions.GetValueOrDefault(name, []))
+        {
+            scenes.Register(companion, Builders[companion]);
+        }
         return true;
     }
 }

@@ -1,4 +1,5 @@
 using Kelvane.Framework.Services.DevTools.Cache;
+using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
@@ -91,6 +92,19 @@ public sealed class CatalogueLoadingTests : IDisposable
 
         Assert.IsType<InvalidDataException>(Settle.Failure(ShopSDK.Init(false)));
         Assert.NotEqual(-1, Record(ShopCatalogue.CACHE_KEY)?._lifetime);
+    }
+
+    [Fact]
+    public void A_misformatted_category_is_logged_and_the_start_up_goes_on_with_the_rest()
+    {
+        _run.Ship("[{\"hats\":7,\"gems\":{\"category_id\":\"gems\",\"products\":[{\"product_id\":\"ruby\",\"released\":true}]}}]");
+
+        var catalogue = Settle.Value(ShopSDK.Init(false));
+
+        Assert.Contains("Catalogue data is misformatted", _run.Log.Messages(BrennLog.LogType.Log));
+        Assert.Equal(["ruby"], catalogue.Catalogue["gems"].Products.Keys);
+        Assert.False(catalogue.IsComplete);
+        Assert.Equal(Offline, Settle.Failure(ShopSDK.GetCategory("hats")).Message);
     }
 
     [Fact]

@@ -90,6 +90,7 @@ public sealed class CatalogueQueryTests : IDisposable
         Assert.Equal("", Settle.Value(cap.GetName()));
         Assert.Equal("https://media.kelvane.example/cap.png", Settle.Value(cap.GetIconUrl()));
         Assert.Equal(Offline, Settle.Failure(new ShopProductRef("boots", "clog", 1).GetName()).Message);
+        Assert.IsType<KeyNotFoundException>(Settle.Failure(new ShopProductRef(JsonOf("{\"category_id\":\"hats\"}")).GetIcon()));
     }
 
     [Fact]
