@@ -111,8 +111,10 @@ public static class ShopScreensScene
         private void Screens(RectTransform column)
         {
             Heading(column, "SHOP");
-            var shop = Stack(column, ShopShelvesName);
-            var shelves = shop.SceneObject.AddComponent<CustomShopShelvesComponent>();
+            // The shop scrolls, so every category for sale has room; the inventory stays in view below it.
+            var scroll = UiControls.CreateScrollView(column, out var shop, 12f, ShopShelvesName);
+            scroll.SceneObject.AddComponent<LayoutElement>().FlexibleHeight = 1f;
+            var shelves = scroll.SceneObject.AddComponent<CustomShopShelvesComponent>();
             shelves.ShelvesContainer = shop.SceneObject;
             shelves.DefaultShopShelfTemplate = ShopShelfTemplates.Shelf(Report);
 

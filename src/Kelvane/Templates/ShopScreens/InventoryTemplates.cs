@@ -10,7 +10,7 @@ namespace Kelvane.Templates.ShopScreens;
 /// <summary>The inventory screen's templates: a shelf per category and a card per product, veiled until owned.</summary>
 public static class InventoryTemplates
 {
-    public const float CardHeight = 290f;
+    public const float CardHeight = 250f;
 
     private static readonly Color Veil = new(0.04f, 0.05f, 0.07f, 0.72f);
     private static readonly Color BadgeColor = Color.FromBytes(255, 80, 110);
@@ -28,10 +28,10 @@ public static class InventoryTemplates
             var panel = ShopScreenParts.Decoration(rect, ShopScreenParts.Card, "Panel");
             panel.RectTransform.Stretch();
             var (placeholder, icon) = ShopShelfTemplates.Icon(rect);
-            var title = ShopShelfTemplates.Title(rect, 170f);
+            var title = ShopShelfTemplates.Title(rect, 134f);
             var amount = ShopScreenParts.Label(rect, "0", 30f, TextAnchor.MiddleCenter, "Amount");
             amount.Color = UiTheme.TextSecondary;
-            amount.RectTransform.SetAll(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-20f, 44f), new Vector2(0f, 16f));
+            amount.RectTransform.SetAll(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-20f, 40f), new Vector2(0f, 12f));
             var badge = ShopScreenParts.Decoration(rect, BadgeColor, "Badge", 22f);
             badge.RectTransform.Place(Vector2.One, new Vector2(44f, 44f), new Vector2(-30f, -30f));
             var plus = ShopScreenParts.Label(badge.Transform, "+", 34f, TextAnchor.MiddleCenter, "Mark");

@@ -10,9 +10,9 @@ namespace Kelvane.Templates.ShopScreens;
 public static class ShopShelfTemplates
 {
     public const float CardWidth = 320f;
-    public const float CardHeight = 370f;
-    public const float ShelfTitleHeight = 56f;
-    private const float IconSize = 140f;
+    public const float CardHeight = 300f;
+    public const float ShelfTitleHeight = 48f;
+    private const float IconSize = 110f;
 
     /// <param name="report">Told what became of each purchase.</param>
     public static Template Shelf(Action<string> report) => ShelfOf<CustomShopShelfComponent>("Shop Shelf", Card(PurchaseButton(report)), CardHeight);
@@ -23,8 +23,10 @@ public static class ShopShelfTemplates
         new(name, shelf =>
         {
             var rect = (RectTransform)shelf.Transform;
+            // Sized by its own rectangle too, for containers that do not control their children's height.
             ShopScreenParts.Fixed(rect, 0f, ShelfTitleHeight + cardHeight);
-            var title = ShopScreenParts.Label(rect, "", 40f, TextAnchor.MiddleLeft, "Category Name");
+            rect.SizeDelta = new Vector2(rect.SizeDelta.X, ShelfTitleHeight + cardHeight);
+            var title = ShopScreenParts.Label(rect, "", 36f, TextAnchor.MiddleLeft, "Category Name");
             title.Color = UiTheme.TextSecondary;
             title.RectTransform.SetAll(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, ShelfTitleHeight), Vector2.Zero);
             var products = UiControls.CreateElement("Products", rect);
@@ -55,12 +57,12 @@ public static class ShopShelfTemplates
             card.AddComponent<Image>().Color = ShopScreenParts.Card;
             card.GetComponent<Image>()!.CornerRadius = UiTheme.CornerRadius;
             var (placeholder, icon) = Icon(rect);
-            var title = Title(rect, IconSize + 30f);
+            var title = Title(rect, IconSize + 24f);
             var owned = ShopScreenParts.Label(rect, "", 30f, TextAnchor.MiddleCenter, "Owned");
             owned.Color = UiTheme.AccentWarm;
-            owned.RectTransform.SetAll(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(-20f, 40f), new Vector2(0f, -(IconSize + 84f)));
+            owned.RectTransform.SetAll(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(-20f, 36f), new Vector2(0f, -(IconSize + 72f)));
             var buttons = UiControls.CreateElement("Purchase Buttons", rect);
-            buttons.SetAll(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-24f, 84f), new Vector2(0f, 18f));
+            buttons.SetAll(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-24f, 76f), new Vector2(0f, 14f));
             var row = buttons.SceneObject.AddComponent<HorizontalLayoutGroup>();
             row.Spacing = 12f;
             row.ChildForceExpandWidth = false;
@@ -81,7 +83,7 @@ public static class ShopShelfTemplates
         new("Purchase Button", button =>
         {
             var rect = (RectTransform)button.Transform;
-            ShopScreenParts.Fixed(rect, 140f, 84f);
+            ShopScreenParts.Fixed(rect, 140f, 76f);
             var background = button.AddComponent<Image>();
             background.CornerRadius = 14f;
             button.AddComponent<Button>();
@@ -98,11 +100,11 @@ public static class ShopShelfTemplates
     internal static (Image Placeholder, Image Icon) Icon(RectTransform card)
     {
         var placeholder = ShopScreenParts.Decoration(card, ShopScreenParts.Well, "Placeholder");
-        placeholder.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(IconSize, IconSize), new Vector2(0f, -20f));
+        placeholder.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(IconSize, IconSize), new Vector2(0f, -16f));
         var icon = UiControls.CreateElement("Icon", card).SceneObject.AddComponent<Image>();
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
-        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(IconSize, IconSize), new Vector2(0f, -20f));
+        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(IconSize, IconSize), new Vector2(0f, -16f));
         icon.SceneObject.SetActive(false);
         return (placeholder, icon);
     }
