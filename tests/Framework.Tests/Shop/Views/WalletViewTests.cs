@@ -58,6 +58,16 @@ public sealed class WalletViewTests : IDisposable
         Assert.Equal(ViewTemplates.CoinColor, coins.CurrencyLogo!.Color);
     }
 
+    [Fact]
+    public void A_label_for_a_currency_without_a_wallet_keeps_its_texts_and_logs_the_failed_read()
+    {
+        var entries = _run.Log.Entries.Count;
+        var iap = Wallet(CURRENCY.IAP);
+
+        Assert.Equal(("", ""), (iap.CurrencyAmount!.Value, iap.CurrencyName!.Value));
+        Assert.True(_run.Log.Entries.Count > entries);
+    }
+
     // Each row: what is typed, the coin balance after the click from 100.
     [Theory]
     [InlineData("-50", 50)]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.DevTools.Events;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Shop.Wallets;
@@ -29,7 +30,7 @@ public class WalletComponent : ComponentListenerRef
         {
             return;
         }
-        Promise().Done(
+        ReadWallet().Done(
             wallet =>
             {
                 if (label.CurrencyAmount != null)
@@ -45,7 +46,7 @@ public class WalletComponent : ComponentListenerRef
     }
 
     // A currency without a wallet throws at once; it is reported like a failed read.
-    private Engine.Promises.Promise<WalletView> Promise()
+    private Promise<WalletView> ReadWallet()
     {
         try
         {
@@ -53,7 +54,7 @@ public class WalletComponent : ComponentListenerRef
         }
         catch (KeyNotFoundException error)
         {
-            return Engine.Promises.Promise.Rejected<WalletView>(error);
+            return Promise.Rejected<WalletView>(error);
         }
     }
 }
