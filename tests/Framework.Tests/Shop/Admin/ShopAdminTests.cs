@@ -156,18 +156,32 @@ public sealed class ShopAdminTests : BackendTestBase
     }
 
     [Fact]
-    public void A_stored_bundle_address_leaving_the_media_folder_deletes_nothing()
+    public void A_stored_bundle_address_leaving_the_media_folder_is_refused_before_the_removal_is_sent()
     {
         var victim = Path.Combine(DataPaths.StreamingAssets, "victim.assetbundle");
         Directory.CreateDirectory(DataPaths.StreamingAssets);
         File.WriteAllText(victim, "not the shop's");
         Cap().GetAsset("bundle")!.URLAssetBundle = "https://media/../../victim.assetbundle";
-        Server.AnswerJson(CapWith(Bundle));
 
         var refused = AwaitRejection(ShopAdmin.RemoveAsset(Cap(), "bundle"));
 
         Assert.IsType<ArgumentException>(refused);
         Assert.True(File.Exists(victim));
+        Assert.Empty(Server.Requests);
+    }
+
+    [Fact]
+    public void A_created_product_belongs_to_the_admin_category_even_when_the_player_catalogue_is_loaded()
+    {
+        new ShopCatalogue(JsonOf("{\"hats\":{\"category_id\":\"hats\",\"name\":\"Player hats\",\"products\":[]}}")).Save(false);
+        Server.AnswerJson(Answer("product", "{\"category_id\":\"hats\",\"product_id\":\"crown\",\"released\":true}"));
+
+        var crown = Await(ShopAdmin.CreateProduct(JsonOf("{\"category_id\":\"hats\",\"product_id\":\"crown\"}"), null));
+
+        var adminHats = Settle.Value(ShopAdmin.GetCategory("hats"))!;
+        Assert.Same(adminHats.Products["crown"], crown);
+        Assert.Same(adminHats, crown.Category);
+        Assert.Empty(Settle.Value(ShopSDK.GetCatalogue(false, false, true))!.Catalogue["hats"].Products);
     }
 
     [Fact]

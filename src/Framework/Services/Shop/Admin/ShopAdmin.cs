@@ -63,11 +63,25 @@ public static class ShopAdmin
     public static Promise<ShopProduct> UpdateAsset(ShopProduct product, string assetId, string assetType, FormFile? file) =>
         PostAsset(UpdateAssetRoute, product, assetId, assetType, file);
 
-    /// <summary>Removes the asset, then the kept bundle file it named, if any.</summary>
+    /// <summary>
+    /// Removes the asset, then the kept bundle file it named, if any. A stored address that leaves the media
+    /// folder is refused before anything is sent.
+    /// </summary>
     public static Promise<ShopProduct> RemoveAsset(ShopProduct product, string assetId)
     {
         ArgumentNullException.ThrowIfNull(product);
         var bundleUrl = product.GetAsset(assetId)?.URLAssetBundle;
+        if (bundleUrl != null)
+        {
+            try
+            {
+                MediaBundleFiles.PathOf(bundleUrl);
+            }
+            catch (ArgumentException error)
+            {
+                return Promise.Rejected<ShopProduct>(error);
+            }
+        }
         return PostProduct(RemoveAssetRoute, AssetParameters(product, assetId, null), null).Then(merged =>
         {
             RemoveAssetBundle(bundleUrl);
@@ -112,15 +126,26 @@ public static class ShopAdmin
         }));
 
     private static Promise<ShopProduct> PostProduct(string route, JSONObject parameters, FormFile? file) =>
-        Post<ShopProduct>(route, ProductKey, parameters, file).Then(product => AdminCatalogue().Then(catalogue => catalogue.AddProduct(product, true)));
+        Post<ShopProduct>(route, ProductKey, parameters, file).Then(product => AdminCatalogue().Then(catalogue =>
+            catalogue.AddProduct(product, true).Then(merged => OnAdminSide(catalogue, merged))));
 
     // The pack's merge is started and not waited for.
     private static Promise<ShopProductPack> PostPack(string route, JSONObject parameters, FormFile? file) =>
         Post<ShopProductPack>(route, PacksKey, parameters, file).Then(pack => AdminCatalogue().Then(catalogue =>
         {
-            catalogue.AddProduct(pack, true).Done(_ => { }, _ => { });
+            catalogue.AddProduct(pack, true).Done(merged => OnAdminSide(catalogue, merged), _ => { });
             return pack;
         }));
+
+    // An answer read on its own takes the player's category when one is loaded; the admin catalogue keeps its own.
+    private static ShopProduct OnAdminSide(ShopCatalogue catalogue, ShopProduct merged)
+    {
+        if (catalogue.Catalogue.TryGetValue(merged.CategoryId ?? "", out var category))
+        {
+            merged.Category = category;
+        }
+        return merged;
+    }
 
     private static Promise<ShopProduct> PostAsset(string route, ShopProduct product, string assetId, string assetType, FormFile? file)
     {
