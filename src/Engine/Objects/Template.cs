@@ -13,19 +13,23 @@ public sealed class Template
 
     private readonly Action<SceneObject> _build;
 
-    public Template(string name, Action<SceneObject> build, bool active = true)
+    /// <param name="isUi">Instances are UI elements: their root carries a rect transform, so layouts place them.</param>
+    public Template(string name, Action<SceneObject> build, bool active = true, bool isUi = false)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(build);
         Name = name;
         _build = build;
         Active = active;
+        IsUi = isUi;
     }
 
     public string Name { get; }
 
     /// <summary>Whether instances start active.</summary>
     public bool Active { get; }
+
+    public bool IsUi { get; }
 
     /// <summary>An instance with the builder's own local placement, under <paramref name="parent"/> when given.</summary>
     public SceneObject Instantiate(Transform? parent = null)
@@ -47,7 +51,9 @@ public sealed class Template
 
     private SceneObject Build(Transform? parent)
     {
-        var instance = new SceneObject(Name + CloneSuffix);
+        var instance = IsUi
+            ? new SceneObject(Name + CloneSuffix, new UI.RectTransform())
+            : new SceneObject(Name + CloneSuffix);
         instance.SetActive(false);
         if (parent != null)
         {

@@ -21,6 +21,7 @@ public static class DemoScenes
         [ShopDemoScenes.ShopName] = ShopDemoScenes.BuildShop,
         [ShopDemoScenes.ChestRoomName] = ShopDemoScenes.BuildChestRoom,
         [ShopDemoScenes.RatingName] = ShopDemoScenes.BuildRating,
+        [DailyRewardsDemoScene.Name] = DailyRewardsDemoScene.Build,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

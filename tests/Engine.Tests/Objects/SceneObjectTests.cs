@@ -70,6 +70,7 @@ public class SceneObjectTests : EngineTestBase
         Assert.Equal(new Vector3(1, 2, 0), positionAtWake);
         Assert.True(instance.ActiveSelf);
         Assert.False(new Template("Hidden", _ => { }, active: false).Instantiate().ActiveSelf);
+        Assert.IsType<Kelvane.Engine.UI.RectTransform>(new Template("Cell", _ => { }, isUi: true).Instantiate(parent).Transform);
     }
 
     private sealed class WakeProbe : SceneBehaviour

@@ -1,4 +1,5 @@
 using Kelvane.Framework.Services.Cloud.Tokens;
+using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.Metagame.DailyRewards;
@@ -39,6 +40,9 @@ public sealed class DailyRewardProduct : JSONBasedClass
         }
     }
 
+    /// <summary>The day's reward, read from the day's own object.</summary>
+    public ShopProductRef Product { get; private set; } = new();
+
     /// <summary>The day's claim token; none when the day cannot be claimed.</summary>
     public ActionToken? ActionToken { get; private set; }
 
@@ -46,6 +50,7 @@ public sealed class DailyRewardProduct : JSONBasedClass
 
     public override void Init(JSONObject json)
     {
+        Product = new ShopProductRef(json);
         if (json[ActionTokenKey] is JSONObject token)
         {
             ActionToken = new ActionToken(token);
@@ -65,7 +70,7 @@ public sealed class DailyRewardProduct : JSONBasedClass
 
     public override JSONObject ToJSON()
     {
-        var json = new JSONObject();
+        var json = Product.ToJSON();
         if (ActionToken != null)
         {
             json.Add(ActionTokenKey, ActionToken);
