@@ -35,9 +35,11 @@ internal sealed class DemoScenePlayer : IDisposable
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
 
     /// <summary>Presses and releases the pointer over the button whose object has that name.</summary>
-    public void Tap(string button)
+    public void Tap(string button) => Tap(SceneObject.FindObjectsOfType<Button>().Single(candidate => candidate.Name == button));
+
+    /// <summary>Presses and releases the pointer over the button.</summary>
+    public void Tap(Button target)
     {
-        var target = SceneObject.FindObjectsOfType<Button>().Single(candidate => candidate.Name == button);
         var position = target.GetComponent<RectTransform>()!.WorldRect.Center;
         _context.Pointer.Press(position);
         Step();

@@ -42,13 +42,13 @@ public static class DailyRewardsDemoScene
         public override void Awake()
         {
             UiControls.EnsureEventSystem();
-            // Above the calendar, below its pop-ups.
-            var canvas = UiControls.CreateCanvas("Demo Canvas", DailyRewardsScreen.SortingOrder + 5);
+            // Above the calendar and its pop-ups, so the days can be moved on whatever is open.
+            var canvas = UiControls.CreateCanvas("Demo Canvas", DailyRewardsScreen.SortingOrder + 100);
             var panel = UiControls.CreatePanel(canvas.Transform, UiTheme.Panel, UiTheme.CornerRadius, "Demo Panel");
-            panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 300f), new Vector2(0f, 190f));
+            panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 260f), new Vector2(0f, 60f));
             _status = UiControls.CreateText(panel.Transform, "", 34f, TextAnchor.MiddleCenter, "Demo Status");
             _status.Color = UiTheme.TextSecondary;
-            _status.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(960f, 70f), new Vector2(0f, -60f));
+            _status.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(960f, 70f), new Vector2(0f, -40f));
             DemoButton(panel.RectTransform, "Next day", NextDayButton, -320f, () => MoveOn(1));
             DemoButton(panel.RectTransform, "Skip a day", SkipDayButton, 0f, () => MoveOn(2));
             DemoButton(panel.RectTransform, "+100 coins", EarnButton, 320f,
@@ -85,7 +85,7 @@ public static class DailyRewardsDemoScene
         private static void DemoButton(RectTransform panel, string label, string name, float x, Action onClick)
         {
             var button = UiControls.CreateButton(panel, label, onClick, UiTheme.SurfaceRaised, name);
-            ((RectTransform)button.Transform).Place(new Vector2(0.5f, 0f), new Vector2(290f, 120f), new Vector2(x, 90f));
+            ((RectTransform)button.Transform).Place(new Vector2(0.5f, 0f), new Vector2(290f, 120f), new Vector2(x, 50f));
         }
     }
 }

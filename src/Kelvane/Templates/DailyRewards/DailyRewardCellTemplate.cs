@@ -34,6 +34,8 @@ public static class DailyRewardCellTemplate
         icon.Place(new Vector2(0.5f), new Vector2(150f, 150f), new Vector2(0f, 50f));
         cell.RewardIcon = icon.SceneObject.AddComponent<Image>();
         cell.RewardIcon.PreserveAspect = true;
+        // Nothing shows until the picture arrives.
+        cell.RewardIcon.Color = Engine.Maths.Color.Clear;
         cell.RewardIcon.RaycastTarget = false;
         cell.Name = Text(rect, "Name", 32f, new Vector2(0f, -50f), UiTheme.TextSecondary);
         cell.Quantity = Text(rect, "Quantity", 36f, new Vector2(0f, -95f), UiTheme.AccentWarm);

@@ -33,7 +33,7 @@ public static class DailyRewardsScreen
         hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(960f, 60f), new Vector2(0f, -220f));
 
         var cells = UiControls.CreateElement("Days", canvas.Transform);
-        cells.Place(new Vector2(0.5f, 1f), new Vector2(960f, 1300f), new Vector2(0f, -920f));
+        cells.Place(new Vector2(0.5f, 1f), new Vector2(960f, 1300f), new Vector2(0f, -290f));
         var grid = cells.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = DailyRewardCellTemplate.Size;
         grid.Spacing = new Vector2(30f, 30f);
@@ -119,7 +119,7 @@ public static class DailyRewardsScreen
     private static CustomDailyRewardRestoreCurrencyButton CurrencyButton(RectTransform card, string currency, string name)
     {
         var button = Button(card, "", true, name);
-        var price = button.SceneObject.GetComponentInChildren<Engine.UI.Text>()!;
+        var price = button.SceneObject.GetComponentInChildren<Engine.UI.Text>(includeInactive: true)!;
         price.Alignment = TextAnchor.MiddleRight;
         var label = UiControls.CreateText(button.Transform, currency, UiTheme.BodySize, TextAnchor.MiddleLeft, "Currency");
         label.Color = UiTheme.TextOnAccent;

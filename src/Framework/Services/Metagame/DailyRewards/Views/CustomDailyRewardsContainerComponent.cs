@@ -15,12 +15,22 @@ public sealed class CustomDailyRewardsContainerComponent : DailyRewardsContainer
     // The screen works on the local calendar whether or not the framework starts (it never does in this build).
     public override void Start() => SDK.Init(true, false, false).Done(_ => Open(), _ => Open());
 
-    private void Open() =>
-        Init().Done(OfferPopUp, error => EngineLog.Warning(error.Message));
+    // A screen closed while the start-up ran is not built.
+    private void Open()
+    {
+        if (!IsDestroyed)
+        {
+            Init().Done(OfferPopUp, error => EngineLog.Warning(error.Message));
+        }
+    }
 
     // After the calendar has loaded, so the flags read are those of today's check-in.
     private void OfferPopUp()
     {
+        if (IsDestroyed)
+        {
+            return;
+        }
         if (DailyRewardController.ShouldClaim())
         {
             DailyRewardController.NeedToClaim().Done(
