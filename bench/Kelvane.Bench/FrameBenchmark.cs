@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Routines;
 
@@ -30,14 +31,14 @@ public class FrameBenchmark
                 mover.StartRoutine(i % 2 == 0 ? Mover.EveryFrame() : Mover.Periodic(wait));
             }
         }
-        _context.Loop.Step(1f / 60f);
+        _context.Loop.Step(HeadlessHost.FrameSeconds);
     }
 
     [GlobalCleanup]
     public void Cleanup() => _context.Dispose();
 
     [Benchmark]
-    public void Frame() => _context.Loop.Step(1f / 60f);
+    public void Frame() => _context.Loop.Step(HeadlessHost.FrameSeconds);
 
     private sealed class Mover : SceneBehaviour
     {

@@ -1,8 +1,19 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using Kelvane.Bench.Game;
 
 namespace Kelvane.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == ContentCheck.Command)
+        {
+            int Option(int index, int fallback) => args.Length > index ? int.Parse(args[index], CultureInfo.InvariantCulture) : fallback;
+            return ContentCheck.Run(lastLevel: Option(1, 50), maxTries: Option(2, 10), seed: Option(3, 1));
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,5 +1,6 @@
 using Kelvane.Engine.Audio;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Raylib.Audio;
 using Kelvane.Engine.Raylib.Text;
@@ -9,7 +10,7 @@ using Kelvane.Engine.Video;
 namespace Kelvane.Engine.Raylib;
 
 /// <summary>Runs the engine loop in a window at the target frame rate until it closes, quits or has run its frames.</summary>
-public sealed class RaylibHost
+public sealed class RaylibHost : IHost
 {
     public const string WindowTitle = "Kelvane";
 
@@ -19,15 +20,22 @@ public sealed class RaylibHost
     private const int InputPollMilliseconds = 1;
 
     private readonly EngineContext _context;
+    private readonly string? _screenshotPath;
 
-    public RaylibHost(EngineContext context) => _context = context;
+    /// <param name="screenshotPath">Where the last frame is written as a picture; null writes none.</param>
+    public RaylibHost(EngineContext context, string? screenshotPath = null)
+    {
+        _context = context ?? throw new ArgumentNullException(nameof(context));
+        _screenshotPath = screenshotPath;
+    }
 
     /// <summary>Called once the window and the renderer exist, before the first frame: overlays, audio.</summary>
     public event Action<RaylibRenderer>? Started;
 
     /// <summary>Exit code 0 on a normal end; 1 when no window could be opened or the screenshot failed.</summary>
-    public int Run(int? frames, string? screenshotPath)
+    public int Run(int? frames)
     {
+        var screenshotPath = _screenshotPath;
         using var window = RaylibWindow.TryOpen(WindowTitle, out var failure);
         if (window == null)
         {
@@ -53,7 +61,11 @@ public sealed class RaylibHost
         var loop = _context.Loop;
         loop.DrawPhase += renderer.DrawFrame;
         using var clicks = X11ClickWatcher.TryOpen();
-        void FeedPointer() => RaylibPointer.Feed(_context.Pointer, renderer.Fit, clicks);
+        void FeedPointer()
+        {
+            window.NoteCloseRequest();
+            RaylibPointer.Feed(_context.Pointer, renderer.Fit, clicks);
+        }
         renderer.InputPolled += FeedPointer;
         try
         {

@@ -10,7 +10,11 @@ public sealed class RaylibWindow : IDisposable
     private const int MinimumWidth = 180;
     private const int MinimumHeight = 320;
 
+    // Space kept free around the window for the desktop's bars and the window's own title bar.
+    private const int ScreenMargin = 96;
+
     private bool _closed;
+    private bool _closeRequested;
 
     private RaylibWindow()
     {
@@ -35,11 +39,36 @@ public sealed class RaylibWindow : IDisposable
         }
         Raylib_cs.Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        FitToMonitor(width, height);
         failure = null;
         return new RaylibWindow();
     }
 
-    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+    /// <summary>
+    /// True once the window's close button was pressed. Raylib forgets the request at its next input poll, and the
+    /// host polls several times a frame, so the request is kept here from the poll that saw it.
+    /// </summary>
+    public bool CloseRequested => _closeRequested;
+
+    /// <summary>Called after every input poll.</summary>
+    public void NoteCloseRequest() => _closeRequested |= Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Shrinks a first window that would not fit on its monitor, keeping its shape, and centres it.</summary>
+    private static void FitToMonitor(int width, int height)
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var (fitWidth, fitHeight) = WindowFit.Within(width, height,
+            Raylib_cs.Raylib.GetMonitorWidth(monitor) - ScreenMargin, Raylib_cs.Raylib.GetMonitorHeight(monitor) - ScreenMargin);
+        if (fitWidth == width && fitHeight == height)
+        {
+            return;
+        }
+        Raylib_cs.Raylib.SetWindowSize(fitWidth, fitHeight);
+        var position = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+        Raylib_cs.Raylib.SetWindowPosition(
+            (int)position.X + (Raylib_cs.Raylib.GetMonitorWidth(monitor) - fitWidth) / 2,
+            (int)position.Y + (Raylib_cs.Raylib.GetMonitorHeight(monitor) - fitHeight) / 2);
+    }
 
     public void Dispose()
     {

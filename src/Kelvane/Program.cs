@@ -25,6 +25,11 @@ public static class Program
             Console.Error.WriteLine(ProgramOptions.Usage);
             return UsageExitCode;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(ProgramOptions.Usage);
+            return 0;
+        }
         return new GameHost(options).Run();
     }
 }

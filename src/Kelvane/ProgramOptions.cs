@@ -6,7 +6,7 @@ namespace Kelvane;
 public sealed record ProgramOptions
 {
     public const string Usage =
-        "usage: Kelvane [--scene NAME] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--region CODE] [--seed N]\n"
+        "usage: Kelvane [--help] [--scene NAME] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--region CODE] [--seed N]\n"
         + "       Kelvane tools COMMAND ... (development tools: Kelvane tools help)";
 
     public string? Scene { get; init; }
@@ -23,6 +23,9 @@ public sealed record ProgramOptions
     public string? Region { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>Asks for the usage only; the game does not start.</summary>
+    public bool Help { get; init; }
 
     /// <summary>Parses flags as "--flag value" or "--flag=value"; throws <see cref="ProgramOptionsException"/> on anything else.</summary>
     public static ProgramOptions Parse(IReadOnlyList<string> args)
@@ -50,11 +53,12 @@ public sealed record ProgramOptions
                 "--scene" => options with { Scene = NotBlank(flag, Value()) },
                 "--data-dir" => options with { DataDir = NotBlank(flag, Value()) },
                 "--headless" when inlineValue == null => options with { Headless = true },
+                "--help" or "-h" when inlineValue == null => options with { Help = true },
                 "--frames" => options with { Frames = Number(flag, Value(), minimum: 0) },
                 "--screenshot" => options with { Screenshot = NotBlank(flag, Value()) },
                 "--region" => options with { Region = NotBlank(flag, Value()).ToUpperInvariant() },
                 "--seed" => options with { Seed = Number(flag, Value(), minimum: int.MinValue) },
-                "--headless" => throw new ProgramOptionsException("--headless takes no value."),
+                "--headless" or "--help" => throw new ProgramOptionsException($"{flag} takes no value."),
                 _ => throw new ProgramOptionsException($"Unknown flag '{args[i]}'."),
             };
         }

@@ -25,6 +25,7 @@ public class ProgramOptionsTests
     [InlineData("--frames")]
     [InlineData("--scene", "--headless")]
     [InlineData("--headless=yes")]
+    [InlineData("--help=yes")]
     [InlineData("--seed", "1.5")]
     public void Bad_command_lines_are_refused_with_a_message(params string[] args)
     {

@@ -30,4 +30,25 @@ public class ProgramTests
     {
         Assert.Equal(Program.UsageExitCode, Program.Main(args));
     }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--headless", "--help", "--scene", "Nowhere")]
+    public void Asking_for_help_prints_the_usage_and_starts_nothing(params string[] args)
+    {
+        var output = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(0, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+        Assert.Equal(ProgramOptions.Usage + Environment.NewLine, output.ToString());
+        Assert.False(Engine.Core.EngineContext.HasCurrent);
+    }
 }

@@ -1,17 +1,20 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Storage;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Cloud.UserData.Modules;
 using Kelvane.Scenes;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Tests;
 
 public sealed class TestSharedDataSceneTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.CreateForTests();
+    private readonly HeadlessHost _host;
+
+    public TestSharedDataSceneTests() => _host = new HeadlessHost(_context);
 
     public void Dispose() => _context.Dispose();
 
@@ -20,7 +23,7 @@ public sealed class TestSharedDataSceneTests : IDisposable
     {
         var logged = new List<string>();
         EngineLog.MessageLogged += entry => logged.Add(entry.Message);
-        EngineApplication.SetScreen(540, 960, 100f);
+        TestScreens.Phone();
         Assert.True(DemoScenes.TryRegister(_context.Scenes, TestSharedDataScene.Name));
         _context.Scenes.Load(TestSharedDataScene.Name);
         Step();
@@ -52,15 +55,8 @@ public sealed class TestSharedDataSceneTests : IDisposable
 
     private static Text Text(string name) => SceneObject.FindObjectsOfType<Text>().Single(text => text.Name == name);
 
-    private void Press(string label)
-    {
-        var button = SceneObject.FindObjectsOfType<Button>().Single(candidate => candidate.Name == label);
-        var centre = button.GetComponent<RectTransform>()!.WorldRect.Center;
-        _context.Pointer.Press(centre);
-        Step();
-        _context.Pointer.Release(centre);
-        Step();
-    }
+    private void Press(string label) =>
+        Gestures.Tap(_host, SceneObject.FindObjectsOfType<Button>().Single(candidate => candidate.Name == label));
 
-    private void Step() => _context.Loop.Step(1f / 60f);
+    private void Step() => _host.Step();
 }

@@ -1,25 +1,28 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
 using Kelvane.Scenes;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Tests;
 
 public sealed class UiDemoSceneTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.CreateForTests();
+    private readonly HeadlessHost _host;
+
+    public UiDemoSceneTests() => _host = new HeadlessHost(_context);
 
     public void Dispose() => _context.Dispose();
 
     [Fact]
     public void A_player_taps_a_button_flips_a_toggle_and_types_a_name_on_the_demo_screen()
     {
-        EngineApplication.SetScreen(540, 960, 100f);
+        TestScreens.Phone();
         Assert.True(DemoScenes.TryRegister(_context.Scenes, UiDemoScene.Name));
         _context.Scenes.Load(UiDemoScene.Name);
-        _context.Loop.Step(1f / 60f);
+        Step();
         var status = SceneObject.FindObjectsOfType<Text>().Single(text => text.Name == "Status");
 
         Tap(CentreOf(Labelled<Button>("Play")));
@@ -55,13 +58,7 @@ public sealed class UiDemoSceneTests : IDisposable
         return rect.Center;
     }
 
-    private void Tap(Vector2 position)
-    {
-        _context.Pointer.Press(position);
-        Step();
-        _context.Pointer.Release(position);
-        Step();
-    }
+    private void Tap(Vector2 position) => Gestures.Tap(_host, position);
 
-    private void Step() => _context.Loop.Step(1f / 60f);
+    private void Step() => _host.Step();
 }

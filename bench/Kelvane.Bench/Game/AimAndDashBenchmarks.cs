@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
-using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
 using Kelvane.Scenes;
 
@@ -15,7 +15,7 @@ namespace Kelvane.Bench.Game;
 [MemoryDiagnoser]
 public class AimAndDashBenchmarks
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = HeadlessHost.FrameSeconds;
 
     private EngineContext _context = null!;
     private Player _player = null!;
@@ -35,11 +35,7 @@ public class AimAndDashBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _context.Dispose();
-        Enemy.CurrentEnemies.Clear();
-    }
+    public void Cleanup() => _context.Dispose();
 
     [Benchmark]
     public void AimingFrame() => _context.Loop.Step(Frame);
@@ -56,11 +52,7 @@ public class AimAndDashBenchmarks
 
     private void LoadPlayground()
     {
-        Enemy.CurrentEnemies.Clear();
-        _context = EngineContext.CreateForTests();
-        _context.RethrowCallbackExceptions = false;
-        _context.Scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
-        _context.Scenes.Load(PlaygroundScene.Name);
+        _context = BenchGame.Start(PlaygroundScene.Name).Context;
         _context.Loop.Step(Frame);
         _player = SceneObject.FindObjectOfType<Player>()!;
         _context.Loop.Step(Frame);

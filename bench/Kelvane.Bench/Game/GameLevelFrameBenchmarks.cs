@@ -1,9 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 using Kelvane.Framework.Services.Cloud.UserData;
-using Kelvane.Game.Enemies;
 using Kelvane.Game.Flow;
 using Kelvane.Game.Players;
 using Kelvane.Scenes;
@@ -19,7 +19,7 @@ namespace Kelvane.Bench.Game;
 [MemoryDiagnoser]
 public class GameLevelFrameBenchmarks
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = HeadlessHost.FrameSeconds;
     private const int Level = 7;
     private static readonly Vector2 Finger = new(270f, 600f);
 
@@ -56,11 +56,7 @@ public class GameLevelFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _context.Dispose();
-        Enemy.CurrentEnemies.Clear();
-    }
+    public void Cleanup() => _context.Dispose();
 
     [Benchmark]
     public void AimingFrame()
@@ -85,13 +81,11 @@ public class GameLevelFrameBenchmarks
 
     private void LoadLevel()
     {
-        Enemy.CurrentEnemies.Clear();
-        _context = EngineContext.CreateForTests();
-        _context.RethrowCallbackExceptions = false;
-        ApplicationFacts.SetScreen(540, 960, 100f);
-        DataSave.Set(Homescreen.LevelKey, Level);
-        BuildOrder.RegisterAll(_context.Scenes);
-        _context.Scenes.Load(GameScene.Name);
+        _context = BenchGame.Start(GameScene.Name, () =>
+        {
+            ApplicationFacts.SetScreen(540, 960, 100f);
+            DataSave.Set(Homescreen.LevelKey, Level);
+        }).Context;
         _context.Loop.Step(Frame);
         _manager = SceneObject.FindObjectOfType<Homescreen>()!;
         _player = SceneObject.FindObjectOfType<Player>()!;

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Raylib;
 using Kelvane.Engine.Raylib.Text;
 using Kelvane.Engine.Rendering;
@@ -14,7 +15,7 @@ namespace Kelvane.Bench.Rendering;
 [MemoryDiagnoser]
 public class DrawFrameBenchmarks
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = HeadlessHost.FrameSeconds;
 
     private EngineContext? _context;
     private RaylibWindow? _window;

@@ -49,6 +49,20 @@ public abstract class SceneBehaviour : Component
 
     public virtual void Awake() { }
 
+    /// <summary>
+    /// Throws, naming every one that is missing, when references the behaviour cannot work without were not set;
+    /// called from <see cref="Awake"/>, so a scene wired wrongly fails when it opens instead of skipping work later.
+    /// </summary>
+    protected void RequireReferences(params (object? Reference, string Name)[] references)
+    {
+        ArgumentNullException.ThrowIfNull(references);
+        var missing = references.Where(entry => entry.Reference == null).Select(entry => entry.Name).ToList();
+        if (missing.Count > 0)
+        {
+            throw new InvalidOperationException($"{GetType().Name} on '{Name}' is missing {string.Join(", ", missing)}.");
+        }
+    }
+
     public virtual void OnEnable() { }
 
     public virtual void Start() { }

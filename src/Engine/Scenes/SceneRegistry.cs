@@ -45,6 +45,9 @@ public sealed class SceneRegistry
 
     public int BuildCount => _buildOrder.Count;
 
+    /// <summary>The registered scenes' names in build order.</summary>
+    public IReadOnlyList<string> Names => _buildOrder.ConvertAll(entry => entry.Name);
+
     internal Scene SceneForNewObjects => _building ?? ActiveScene;
 
     /// <summary>Adds a scene builder at the end of the build order; its build index is its place there.</summary>

@@ -64,7 +64,7 @@ public static class UiControls
         background.RectTransform.SizeDelta = new Vector2(480f, 120f);
         var button = background.SceneObject.AddComponent<Button>();
         var text = CreateText(background.Transform, label, UiTheme.BodySize, TextAnchor.MiddleCenter, "Label");
-        text.Color = color == null ? UiTheme.TextOnAccent : UiTheme.TextPrimary;
+        text.Color = TextColorOn(color ?? UiTheme.Accent);
         text.BestFit = true;
         text.MinFontSize = 16f;
         text.RectTransform.Stretch(24f, 24f, 8f, 8f);
@@ -73,6 +73,14 @@ public static class UiControls
             button.OnClick.AddListener(onClick);
         }
         return button;
+    }
+
+    /// <summary>Dark type on light fills, light type on dark ones, so a label stays readable on any button.</summary>
+    public static Color TextColorOn(Color fill)
+    {
+        // Relative luminance with the usual weights; a clear fill shows the dark screen behind it.
+        var luminance = 0.2126f * fill.R + 0.7152f * fill.G + 0.0722f * fill.B;
+        return fill.A > 0.5f && luminance > 0.45f ? UiTheme.TextOnAccent : UiTheme.TextPrimary;
     }
 
     /// <summary>A check box with a label to its right.</summary>

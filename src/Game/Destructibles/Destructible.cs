@@ -2,6 +2,7 @@ using Kelvane.Engine.Objects;
 using Kelvane.Engine.Particles;
 using Kelvane.Engine.Physics;
 using Kelvane.Game.Cameras;
+using Kelvane.Game.Flow;
 
 namespace Kelvane.Game.Destructibles;
 
@@ -17,7 +18,7 @@ public class Destructible : SceneBehaviour
     private const string BulletTag = "Bullet";
 
     /// <summary>Every destruction effect spawned since the last clean-up.</summary>
-    public static readonly List<ParticleSystem> DestructionFxs = [];
+    public static List<ParticleSystem> DestructionFxs => GameWideState.Current.DestructionFxs;
 
     internal Template? _destructionFx;
     internal float _hitScreenShakeStrength = 0.2f;

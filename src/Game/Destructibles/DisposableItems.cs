@@ -1,11 +1,12 @@
 using Kelvane.Engine.Objects;
+using Kelvane.Game.Flow;
 
 namespace Kelvane.Game.Destructibles;
 
 /// <summary>Objects of a run that the restart clears away: bullets and landmines register themselves here.</summary>
 public static class DisposableItems
 {
-    public static readonly List<SceneObject> AllDisposables = [];
+    public static List<SceneObject> AllDisposables => GameWideState.Current.Disposables;
 
     public static void AddDisposable(SceneObject item)
     {

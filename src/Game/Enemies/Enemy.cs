@@ -6,6 +6,7 @@ using Kelvane.Engine.Rendering;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Game.Enemies.Bosses;
 using Kelvane.Game.Enemies.Weapons;
+using Kelvane.Game.Flow;
 using Kelvane.Game.Players;
 
 namespace Kelvane.Game.Enemies;
@@ -35,10 +36,14 @@ public partial class Enemy : SceneBehaviour
     }
 
     /// <summary>Time factor of every enemy's shooting cycle and of projectiles in flight; the fighter writes it.</summary>
-    public static float timeScale = 1f;
+    public static float timeScale
+    {
+        get => GameWideState.Current.EnemyTimeScale;
+        set => GameWideState.Current.EnemyTimeScale = value;
+    }
 
     /// <summary>The living enemies of the level, in the order in which they woke.</summary>
-    public static readonly List<Enemy> CurrentEnemies = [];
+    public static List<Enemy> CurrentEnemies => GameWideState.Current.Enemies;
 
     internal Transform? _graphicHolder;
     internal EnemyAnimator? _enemyAnimator;

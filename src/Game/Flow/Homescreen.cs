@@ -59,8 +59,6 @@ public sealed partial class Homescreen : SceneBehaviour
     private static readonly int OpenTrigger = Animator.StringToHash("open");
     private static readonly int PushBool = Animator.StringToHash("push");
 
-    private static GameMode _currentGameMode;
-
     internal Player? _player;
     internal MapGenerator? _mapGenerator;
     internal KelvaneAnalytics? _kelvaneAnalytics;
@@ -100,6 +98,12 @@ public sealed partial class Homescreen : SceneBehaviour
 
     /// <summary>The mode of the level being played, shared by every reader.</summary>
     public static GameMode CurrentGameMode => _currentGameMode;
+
+    private static GameMode _currentGameMode
+    {
+        get => GameWideState.Current.CurrentGameMode;
+        set => GameWideState.Current.CurrentGameMode = value;
+    }
 
     public int CurrentLevel
     {
@@ -141,24 +145,40 @@ public sealed partial class Homescreen : SceneBehaviour
 
     public override void Awake()
     {
-        if (_player != null)
-        {
-            _player.playerWin += OnPlayerWin;
-            _player.playerDiesByBullet += OnPlayerDiesByBullet;
-            _player.playerDiesByCloseAttack += OnPlayerDiesByCloseAttack;
-            _player.enemyKilled += EnemyKilled;
-            _kelvaneAnalytics?.Init(_player);
-        }
-        _shopManager?.Init(null);
+        RequireReferences(
+            (_player, nameof(_player)),
+            (_mapGenerator, nameof(_mapGenerator)),
+            (_kelvaneAnalytics, nameof(_kelvaneAnalytics)),
+            (_shopManager, nameof(_shopManager)),
+            (_coinSystem, nameof(_coinSystem)),
+            (_dropableSystem, nameof(_dropableSystem)),
+            (_skinSystem, nameof(_skinSystem)),
+            (_chestManager, nameof(_chestManager)),
+            (_inGameHud, nameof(_inGameHud)),
+            (_progressBarBehaviour, nameof(_progressBarBehaviour)),
+            (_cameraCinematic, nameof(_cameraCinematic)),
+            (_mainAnimator, nameof(_mainAnimator)),
+            (_bossFightAnimator, nameof(_bossFightAnimator)),
+            (_goldRushAnimator, nameof(_goldRushAnimator)),
+            (_tutoAnimator, nameof(_tutoAnimator)),
+            (_level, nameof(_level)),
+            (_currentPendingCoins, nameof(_currentPendingCoins)),
+            (_multiplyCoinValue, nameof(_multiplyCoinValue)),
+            (_currentCoinsCount, nameof(_currentCoinsCount)),
+            (_tapToContinueBttn, nameof(_tapToContinueBttn)),
+            (_winParticles, nameof(_winParticles)));
+        _player!.playerWin += OnPlayerWin;
+        _player.playerDiesByBullet += OnPlayerDiesByBullet;
+        _player.playerDiesByCloseAttack += OnPlayerDiesByCloseAttack;
+        _player.enemyKilled += EnemyKilled;
+        _kelvaneAnalytics!.Init(_player);
+        _shopManager!.Init(null);
         SetGameMode();
     }
 
     public override void OnEnable()
     {
-        if (_player != null)
-        {
-            _startingPlayerPosition = _player.Transform.Position;
-        }
+        _startingPlayerPosition = _player!.Transform.Position;
         Init();
     }
 
@@ -175,31 +195,31 @@ public sealed partial class Homescreen : SceneBehaviour
 
     public override void Update()
     {
-        var coinSkinAvailable = _shopManager?.IsCoinSkinAvailable() ?? false;
+        var coinSkinAvailable = _shopManager!.IsCoinSkinAvailable();
         foreach (var badge in _shopNotif)
         {
             badge?.SetActive(coinSkinAvailable);
         }
-        if (_currentCoinsCount != null && _coinSystem != null)
-        {
-            _currentCoinsCount.Value = Format("{0}", _coinSystem.CurrentMoneyCount);
-        }
+        _currentCoinsCount!.Value = Format("{0}", _coinSystem!.CurrentMoneyCount);
     }
 
     public void Init()
     {
-        _mapGenerator?.Generate(_currentGameMode, CurrentLevel);
-        if (_player != null)
-        {
-            _player.Transform.Position = _startingPlayerPosition;
-            _player.EnableInput(false);
-        }
+        _mapGenerator!.Generate(_currentGameMode, CurrentLevel);
+        _player!.Transform.Position = _startingPlayerPosition;
+        _player.EnableInput(false);
         Open();
     }
 
     public void Open()
     {
-        _kelvaneAnalytics?.OpenMenu();
+        _kelvaneAnalytics!.OpenMenu();
+        ShowLevel();
+    }
+
+    /// <summary>The menu's level text for the stored level; the menu also calls it as it opens, after a skip.</summary>
+    public void ShowLevel()
+    {
         var level = CurrentLevel;
         SetText(_level, Format(LevelOfMaxFormat, level, GetMaxLevel(level)));
     }
@@ -216,7 +236,7 @@ public sealed partial class Homescreen : SceneBehaviour
         {
             SetText(_hudLevels[1], Format("{0}", level + 1));
         }
-        _inGameHud?.Setup(_currentGameMode);
+        _inGameHud!.Setup(_currentGameMode);
     }
 
     public void StartGame()
@@ -225,16 +245,16 @@ public sealed partial class Homescreen : SceneBehaviour
         Time.TimeScale = 1f;
         SetGameMode();
         SetupUi();
-        _dropableSystem?.Init();
+        _dropableSystem!.Init();
         Destructible.CleanAll();
         Time.TimeScale = 1f;
-        _winParticles?.Clear();
-        _winParticles?.Stop();
+        _winParticles!.Clear();
+        _winParticles.Stop();
 
         StartRoutine(StartGameRoutine());
-        _mainAnimator?.SetTrigger(CloseTrigger);
-        _kelvaneAnalytics?.StartGame(CurrentLevel, Format(SkinNameFormat, _skinSystem?.CurrentEquippedSkinIndex ?? 0));
-        _player?.Init();
+        _mainAnimator!.SetTrigger(CloseTrigger);
+        _kelvaneAnalytics!.StartGame(CurrentLevel, Format(SkinNameFormat, _skinSystem!.CurrentEquippedSkinIndex));
+        _player!.Init();
 
         if (_isFirstTime)
         {
@@ -243,22 +263,19 @@ public sealed partial class Homescreen : SceneBehaviour
         }
         else
         {
-            if ((_shopManager?.IsAdSkinAvailable() ?? false) && EngineRandom.Range(0, 3) == 0)
+            if (_shopManager!.IsAdSkinAvailable() && EngineRandom.Range(0, 3) == 0)
             {
                 _freeAdSkinPopup?.SetTrigger(NextTrigger);
             }
-            _cameraCinematic?.ResetCameraPosition();
+            _cameraCinematic!.ResetCameraPosition();
             foreach (var enemy in Enemy.AllEnemy)
             {
                 enemy.Clear();
             }
-            _mapGenerator?.Clear();
-            _mapGenerator?.Generate(_currentGameMode, CurrentLevel);
+            _mapGenerator!.Clear();
+            _mapGenerator.Generate(_currentGameMode, CurrentLevel);
             StopShooting();
-            if (_player != null)
-            {
-                _player.Transform.Position = _startingPlayerPosition;
-            }
+            _player.Transform.Position = _startingPlayerPosition;
         }
         _totalEnemyCount = Enemy.CurrentEnemies.Count;
     }
@@ -268,18 +285,18 @@ public sealed partial class Homescreen : SceneBehaviour
         yield return new WaitForSecondsRealtime(StartPauseSeconds);
         if (_currentGameMode == GameMode.BOSS)
         {
-            _bossFightAnimator?.SetTrigger(PopTrigger);
+            _bossFightAnimator!.SetTrigger(PopTrigger);
         }
         else if (_currentGameMode == GameMode.GOLD && CurrentLevel != 1)
         {
-            _goldRushAnimator?.SetTrigger(PopTrigger);
+            _goldRushAnimator!.SetTrigger(PopTrigger);
         }
-        _player?.EnableInput(true);
+        _player!.EnableInput(true);
     }
 
     public IEnumerator RestartGame()
     {
-        _player?.EnableInput(false);
+        _player!.EnableInput(false);
         DisposableItems.DestroyAll();
         var stageClear = Format(StageClearFormat, CurrentLevel - 1);
         foreach (var text in _levelFinished)
@@ -310,22 +327,22 @@ public sealed partial class Homescreen : SceneBehaviour
     public void TapToStart()
     {
         StartShooting();
-        _mainAnimator?.SetTrigger(CloseTrigger);
+        _mainAnimator!.SetTrigger(CloseTrigger);
     }
 
     public void ShowTuto()
     {
-        _mainAnimator?.SetTrigger(CloseTrigger);
-        _tutoAnimator?.SetBool(PushBool, ControlsGroup.IsPush());
-        _tutoAnimator?.SetTrigger(OpenTrigger);
+        _mainAnimator!.SetTrigger(CloseTrigger);
+        _tutoAnimator!.SetBool(PushBool, ControlsGroup.IsPush());
+        _tutoAnimator.SetTrigger(OpenTrigger);
         SetupUi();
     }
 
     public void CloseTuto()
     {
-        _tutoAnimator?.SetTrigger(CloseTrigger);
+        _tutoAnimator!.SetTrigger(CloseTrigger);
         StartGame();
-        _mainAnimator?.ResetTrigger(CloseTrigger);
+        _mainAnimator!.ResetTrigger(CloseTrigger);
     }
 
     /// <summary>Ends the run with a victory; a run ends once, so a dash that crosses the finish line again wins nothing more.</summary>
@@ -338,31 +355,28 @@ public sealed partial class Homescreen : SceneBehaviour
         var mode = (int)_currentGameMode;
         ShowOnly(_victoryBttns, mode);
         ShowOnly(_rewardsHolder, mode);
-        _tapToContinueBttn?.SetActive(_currentGameMode != GameMode.BOSS);
+        _tapToContinueBttn!.SetActive(_currentGameMode != GameMode.BOSS);
         StopShooting();
         var level = CurrentLevel;
         if (level == 1)
         {
-            _coinSystem?.AddPending(FirstLevelBonus);
+            _coinSystem!.AddPending(FirstLevelBonus);
         }
-        _dropableSystem?.CashLoots();
-        var pending = _coinSystem?.PendingMoneyCount ?? 0;
+        _dropableSystem!.CashLoots();
+        var pending = _coinSystem!.PendingMoneyCount;
         SetText(_currentPendingCoins, Format("{0}", pending));
         SetText(_multiplyCoinValue, Format("{0}", PendingMultiplier * pending));
 
         var killRatio = _totalEnemyCount > 0f ? 1f - (Enemy.CurrentEnemies.Count / _totalEnemyCount) : 1f;
-        _kelvaneAnalytics?.WinGame(killRatio, _player?.DashCount ?? 0, _player?.AimingTimes ?? []);
+        _kelvaneAnalytics!.WinGame(killRatio, _player!.DashCount, _player.AimingTimes);
         CurrentLevel = level + 1;
 
         ShowKeys();
-        _progressBarBehaviour?.Play(true, CurrentLevel, GetKeyCount());
-        _mainAnimator?.SetTrigger(WinTrigger);
-        if (_winParticles != null)
-        {
-            _winParticles.Loop = true;
-            _winParticles.Play();
-        }
-        _cameraCinematic?.PlayWin();
+        _progressBarBehaviour!.Play(true, CurrentLevel, GetKeyCount());
+        _mainAnimator!.SetTrigger(WinTrigger);
+        _winParticles!.Loop = true;
+        _winParticles.Play();
+        _cameraCinematic!.PlayWin();
         StartRoutine(RestartRoutineName);
     }
 
@@ -378,9 +392,9 @@ public sealed partial class Homescreen : SceneBehaviour
         }
         ShowKeys();
         StopShooting();
-        _progressBarBehaviour?.Play(false, CurrentLevel, GetKeyCount());
-        _kelvaneAnalytics?.LoseGame(deathType, _player?.DashCount ?? 0, _player?.AimingTimes ?? [], _mapGenerator?.CurrentPlayerChunkBound);
-        _mainAnimator?.SetTrigger(LoseTrigger);
+        _progressBarBehaviour!.Play(false, CurrentLevel, GetKeyCount());
+        _kelvaneAnalytics!.LoseGame(deathType, _player!.DashCount, _player.AimingTimes, _mapGenerator!.CurrentPlayerChunkBound);
+        _mainAnimator!.SetTrigger(LoseTrigger);
         StartRoutine(RestartRoutineName);
     }
 
@@ -388,14 +402,14 @@ public sealed partial class Homescreen : SceneBehaviour
     {
         if (_currentGameMode == GameMode.GOLD)
         {
-            _dropableSystem?.EnemyKilled(enemy);
+            _dropableSystem!.EnemyKilled(enemy);
         }
     }
 
     public void OpenShop()
     {
-        _player?.EnableInput(false);
-        _shopManager?.OpenShop(OnCloseShop, null);
+        _player!.EnableInput(false);
+        _shopManager!.OpenShop(OnCloseShop, null);
     }
 
     public void ClickFreeSkin() => ShowRewarded(FreeSkinLocation, FreeSkinRewardedCallback);
@@ -406,11 +420,11 @@ public sealed partial class Homescreen : SceneBehaviour
 
     public void ClickSkip() => ShowRewarded(SkipLocation, SkipRewardedCallback);
 
-    public void ClickOpenChestroom() => _chestManager?.OpenShop(OnCloseChestRoom);
+    public void ClickOpenChestroom() => _chestManager!.OpenShop(OnCloseChestRoom);
 
     public void ClickContinueAfterDeath() => ShowInterstitialThen(() =>
     {
-        _coinSystem?.DiscardPending();
+        _coinSystem!.DiscardPending();
         StartGame();
     });
 
@@ -418,35 +432,35 @@ public sealed partial class Homescreen : SceneBehaviour
 
     public void FreeSkinRewardedCallback()
     {
-        var skin = _shopManager?.GetRandomLockedAdSkin();
+        var skin = _shopManager!.GetRandomLockedAdSkin();
         if (skin == null)
         {
             return;
         }
         skin.IsUnlocked = true;
-        _shopManager!.OpenShopAt(1, skin, null);
-        _kelvaneAnalytics?.UnlockSkin(skin.skinId);
+        _shopManager.OpenShopAt(1, skin, null);
+        _kelvaneAnalytics!.UnlockSkin(skin.skinId);
     }
 
     public void Coinsx10RewardedCallback() => AfterMultiplierRewarded();
 
     public void AfterMultiplierRewarded()
     {
-        _coinSystem?.MultiplyPending(PendingMultiplier);
-        _coinSystem?.CashInPending();
+        _coinSystem!.MultiplyPending(PendingMultiplier);
+        _coinSystem.CashInPending();
         StartGame();
     }
 
-    public void MoreKeysRewardedCallback() => _chestManager?.OpenShop(OnCloseChestRoom);
+    public void MoreKeysRewardedCallback() => _chestManager!.OpenShop(OnCloseChestRoom);
 
     public void SkipRewardedCallback()
     {
         var level = CurrentLevel;
-        _kelvaneAnalytics?.SkipGame(level);
+        _kelvaneAnalytics!.SkipGame(level);
         CurrentLevel = level + 1;
-        if (GetGameMode(level) == GameMode.BOSS && _chestManager != null)
+        if (GetGameMode(level) == GameMode.BOSS)
         {
-            _chestManager.OpenShop(OnCloseChestRoom);
+            _chestManager!.OpenShop(OnCloseChestRoom);
         }
         else
         {
@@ -456,7 +470,7 @@ public sealed partial class Homescreen : SceneBehaviour
 
     public void OnCloseChestRoom() => StartGame();
 
-    public void OnCloseShop() => _player?.EnableInput(true);
+    public void OnCloseShop() => _player!.EnableInput(true);
 
     public void PickGain1() => _boostSystem.PickBoost(BoostSystem.BoostName.GAIN_1);
 

@@ -6,7 +6,7 @@ namespace Kelvane.Game.Players;
 
 /// <summary>
 /// Turns the pointer into the fighter's drag calls: the vector from the press point to the pointer, reversed
-/// for pull aiming. Disabling it stops all three calls.
+/// for pull aiming. Disabling it stops all three calls, and a press that began on a UI element is left to the UI.
 /// </summary>
 public class PlayerInput : SceneBehaviour
 {
@@ -24,7 +24,7 @@ public class PlayerInput : SceneBehaviour
 
     public override void Update()
     {
-        if (_player == null)
+        if (_player == null || EngineInput.PointerTakenByUI)
         {
             return;
         }

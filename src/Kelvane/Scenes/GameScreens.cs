@@ -33,7 +33,8 @@ internal static class GameScreens
         var victory = BuildVictory(canvas, manager);
         var defeat = BuildDefeat(canvas, manager);
         var results = BuildBar(canvas, bar, out var barAnimator);
-        manager._levelFinished = [Label(victory.Transform, "", Big, new Vector2(0f, 560f), Gold), Label(defeat.Transform, "", Big, new Vector2(0f, 560f), Danger)];
+        // Only the victory title takes the stage-clear text: the defeat title says the stage was lost.
+        manager._levelFinished = [Label(victory.Transform, "", Big, new Vector2(0f, 560f), Gold)];
 
         var main = PanelAnimation.Attach(canvas.SceneObject, PanelAnimation.MainPanel());
         manager._mainAnimator = main;
@@ -46,6 +47,10 @@ internal static class GameScreens
             if (state is PanelAnimation.Victory or PanelAnimation.Defeat)
             {
                 barAnimator.Play(PanelAnimation.Fill, 0, 0f);
+            }
+            else if (state == PanelAnimation.Menu)
+            {
+                manager.ShowLevel();
             }
         };
 
@@ -133,6 +138,7 @@ internal static class GameScreens
     private static CanvasGroup BuildDefeat(Transform canvas, Homescreen manager)
     {
         var defeat = Group(canvas, "Defeat", visible: false, Shade);
+        Label(defeat.Transform, "STAGE\r\nLOST", Big, new Vector2(0f, 560f), Danger);
         Label(defeat.Transform, "YOU FELL", Medium, new Vector2(0f, -120f), UiTheme.TextSecondary);
         Button(defeat.Transform, "SKIP LEVEL", manager.ClickSkip, new Vector2(0f, -420f), UiTheme.Surface);
         Button(defeat.Transform, "TRY AGAIN", manager.ClickContinueAfterDeath, new Vector2(0f, -700f), UiTheme.Accent);
@@ -227,13 +233,25 @@ internal static class GameScreens
         return button;
     }
 
+    /// <summary>A key icon: a round bow with its hole, a shaft and two teeth.</summary>
     private static SceneObject Key(Transform parent, Vector2 position)
     {
-        var key = UiControls.CreatePanel(parent, Gold, 8f, "Key");
-        key.RectTransform.Place(new Vector2(0.5f), new Vector2(56f, 56f), position);
-        key.RaycastTarget = false;
+        var key = UiControls.CreateElement("Key", parent);
+        key.Place(new Vector2(0.5f), new Vector2(80f, 44f), position);
+        KeyPart(key, Gold, new Vector2(40f, 40f), new Vector2(-20f, 0f), 20f);
+        KeyPart(key, UiTheme.Backdrop, new Vector2(16f, 16f), new Vector2(-20f, 0f), 8f);
+        KeyPart(key, Gold, new Vector2(46f, 10f), new Vector2(18f, 0f), 3f);
+        KeyPart(key, Gold, new Vector2(8f, 16f), new Vector2(26f, -10f), 2f);
+        KeyPart(key, Gold, new Vector2(8f, 12f), new Vector2(37f, -8f), 2f);
         key.SceneObject.SetActive(false);
         return key.SceneObject;
+    }
+
+    private static void KeyPart(RectTransform key, Color color, Vector2 size, Vector2 position, float cornerRadius)
+    {
+        var part = UiControls.CreatePanel(key, color, cornerRadius, "Key Part");
+        part.RectTransform.Place(new Vector2(0.5f), size, position);
+        part.RaycastTarget = false;
     }
 
     /// <summary>Colours a milestone after its animator's state: coming, won, won now, lost, ahead.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Cloud.Admin;
@@ -168,7 +169,7 @@ public sealed class ToolsCommand
         var watch = Stopwatch.StartNew();
         while (!settled && watch.Elapsed < Patience)
         {
-            context.Loop.Step(GameHost.HeadlessFrameSeconds);
+            context.Loop.Step(HeadlessHost.FrameSeconds);
             Thread.Sleep(5);
         }
         return settled ? (value, error) : (default, new TimeoutException("The backend did not answer in time."));

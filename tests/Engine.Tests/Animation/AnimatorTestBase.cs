@@ -2,7 +2,6 @@ using Kelvane.Engine.Animation;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
-using Kelvane.Engine.Tests.Core;
 
 namespace Kelvane.Engine.Tests.Animation;
 

@@ -1,7 +1,6 @@
 using Kelvane.Engine.Animation;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
-using Kelvane.Engine.Tests.Core;
 
 namespace Kelvane.Engine.Tests.Animation;
 

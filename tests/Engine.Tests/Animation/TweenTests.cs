@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelvane.Engine.Animation;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
-using Kelvane.Engine.Tests.Core;
 
 namespace Kelvane.Engine.Tests.Animation;
 

@@ -1,4 +1,5 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 
 namespace Kelvane.Engine.Tests.Core;
@@ -36,7 +37,7 @@ public class EngineLoopTests : EngineTestBase
     [Theory]
     [InlineData(1f, 0.1f, 10, 50)]
     [InlineData(0f, 0.1f, 10, 0)]
-    [InlineData(2f, 1f / 60f, 60, 100)]
+    [InlineData(2f, HeadlessHost.FrameSeconds, 60, 100)]
     [InlineData(1f, 5f, 1, EngineLoop.MaximumFixedStepsPerFrame)]
     public void Fixed_steps_follow_scaled_time_at_a_fixed_delta(float timeScale, float frameDelta, int frames, int expectedSteps)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kelvane.Engine.Tests.Core;
 using EngineInput = Kelvane.Engine.Input.Input;
 
 namespace Kelvane.Engine.Tests.Input;

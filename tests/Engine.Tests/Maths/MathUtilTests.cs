@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Maths;
 
 namespace Kelvane.Engine.Tests.Maths;
@@ -77,7 +78,7 @@ public class MathUtilTests
     [Fact]
     public void SmoothDamp_converges_without_overshoot_at_any_step()
     {
-        foreach (var deltaTime in new[] { 1f / 60f, 0.1f, 0.5f, 5f })
+        foreach (var deltaTime in new[] { HeadlessHost.FrameSeconds, 0.1f, 0.5f, 5f })
         {
             var value = 0f;
             var velocity = 0f;
@@ -96,7 +97,7 @@ public class MathUtilTests
     {
         var velocity = Vector3.Zero;
         var target = new Vector3(0.3f, -0.8f, 0.5f);
-        var reached = MathUtil.SmoothDamp(Vector3.Zero, target, ref velocity, 0f, 1f / 60f);
+        var reached = MathUtil.SmoothDamp(Vector3.Zero, target, ref velocity, 0f, HeadlessHost.FrameSeconds);
         Assert.True(Vector3.Distance(reached, target) < 1e-4f, $"stopped at {reached}");
     }
 
@@ -133,11 +134,11 @@ public class MathUtilTests
     {
         var angle = 350f;
         var velocity = 0f;
-        angle = MathUtil.SmoothDampAngle(angle, 10f, ref velocity, 0.2f, 1f / 60f);
+        angle = MathUtil.SmoothDampAngle(angle, 10f, ref velocity, 0.2f, HeadlessHost.FrameSeconds);
         Assert.True(angle > 350f, $"turned the long way to {angle}");
         for (var frame = 0; frame < 300; frame++)
         {
-            angle = MathUtil.SmoothDampAngle(angle, 10f, ref velocity, 0.2f, 1f / 60f);
+            angle = MathUtil.SmoothDampAngle(angle, 10f, ref velocity, 0.2f, HeadlessHost.FrameSeconds);
         }
 
         Assert.Equal(0f, MathUtil.DeltaAngle(angle, 10f), 2);

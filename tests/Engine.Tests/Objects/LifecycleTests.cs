@@ -1,6 +1,5 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
-using Kelvane.Engine.Tests.Core;
 
 namespace Kelvane.Engine.Tests.Objects;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
-using Kelvane.Engine.Tests.Core;
 
 namespace Kelvane.Engine.Tests.Objects;
 

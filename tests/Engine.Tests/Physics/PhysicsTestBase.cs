@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
-using Kelvane.Engine.Tests.Core;
 
 namespace Kelvane.Engine.Tests.Physics;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
-using Kelvane.Engine.Tests.Core;
 using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Engine.Tests.Rendering;

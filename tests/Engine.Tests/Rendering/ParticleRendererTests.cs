@@ -3,7 +3,6 @@ using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Particles;
 using Kelvane.Engine.Rendering;
-using Kelvane.Engine.Tests.Core;
 
 namespace Kelvane.Engine.Tests.Rendering;
 

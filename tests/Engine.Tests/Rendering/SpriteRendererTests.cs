@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
-using Kelvane.Engine.Tests.Core;
 
 namespace Kelvane.Engine.Tests.Rendering;
 

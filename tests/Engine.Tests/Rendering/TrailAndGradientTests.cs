@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
-using Kelvane.Engine.Tests.Core;
 
 namespace Kelvane.Engine.Tests.Rendering;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Routines;
-using Kelvane.Engine.Tests.Core;
 
 namespace Kelvane.Engine.Tests.Routines;
 

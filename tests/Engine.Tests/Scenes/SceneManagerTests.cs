@@ -1,7 +1,6 @@
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Scenes;
-using Kelvane.Engine.Tests.Core;
 using Kelvane.Engine.Tests.Objects;
 
 namespace Kelvane.Engine.Tests.Scenes;

@@ -7,6 +7,20 @@ public class ControlTests : UiTestBase
 {
     private static readonly Vector2 Centre = new(540f, 960f);
 
+    [Theory]
+    [InlineData(255, 200, 60, 255, true)]
+    [InlineData(54, 214, 255, 255, true)]
+    [InlineData(38, 44, 58, 255, false)]
+    [InlineData(255, 255, 255, 0, false)]
+    public void A_button_label_is_dark_on_a_light_fill_and_light_on_a_dark_or_clear_one(byte r, byte g, byte b, byte a, bool dark)
+    {
+        var button = UiControls.CreateButton(Canvas.Transform, "GO", color: Kelvane.Engine.Maths.Color.FromBytes(r, g, b, a));
+
+        var label = button.SceneObject.GetComponentInChildren<Text>()!;
+
+        Assert.Equal(dark ? UiTheme.TextOnAccent : UiTheme.TextPrimary, label.Color);
+    }
+
     [Fact]
     public void A_toggle_flips_on_each_click_and_shows_its_check_only_while_on()
     {

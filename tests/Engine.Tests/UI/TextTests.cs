@@ -44,7 +44,7 @@ public class TextTests : UiTestBase
     [Fact]
     public void Best_fit_shrinks_when_the_text_grows_and_draws_at_the_chosen_size_on_a_half_size_screen()
     {
-        Kelvane.Engine.Application.Application.SetScreen(540, 960, 100f);
+        TestScreens.Phone();
         var label = MakeLabel("+25", 300f, 100f);
         label.BestFit = true;
         label.MaxFontSize = 80f;

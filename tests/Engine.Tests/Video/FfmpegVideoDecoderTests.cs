@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Raylib.Video;
 using Kelvane.Engine.Rendering;
-using Kelvane.Engine.Tests.Core;
 using Kelvane.Engine.Video;
 
 namespace Kelvane.Engine.Tests.Video;

@@ -1,7 +1,6 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
-using Kelvane.Engine.Tests.Core;
 using Kelvane.Engine.Video;
 
 namespace Kelvane.Engine.Tests.Video;

@@ -65,7 +65,7 @@ public sealed class AdvertStateTests : IDisposable
         Start();
         var load = RequestRewarded();
         _run.Step(1f);
-        Assert.False(Result(load));
+        Assert.False(PromiseAssert.Resolved(load));
 
         _run.NetworkSettings.failLoadsWithCode = 0;
         _run.Step(3f);
@@ -81,7 +81,7 @@ public sealed class AdvertStateTests : IDisposable
         var display = MonetizationManager.Instance.DisplayRewarded("skip", () => { }, loadingScreen: false);
 
         Assert.Equal(PromiseState.Resolved, display.State);
-        Assert.False(Result(display));
+        Assert.False(PromiseAssert.Resolved(display));
         _run.Step(0.3f);
         Assert.Empty(SceneObject.FindObjectsOfType<LoadingScreenMarker>());
         Assert.Contains("request loading rewarded", _run.Analytics.Keys);
@@ -121,7 +121,7 @@ public sealed class AdvertStateTests : IDisposable
 
         _run.Step(0.4f);
         Assert.Equal(PromiseState.Resolved, display.State);
-        Assert.False(Result(display));
+        Assert.False(PromiseAssert.Resolved(display));
         Assert.Contains("missed interstitial", _run.Analytics.Keys);
     }
 
@@ -135,8 +135,8 @@ public sealed class AdvertStateTests : IDisposable
         var second = MonetizationManager.Instance.DisplayInterstitial("b", conditionalDisplay: false, loadingScreen: false);
         _run.Step(4f);
 
-        Assert.True(Result(first));
-        Assert.True(Result(second));
+        Assert.True(PromiseAssert.Resolved(first));
+        Assert.True(PromiseAssert.Resolved(second));
         Assert.Single(_run.Analytics.Events, entry => entry.Key == "print interstitial");
         Assert.Equal("a", _run.Analytics.Last("shown interstitial").Parameters["location"]);
     }
@@ -148,7 +148,7 @@ public sealed class AdvertStateTests : IDisposable
         Start();
 
         var tooSoon = MonetizationManager.Instance.DisplayInterstitial("end game", conditionalDisplay: true, loadingScreen: false);
-        Assert.False(Result(tooSoon));
+        Assert.False(PromiseAssert.Resolved(tooSoon));
         Assert.Null(_run.Network.Showing);
         Assert.DoesNotContain("missed interstitial", _run.Analytics.Keys);
 
@@ -156,10 +156,10 @@ public sealed class AdvertStateTests : IDisposable
         var shown = MonetizationManager.Instance.DisplayInterstitial("end game", conditionalDisplay: true, loadingScreen: false);
         Assert.NotNull(_run.Network.Showing);
         _run.Step(4f);
-        Assert.True(Result(shown));
+        Assert.True(PromiseAssert.Resolved(shown));
 
         _run.Step(20f);
-        Assert.False(Result(MonetizationManager.Instance.DisplayInterstitial("end game", conditionalDisplay: true, loadingScreen: false)));
+        Assert.False(PromiseAssert.Resolved(MonetizationManager.Instance.DisplayInterstitial("end game", conditionalDisplay: true, loadingScreen: false)));
         _run.Step(11f);
         Assert.True(MonetizationManager.Instance.Ads.IsConditionalDisplay());
     }
@@ -189,7 +189,7 @@ public sealed class AdvertStateTests : IDisposable
 
         Assert.Equal(0f, Time.TimeScale);
         _run.Step(4f);
-        Assert.True(Result(display));
+        Assert.True(PromiseAssert.Resolved(display));
         Assert.Equal(0.8f, Time.TimeScale);
     }
 
@@ -204,13 +204,6 @@ public sealed class AdvertStateTests : IDisposable
         var start = MonetizationManager.Instance.Init();
         _run.Step(1f);
         Assert.Equal(PromiseState.Resolved, start.State);
-    }
-
-    private static T Result<T>(Promise<T> promise)
-    {
-        var value = default(T)!;
-        promise.Done(result => value = result);
-        return value;
     }
 
     private sealed class LoadingScreenMarker : SceneBehaviour;

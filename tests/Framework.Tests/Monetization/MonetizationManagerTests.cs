@@ -29,7 +29,7 @@ public sealed class MonetizationManagerTests : IDisposable
         _run.Step(2.5f);
         Assert.Equal(1, rewards);
         Assert.Equal(PromiseState.Resolved, display.State);
-        Assert.True(Result(display));
+        Assert.True(PromiseAssert.Resolved(display));
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class MonetizationManagerTests : IDisposable
         // A second start answers too, instead of waiting for ever.
         var again = MonetizationManager.Instance.Init();
         Assert.Equal(PromiseState.Resolved, again.State);
-        Assert.False(Result(again));
+        Assert.False(PromiseAssert.Resolved(again));
     }
 
     [Fact]
@@ -105,13 +105,6 @@ public sealed class MonetizationManagerTests : IDisposable
         var start = MonetizationManager.Instance.Init();
         _run.Step(2f);
         Assert.Equal(PromiseState.Resolved, start.State);
-        return Result(start);
-    }
-
-    private static T Result<T>(Promise<T> promise)
-    {
-        var value = default(T)!;
-        promise.Done(result => value = result);
-        return value;
+        return PromiseAssert.Resolved(start);
     }
 }

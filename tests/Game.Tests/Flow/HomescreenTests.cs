@@ -251,4 +251,13 @@ public sealed class HomescreenTests : GameTestBase
         Assert.Equal(Kelvane.Engine.Animation.TimelinePlayState.Stopped, game.Director.State);
         Assert.Equal(System.Numerics.Vector3.Zero, game.Camera.LocalPosition);
     }
+
+    [Fact]
+    public void A_game_manager_woken_without_its_references_fails_at_once_naming_every_missing_one()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => new Kelvane.Engine.Objects.SceneObject("Game Manager").AddComponent<Homescreen>());
+
+        Assert.StartsWith("Homescreen on 'Game Manager' is missing _player, _mapGenerator, _kelvaneAnalytics, ", error.Message, StringComparison.Ordinal);
+        Assert.EndsWith(", _tapToContinueBttn, _winParticles.", error.Message, StringComparison.Ordinal);
+    }
 }

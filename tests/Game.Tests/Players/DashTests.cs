@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Cloud.ABTesting;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
@@ -29,6 +30,26 @@ public sealed class DashTests : GameTestBase
         Assert.True(Vector3.Distance(chain[^1].destinationPoint, player.Transform.Position) < 1e-3f);
         Assert.Contains(visited, position => Vector3.Distance(position, chain[1].destinationPoint) < 1e-3f);
         Assert.Single(player.AimingTimes);
+    }
+
+    [Fact]
+    public void A_press_that_begins_on_a_button_clicks_it_and_neither_aims_nor_dashes()
+    {
+        TestScreens.Reference();
+        UiControls.EnsureEventSystem();
+        var clicks = 0;
+        var button = UiControls.CreateButton(UiControls.CreateCanvas().Transform, "BACK", () => clicks++);
+        button.GetComponent<RectTransform>()!.Stretch();
+        var player = Arena.Fighter(Vector3.Zero);
+
+        Drag(new Vector2(0f, -10f * Arena.InputScale));
+        Assert.Equal(0, player.AimChain.Length);
+        Context.Pointer.Release(PressPoint);
+        Step(30);
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, player.DashCount);
+        Assert.Equal(Vector3.Zero, player.Transform.Position);
     }
 
     [Theory]

@@ -10,7 +10,6 @@ using Kelvane.Framework.Toolkit.UI;
 using Kelvane.Scenes;
 using Kelvane.Sdk.Adverts;
 using Kelvane.Sdk.Geolocation;
-using Kelvane.Templates.Monetization;
 using CONSENT_TARGET = Kelvane.Framework.Services.Monetization.Consent.GDPRManager.CONSENT_TARGET;
 using CONSENT_TYPE = Kelvane.Framework.Services.Monetization.Analytics.Events.GDPREvents.CONSENT_TYPE;
 using FieldApplier = Kelvane.Framework.Services.Monetization.Consent.TolvarGDPRPopUp.FieldApplier;
@@ -59,6 +58,7 @@ public sealed class ConsentPopUpTests : IDisposable
         Open("DE");
         Assert.Equal(60, Time.TargetFrameRate);
 
+        TickAgeAndTerms();
         Tap("Accept");
 
         foreach (var target in Enum.GetValues<CONSENT_TARGET>())
@@ -80,6 +80,7 @@ public sealed class ConsentPopUpTests : IDisposable
         Assert.Null(AnalyticsCenter._instance);
         Assert.False(AdNetwork.Current.IsInitialized);
 
+        TickAgeAndTerms();
         Tap("Accept");
         _player.StepSeconds(1f);
 
@@ -89,14 +90,18 @@ public sealed class ConsentPopUpTests : IDisposable
     }
 
     [Fact]
-    public void The_accept_button_needs_both_the_age_and_the_terms()
+    public void The_age_and_terms_boxes_start_unticked_and_the_accept_button_needs_both()
     {
         Open("DE");
         var accept = SceneObject.FindObjectsOfType<Button>().Single(button => button.Name == "Accept");
+        var boxes = SceneObject.FindObjectsOfType<ToggleButton>().Where(toggle => toggle.SceneObject.ActiveInHierarchy).ToList();
 
-        Tap("COPPA Toggle");
+        Assert.Equal(2, boxes.Count);
+        Assert.All(boxes, box => Assert.False(box.IsEnabled));
         Assert.False(accept.Interactable);
         Tap("COPPA Toggle");
+        Assert.False(accept.Interactable);
+        Tap("ALREADY_READ Toggle");
         Assert.True(accept.Interactable);
         Tap("ALREADY_READ Toggle");
         Assert.False(accept.Interactable);
@@ -159,6 +164,12 @@ public sealed class ConsentPopUpTests : IDisposable
         Assert.Equal(Application.ProductName.ToUpperInvariant() + " by " + Application.ProductName.ToUpperInvariant(), twice.Value);
     }
 
+    private void TickAgeAndTerms()
+    {
+        Tap("COPPA Toggle");
+        Tap("ALREADY_READ Toggle");
+    }
+
     /// <summary>Taps, then lets the page it opens lay itself out.</summary>
     private void Tap(string button)
     {
@@ -174,12 +185,10 @@ public sealed class ConsentPopUpTests : IDisposable
 
     private void Open(string region, CONSENT_TYPE? storedAds = null)
     {
-        _player = new DemoScenePlayer(ConsentTestScene.Name, context =>
+        _player = new DemoScenePlayer(ConsentTestScene.Name, region: region, setUp: context =>
         {
             EngineLog.MessageLogged += entry => _log.Add(entry.Message);
-            context.SetService(new GeolocationPlugin(region));
             context.SetService(new AdNetwork(new AdNetworkSettings { loadSeconds = 0.2f }, GeolocationPlugin.Current));
-            MonetizationTemplates.Register();
             if (storedAds is { } ads)
             {
                 var stored = new UserData();

@@ -7,7 +7,6 @@ using Kelvane.Framework.Services.Monetization.Testing;
 using Kelvane.Scenes;
 using Kelvane.Sdk.Adverts;
 using Kelvane.Sdk.Geolocation;
-using Kelvane.Templates.Monetization;
 
 namespace Kelvane.Tests.Monetization;
 
@@ -68,12 +67,10 @@ public sealed class MonetizationTestScenesTests : IDisposable
 
     private MonetizationTestBehaviour Open(string scene, bool withoutProvider = false)
     {
-        _player = new DemoScenePlayer(scene, context =>
+        _player = new DemoScenePlayer(scene, region: "US", setUp: context =>
         {
             EngineLog.MessageLogged += _log.Add;
-            context.SetService(new GeolocationPlugin("US"));
             context.SetService(new AdNetwork(new AdNetworkSettings { loadSeconds = 1f, displaySeconds = 3f }, GeolocationPlugin.Current));
-            MonetizationTemplates.Register();
             if (withoutProvider)
             {
                 AdsProviderRegistry.Current.Clear();

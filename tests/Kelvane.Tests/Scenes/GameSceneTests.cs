@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Cloud.ABTesting;
@@ -12,28 +13,19 @@ using Kelvane.Game.Players;
 using Kelvane.Scenes;
 using Kelvane.Sdk.Adverts;
 using Kelvane.Templates.Level;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Tests.Scenes;
 
 public sealed class GameSceneTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = HeadlessHost.FrameSeconds;
     private const int AimDirections = 36;
 
     private readonly EngineContext _context = EngineContext.CreateForTests();
 
-    public GameSceneTests()
-    {
-        Enemy.CurrentEnemies.Clear();
-        Kelvane.Engine.Maths.EngineRandom.Seed(7);
-    }
+    public GameSceneTests() => Kelvane.Engine.Maths.EngineRandom.Seed(7);
 
-    public void Dispose()
-    {
-        _context.Dispose();
-        Enemy.CurrentEnemies.Clear();
-    }
+    public void Dispose() => _context.Dispose();
 
     [Fact]
     public void The_shipped_chunks_all_load_and_fill_every_deck()
@@ -123,7 +115,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void A_quick_tap_on_tap_to_start_then_a_drag_and_release_with_the_pointer_makes_the_fighter_dash()
     {
-        ApplicationFacts.SetScreen(540, 960, 100f);
+        TestScreens.Phone();
         var (manager, player) = LoadGame();
         var tap = SceneObject.FindObjectsOfType<Button>().Single(button => button.SceneObject.Name == "Tap To Start");
         var rect = tap.GetComponent<RectTransform>()!.WorldRect;

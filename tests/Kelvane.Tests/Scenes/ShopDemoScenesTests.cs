@@ -4,7 +4,6 @@ using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Framework.Services.Metagame.Rating;
 using Kelvane.Game.Chests;
 using Kelvane.Game.Coins;
-using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
 using Kelvane.Game.Shop;
 using Kelvane.Scenes;
@@ -12,12 +11,8 @@ using Kelvane.Templates.ChestRoom;
 
 namespace Kelvane.Tests.Scenes;
 
-public sealed class ShopDemoScenesTests : IDisposable
+public sealed class ShopDemoScenesTests
 {
-    public ShopDemoScenesTests() => Enemy.CurrentEnemies.Clear();
-
-    public void Dispose() => Enemy.CurrentEnemies.Clear();
-
     [Fact]
     public void In_the_shop_a_player_buys_a_skin_with_coins_and_wears_it()
     {

@@ -29,16 +29,11 @@ public sealed class EnemyContentTests : IDisposable
 
     public EnemyContentTests()
     {
-        Enemy.CurrentEnemies.Clear();
         _context = EngineContext.CreateForTests();
         _shipped = ChunkLibrary.LoadFolder(Path.Combine(GameScene.ContentFolder, "Chunks"), ChunkKinds.Create());
     }
 
-    public void Dispose()
-    {
-        _context.Dispose();
-        Enemy.CurrentEnemies.Clear();
-    }
+    public void Dispose() => _context.Dispose();
 
     [Fact]
     public void Every_enemy_kind_is_offered_within_the_first_levels_and_the_fiercer_ones_only_after_the_first()

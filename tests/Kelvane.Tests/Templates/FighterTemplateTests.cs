@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
 using Kelvane.Game.Enemies;
@@ -11,13 +12,7 @@ namespace Kelvane.Tests.Templates;
 
 public sealed class FighterTemplateTests : IDisposable
 {
-    private readonly EngineContext _context;
-
-    public FighterTemplateTests()
-    {
-        Enemy.CurrentEnemies.Clear();
-        _context = EngineContext.CreateForTests();
-    }
+    private readonly EngineContext _context = EngineContext.CreateForTests();
 
     [Fact]
     public void The_fighter_pierces_an_enemy_shakes_the_camera_and_shows_the_combo_word()
@@ -64,17 +59,13 @@ public sealed class FighterTemplateTests : IDisposable
         Assert.Equal(1 + (2 * player._maxBounceCount), count);
     }
 
-    public void Dispose()
-    {
-        _context.Dispose();
-        Enemy.CurrentEnemies.Clear();
-    }
+    public void Dispose() => _context.Dispose();
 
     private void Step(int frames)
     {
         for (var i = 0; i < frames; i++)
         {
-            _context.Loop.Step(1f / 60f);
+            _context.Loop.Step(HeadlessHost.FrameSeconds);
         }
     }
 

@@ -60,9 +60,12 @@ public sealed class CameraRig
         camera.BackgroundColor = Background;
         var shaker = cameraObject.AddComponent<ScreenShaker>();
         shaker._shakeDuration = 0.12f;
+        var rail = new SceneObject("Camera Rail");
+        rail.Transform.Position = centre.Transform.Position;
+        rail.AddComponent<StripCameraRail>().Configure(centre.Transform, camera);
         var follow = rig.AddComponent<SmoothFollow>();
         follow._BARYYY = centre.Transform;
-        follow._followed = centre.Transform;
+        follow._followed = rail.Transform;
         follow._targetingSmoothTime = 0.35f;
         follow._fightingSmoothTime = 0.25f;
         var blur = cameraObject.AddComponent<DirectionalBlur>();

@@ -195,11 +195,12 @@ public static class EnemyTemplates
             var zoneCollider = zone.AddComponent<CircleCollider2D>();
             zoneCollider.Radius = 0.6f * size;
             zoneCollider.IsTrigger = true;
-            var select = Child(root, "SelectZone");
+            // The target rings go with the dash zone, so a killed enemy drops them.
+            var select = Child(zone, "SelectZone");
             var ring = TemplateParts.Shape(select, BodyOrder - 1).SetCircle(0.68f * size, filled: false);
             ring.LineWidth = 0.04f;
             ring.Color = color with { A = 0.45f };
-            var selected = Child(root, "SelectedHitZone");
+            var selected = Child(zone, "SelectedHitZone");
             var target = TemplateParts.Shape(selected, BodyOrder - 1).SetCircle(0.78f * size, filled: false);
             target.LineWidth = 0.1f;
             target.Color = FighterLook.AimAttacking;

@@ -49,12 +49,13 @@ public static class LevelPieces
         var collider = zone.AddComponent<CircleCollider2D>();
         collider.Radius = 0.6f * size;
         collider.IsTrigger = true;
-        var select = Child(root, "SelectZone");
+        // The target rings go with the dash zone, so a killed enemy drops them.
+        var select = Child(zone, "SelectZone");
         var ring = Shape(select, 5);
         ring.SetCircle(0.6f * size, filled: false);
         ring.LineWidth = 0.05f;
         ring.Color = color with { A = 0.5f };
-        var selected = Child(root, "SelectedHitZone");
+        var selected = Child(zone, "SelectedHitZone");
         var target = Shape(selected, 5);
         target.SetCircle(0.72f * size, filled: false);
         target.LineWidth = 0.1f;

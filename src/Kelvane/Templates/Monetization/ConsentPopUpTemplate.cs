@@ -53,7 +53,7 @@ public static class ConsentPopUpTemplate
         names.texts.Add(ScreenCard.Title(card, "Welcome to @%"));
         companies.texts.Add(ScreenCard.Body(card,
             "@% uses data from this device to show adverts that suit you and to learn how the game is played, "
-            + "so that it can be made better. You can change your choice at any time.", 250f));
+            + "so that it can be made better. Tick both boxes to accept, or tap Not now to choose.", 250f));
         PrivacyLink(card);
         page.YearOldToggle = Toggle(card, "I am 16 years old or older", CONSENT_TARGET.COPPA);
         page.AgreeToggle = Toggle(card, "I have read and accept the privacy policy", CONSENT_TARGET.ALREADY_READ);
@@ -117,7 +117,7 @@ public static class ConsentPopUpTemplate
         var card = ScreenCard.Card(parent, CardSize, "Sure Sure Page");
         var page = Page<GDPRPopUpPage>(card, STATE.SURE_SURE, STATE.NONE, STATE.CONSENT_CHOICE);
         ScreenCard.Title(card, "Choice saved");
-        ScreenCard.Body(card, "You can change it at any time from the settings of the game.", 120f);
+        ScreenCard.Body(card, "While something is off, the game reminds you when it starts, and you can change your choice from there.", 160f);
         ScreenCard.Button(card, "Play", page.MainClick, name: "Play");
         ScreenCard.Button(card, "Change my choice", page.SecondaryClick, primary: false, name: "Change");
         return page;
@@ -135,7 +135,7 @@ public static class ConsentPopUpTemplate
         var page = Page<GDPRPopUpPage>(card, STATE.NOTIFICATION, STATE.ANYTHING, STATE.CONSENT_CHOICE);
         page.needBackground = false;
         links.texts.Add(ScreenCard.Body(card,
-            "Some of your data choices are off. You can change them at any time. Privacy policy: @%", 120f));
+            "Some of your data choices are off. Tap My choices to change them. Privacy policy: @%", 120f));
         ScreenCard.Button(card, "OK", page.MainClick, name: "OK");
         ScreenCard.Button(card, "My choices", page.SecondaryClick, primary: false, name: "Choices");
         return page;

@@ -1,3 +1,4 @@
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
@@ -231,7 +232,7 @@ public sealed class ABTestingTests : IDisposable
         finished.finishedConfig.isABTestFinished = true;
         Configure(forced, finished, Test("Fine", new Group("A", 1)));
 
-        _run.Context.Loop.Step(1f / 60f);
+        _run.Context.Loop.Step(HeadlessHost.FrameSeconds);
 
         Assert.Equal(
         [

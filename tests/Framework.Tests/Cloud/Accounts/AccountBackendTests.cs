@@ -47,14 +47,14 @@ public sealed class AccountBackendTests : IDisposable
     {
         var promise = call().Then(() => true);
 
-        Assert.True(Failure(promise).Message == Offline, operation);
+        Assert.True(Settle.Failure(promise).Message == Offline, operation);
         Assert.False(Session.Instance.IsOpen);
     }
 
     [Fact]
     public void A_reload_from_inside_the_start_up_needs_an_open_session()
     {
-        Assert.Equal("You are not logged in", Failure(Account.ReloadMyself(true)).Message);
+        Assert.Equal("You are not logged in", Settle.Failure(Account.ReloadMyself(true)).Message);
     }
 
     [Fact]
@@ -64,11 +64,11 @@ public sealed class AccountBackendTests : IDisposable
         Account.Backend = backend;
         backend.Data["/user/login"] = "{\"id\":\"u1\",\"token\":\"t1\",\"new_user\":true}";
 
-        var answer = Value(Account.Login("a@b.c", "pw"));
+        var answer = Settle.Value(Account.Login("a@b.c", "pw"));
 
         Assert.True(answer.IsNewUser);
         Assert.Equal(("u1", "t1", false), (Session.Instance.Id, Session.Instance.Token, Session.Instance.IsAnonymous));
-        Assert.Equal("u1", Value(Account.ReloadMyself()).Id);
+        Assert.Equal("u1", Settle.Value(Account.ReloadMyself()).Id);
         Assert.Equal("{\"mail\":\"a@b.c\",\"password\":\"pw\"}", backend.Posts[0].Parameters);
     }
 
@@ -82,7 +82,7 @@ public sealed class AccountBackendTests : IDisposable
         Account.Backend = backend;
         backend.Data["/user/slug/available"] = data;
 
-        Assert.Equal(available, Value(Account.CheckSlugAvailable("ada")));
+        Assert.Equal(available, Settle.Value(Account.CheckSlugAvailable("ada")));
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class AccountBackendTests : IDisposable
         var refusal = new TolvarError(ERROR_STATUS.FORBIDDEN_ACTION, "no");
         backend.Failures["/user/create/anonymous"] = refusal;
 
-        Assert.Same(refusal, Failure(Account.CreateAnonymous(new JSONObject())));
+        Assert.Same(refusal, Settle.Failure(Account.CreateAnonymous(new JSONObject())));
         Assert.Contains("Failed creating anonymous account", _log.Messages(BrennLog.LogType.Log));
         Assert.False(Session.Instance.IsOpen);
     }
@@ -101,7 +101,7 @@ public sealed class AccountBackendTests : IDisposable
     [Fact]
     public void A_profile_without_an_address_or_a_social_account_has_no_picture()
     {
-        var error = Assert.IsType<TolvarError>(Failure(new User(new JSONObject()).ProfilePicture));
+        var error = Assert.IsType<TolvarError>(Settle.Failure(new User(new JSONObject()).ProfilePicture));
 
         Assert.Equal((ERROR_STATUS.FORBIDDEN_ACTION, "Can't find url."), (error.Code, error.Message));
     }
@@ -110,26 +110,5 @@ public sealed class AccountBackendTests : IDisposable
     public void Updating_the_profile_without_a_picture_fails_at_once()
     {
         Assert.Throws<ArgumentNullException>(() => Account.UpdateUser("ada", "Ada", "L", 2, "", (Sprite)null!));
-    }
-
-    private T Value<T>(Promise<T> promise)
-    {
-        var (value, error) = Outcome(promise);
-        return error == null ? value! : throw new Xunit.Sdk.XunitException("Rejected: " + error);
-    }
-
-    private Exception Failure<T>(Promise<T> promise) =>
-        Outcome(promise).Error ?? throw new Xunit.Sdk.XunitException("The promise resolved.");
-
-    private (T? Value, Exception? Error) Outcome<T>(Promise<T> promise)
-    {
-        for (var frame = 0; frame < 10 && promise.State == PromiseState.Pending; frame++)
-        {
-            _run.Context.Loop.Step(1f / 60f);
-        }
-        T? value = default;
-        Exception? error = null;
-        promise.Done(result => value = result, failure => error = failure);
-        return promise.State == PromiseState.Pending ? throw new Xunit.Sdk.XunitException("The promise did not settle.") : (value, error);
     }
 }

@@ -35,13 +35,13 @@ public sealed class AccountTests : IDisposable
 
         Assert.Equal(120, Account.GetMyLocalProfile().GetWallet(CURRENCY.COINS).Amount);
         Assert.Equal(120, Account.GetMyLocalProfile().GetWallet(CURRENCY.COINS).Amount);
-        Assert.Equal(120, Settled(Account.GetProfile(true, true)).GetWallet(CURRENCY.COINS).Amount);
+        Assert.Equal(120, PromiseAssert.Resolved(Account.GetProfile(true, true)).GetWallet(CURRENCY.COINS).Amount);
     }
 
     [Fact]
     public void Updating_the_own_profile_offline_is_refused()
     {
-        var error = Failure(Account.UpdateUserData(Account.GetMyLocalProfile()));
+        var error = PromiseAssert.Rejected(Account.UpdateUserData(Account.GetMyLocalProfile()));
 
         Assert.Equal("Cannot update another user than yourself", error.Message);
     }
@@ -62,21 +62,7 @@ public sealed class AccountTests : IDisposable
     [Fact]
     public void Backend_operations_are_refused_offline()
     {
-        Assert.Equal("OFFLINE SELECTED", Failure(Account.CheckSlugAvailable("any")).Message);
-        Assert.Equal("OFFLINE SELECTED", Failure(Account.UpdateUserName("bob")).Message);
-    }
-
-    private static T Settled<T>(Promise<T> promise)
-    {
-        T? value = default;
-        promise.Done(result => value = result);
-        return value!;
-    }
-
-    private static Exception Failure<T>(Promise<T> promise)
-    {
-        Exception? failure = null;
-        promise.Done(_ => { }, error => failure = error);
-        return failure!;
+        Assert.Equal("OFFLINE SELECTED", PromiseAssert.Rejected(Account.CheckSlugAvailable("any")).Message);
+        Assert.Equal("OFFLINE SELECTED", PromiseAssert.Rejected(Account.UpdateUserName("bob")).Message);
     }
 }

@@ -1,8 +1,8 @@
+using Kelvane.Engine.Hosting;
 using Kelvane.Framework.Services.Cloud.Admin;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Tests.DevTools.Cache;
 using Kelvane.Framework.Tests.DevTools.Release;
-using Kelvane.Framework.Tests.Toolkit;
 
 namespace Kelvane.Framework.Tests.Cloud.Admin;
 
@@ -34,7 +34,7 @@ public sealed class BuildTeamTests : IDisposable
         var loaded = team.LoadApplication(_folder.Root, _folder.GetVariable);
         for (var frame = 0; frame < 600 && loaded.State == Kelvane.Engine.Promises.PromiseState.Pending; frame++)
         {
-            _run.Context.Loop.Step(1f / 60f);
+            _run.Context.Loop.Step(HeadlessHost.FrameSeconds);
             Thread.Sleep(1);
         }
         return PromiseAssert.Resolved(loaded);

@@ -77,7 +77,7 @@ public sealed class ApplicationControllerTests : IDisposable
 
         var first = ApplicationController.GetSelectedApplication();
         var second = ApplicationController.GetSelectedApplication();
-        var application = Settle(first);
+        var application = Settle.ValueOrThrow(first, maxFrames: 5);
 
         Assert.Same(first, second);
         Assert.Equal("kelvane", application.Slug);
@@ -90,13 +90,13 @@ public sealed class ApplicationControllerTests : IDisposable
     public void A_failed_selection_is_retried_by_the_next_call()
     {
         var failed = ApplicationController.GetSelectedApplication();
-        Assert.Equal("No application was selected", Assert.ThrowsAny<Exception>(() => Settle(failed)).Message);
-        Assert.True(Settled(ApplicationController.Init()));
+        Assert.Equal("No application was selected", Assert.ThrowsAny<Exception>(() => Settle.ValueOrThrow(failed, maxFrames: 5)).Message);
+        Assert.True(Settle.Resolved(ApplicationController.Init(), maxFrames: 5));
         Assert.Null(ApplicationController.Application);
 
         File.WriteAllText(Path.Combine(_shipped, ApplicationController.FILE_PATH), "[{\"slug\":\"kelvane\"}]");
 
-        Assert.Equal("kelvane", Settle(ApplicationController.GetSelectedApplication()).Slug);
+        Assert.Equal("kelvane", Settle.ValueOrThrow(ApplicationController.GetSelectedApplication(), maxFrames: 5).Slug);
     }
 
     [Fact]
@@ -105,34 +105,13 @@ public sealed class ApplicationControllerTests : IDisposable
         DataCache.CacheOne(ApplicationController.CACHE_KEY, Read("{\"slug\":\"cached\"}"));
         File.WriteAllText(Path.Combine(_shipped, ApplicationController.FILE_PATH), "[{\"slug\":\"shipped\"}]");
 
-        Assert.Equal("cached", Settle(ApplicationController.GetSelectedApplication()).Slug);
+        Assert.Equal("cached", Settle.ValueOrThrow(ApplicationController.GetSelectedApplication(), maxFrames: 5).Slug);
 
         ApplicationController.DeselectApplication();
 
         Assert.Null(ApplicationController.Application);
         Assert.False(DataCache.HasDataKey(ApplicationController.CACHE_KEY));
         Assert.True(File.Exists(Path.Combine(_shipped, ApplicationController.FILE_PATH)));
-        Assert.Equal("shipped", Settle(ApplicationController.GetSelectedApplication()).Slug);
-    }
-
-    private T Settle<T>(Promise<T> promise)
-    {
-        for (var frame = 0; frame < 5 && promise.State == PromiseState.Pending; frame++)
-        {
-            _run.Context.Loop.Step(1f / 60f);
-        }
-        T? value = default;
-        Exception? failure = null;
-        promise.Done(result => value = result, error => failure = error);
-        return failure == null ? value! : throw failure;
-    }
-
-    private bool Settled(Promise promise)
-    {
-        for (var frame = 0; frame < 5 && promise.State == PromiseState.Pending; frame++)
-        {
-            _run.Context.Loop.Step(1f / 60f);
-        }
-        return promise.State == PromiseState.Resolved;
+        Assert.Equal("shipped", Settle.ValueOrThrow(ApplicationController.GetSelectedApplication(), maxFrames: 5).Slug);
     }
 }

@@ -13,11 +13,7 @@ public sealed class ShippedApplicationTests : IDisposable
     [Fact]
     public void The_shipped_application_carries_the_modules_the_services_read()
     {
-        var selection = ApplicationController.GetSelectedApplication();
-        for (var frame = 0; frame < 5 && selection.State == PromiseState.Pending; frame++)
-        {
-            _run.Context.Loop.Step(1f / 60f);
-        }
+        Settle.Outcome(ApplicationController.GetSelectedApplication(), maxFrames: 5);
 
         var application = ApplicationController.Application!;
         Assert.Equal("kelvane", application.Slug);

@@ -2,12 +2,11 @@ using Kelvane.Engine.Core;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Framework.Services.Cloud.EnvironmentChecks;
-using Kelvane.Framework.Tests.Toolkit;
 using ENVIRONMENT = Kelvane.Framework.Services.Cloud.Workspace.WorkspaceSettings.ENVIRONMENT;
 
 namespace Kelvane.Framework.Tests.Cloud.EnvironmentChecks;
 
-public sealed class EnvironmentCheckerTests : ToolkitTestBase
+public sealed class EnvironmentCheckerTests : EngineTestBase
 {
     public EnvironmentCheckerTests() => EnvironmentCheckHolder.Register();
 

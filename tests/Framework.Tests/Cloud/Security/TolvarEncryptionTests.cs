@@ -1,11 +1,10 @@
 using Kelvane.Framework.Services.Cloud.Security;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Tests.DevTools.Logging;
-using Kelvane.Framework.Tests.Toolkit;
 
 namespace Kelvane.Framework.Tests.Cloud.Security;
 
-public sealed class TolvarEncryptionTests : ToolkitTestBase
+public sealed class TolvarEncryptionTests : EngineTestBase
 {
     private const string TestPassPhrase = "0123456789abcdefABCDEF !#$%&()*+";
 

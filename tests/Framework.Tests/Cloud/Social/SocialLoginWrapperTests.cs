@@ -2,13 +2,12 @@ using Kelvane.Engine.Core;
 using Kelvane.Framework.Services.Cloud.Social;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Tests.DevTools.Logging;
-using Kelvane.Framework.Tests.Toolkit;
 using Kelvane.Sdk.Analytics;
 using Kelvane.Sdk.Social;
 
 namespace Kelvane.Framework.Tests.Cloud.Social;
 
-public sealed class SocialLoginWrapperTests : ToolkitTestBase
+public sealed class SocialLoginWrapperTests : EngineTestBase
 {
     private readonly ScriptedSocialLogin _sdk = new();
     private readonly LogRecorder _log = new();

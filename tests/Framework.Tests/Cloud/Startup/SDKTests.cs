@@ -52,9 +52,9 @@ public sealed class SDKTests : IDisposable
 
         Assert.NotSame(first, second);
         Assert.Equal(PromiseState.Resolved, second.State);
-        Assert.Same(LoginResponse.ValidResponse, Settle(first));
+        Assert.Same(LoginResponse.ValidResponse, Settle.Value(first));
         Assert.Equal("kelvane", ApplicationController.Application!.Slug);
-        Assert.Same(LoginResponse.ValidResponse, Settle(SDK.Init(false, false, false)));
+        Assert.Same(LoginResponse.ValidResponse, Settle.Value(SDK.Init(false, false, false)));
     }
 
     [Fact]
@@ -62,26 +62,26 @@ public sealed class SDKTests : IDisposable
     {
         var first = SDK.Init(true, false, false);
 
-        Assert.Equal(Offline, Failure(first).Message);
+        Assert.Equal(Offline, Settle.Failure(first).Message);
         Assert.Contains(_log.Messages(BrennLog.LogType.Log), message => message.Contains(Offline, StringComparison.Ordinal));
         var second = SDK.Init(true, false, false);
         Assert.NotSame(first, second);
-        Assert.Equal(Offline, Failure(second).Message);
-        Assert.Same(LoginResponse.ValidResponse, Settle(SDK.Init(false, false, false)));
+        Assert.Equal(Offline, Settle.Failure(second).Message);
+        Assert.Same(LoginResponse.ValidResponse, Settle.Value(SDK.Init(false, false, false)));
     }
 
     [Fact]
     public void A_start_up_with_account_after_one_without_signs_in_on_top_of_it()
     {
-        Settle(SDK.Init(false, false, false));
+        Settle.Value(SDK.Init(false, false, false));
 
-        Assert.Equal(Offline, Failure(SDK.Init(true, false, false)).Message);
+        Assert.Equal(Offline, Settle.Failure(SDK.Init(true, false, false)).Message);
 
         var backend = Online();
         OpenSession();
-        Settle(SDK.Init(false, false, false));
+        Settle.Value(SDK.Init(false, false, false));
         var signedIn = SDK.Init(true, false, false);
-        Settle(signedIn);
+        Settle.Value(signedIn);
         Assert.Same(signedIn, SDK.Init(true, false, false));
         Assert.Equal(["/user/authentify"], backend.Posts.Select(post => post.Route));
     }
@@ -94,7 +94,7 @@ public sealed class SDKTests : IDisposable
         var answer = SDK.Init(true, true, true);
 
         Assert.Equal(PromiseState.Resolved, answer.State);
-        Assert.Same(LoginResponse.ValidResponse, Settle(answer));
+        Assert.Same(LoginResponse.ValidResponse, Settle.Value(answer));
         Assert.Null(ApplicationController.Application);
         Assert.Empty(backend.Posts);
     }
@@ -109,7 +109,7 @@ public sealed class SDKTests : IDisposable
         backend.Failures["/user/authentify"] = new TolvarError(code, "who?");
         backend.Data["/user/create/anonymous"] = "{\"id\":\"u1\",\"token\":\"t1\"}";
 
-        Assert.Same(LoginResponse.ValidResponse, Settle(SDK.Init(true, false, false)));
+        Assert.Same(LoginResponse.ValidResponse, Settle.Value(SDK.Init(true, false, false)));
 
         Assert.Equal(("/user/create/anonymous", "{\"team\":\"" + SDK.TEAM_NAME + "\"}"), backend.Posts[1]);
         Assert.Equal(("u1", true), (Session.Instance.Id, Session.Instance.IsAnonymous));
@@ -123,7 +123,7 @@ public sealed class SDKTests : IDisposable
         var refusal = new TolvarError(ERROR_STATUS.FORBIDDEN_ACTION, "no");
         backend.Failures["/user/authentify"] = refusal;
 
-        Assert.Same(refusal, Failure(SDK.Init(true, false, false)));
+        Assert.Same(refusal, Settle.Failure(SDK.Init(true, false, false)));
         Assert.Single(backend.Posts);
     }
 
@@ -134,7 +134,7 @@ public sealed class SDKTests : IDisposable
         backend.Failures["/user/authentify"] = new TolvarError(ERROR_STATUS.WRONG_TOKEN, "stale");
         backend.Failures["/user/create/anonymous"] = new InvalidOperationException("down");
 
-        Assert.Equal("down", Failure(SDK.Init(true, false, false)).Message);
+        Assert.Equal("down", Settle.Failure(SDK.Init(true, false, false)).Message);
         Assert.Contains("Failed creating anonymous account", _log.Messages(BrennLog.LogType.Log));
     }
 
@@ -147,7 +147,7 @@ public sealed class SDKTests : IDisposable
         RequestHandler.Context = new ScriptedRequestContext { MemberSessionOpen = true, StartUpFailure = new IOException("unplugged") };
         DataLoader.REQUESTS_POOL.AddRequest(new APIRequest("/admin/thing/update"));
 
-        Assert.Same(LoginResponse.ValidResponse, Settle(SDK.Init(true, false, false)));
+        Assert.Same(LoginResponse.ValidResponse, Settle.Value(SDK.Init(true, false, false)));
 
         Assert.Contains("Failed to flush the requests queue", _log.Messages(BrennLog.LogType.Log));
         Assert.Single(DataLoader.REQUESTS_POOL.PooledRequests);
@@ -156,7 +156,7 @@ public sealed class SDKTests : IDisposable
     [Fact]
     public void The_services_start_loads_the_application_and_its_live_ops_even_when_the_sign_in_fails()
     {
-        Assert.True(Settle(SDK.InitServices()));
+        Assert.True(Settle.Value(SDK.InitServices()));
 
         Assert.Contains("Failed to init the SDK with account creation", _log.Messages(BrennLog.LogType.Log));
         Assert.Equal(1, ApplicationController.Application!.LiveOps!["x"].AsInt);
@@ -167,29 +167,8 @@ public sealed class SDKTests : IDisposable
     {
         File.Delete(Path.Combine(_shipped, ApplicationController.FILE_PATH));
 
-        Assert.Equal("No application was selected", Failure(SDK.InitServices()).Message);
+        Assert.Equal("No application was selected", Settle.Failure(SDK.InitServices()).Message);
     }
 
     private static void OpenSession() => Session.Instance.Init(new JSONObject { ["id"] = "u1", ["token"] = "t1" }, isReload: true);
-
-    private T Settle<T>(Promise<T> promise)
-    {
-        var (value, error) = Outcome(promise);
-        return error == null ? value! : throw new Xunit.Sdk.XunitException("Rejected: " + error);
-    }
-
-    private Exception Failure<T>(Promise<T> promise) =>
-        Outcome(promise).Error ?? throw new Xunit.Sdk.XunitException("The promise resolved.");
-
-    private (T? Value, Exception? Error) Outcome<T>(Promise<T> promise)
-    {
-        for (var frame = 0; frame < 10 && promise.State == PromiseState.Pending; frame++)
-        {
-            _run.Context.Loop.Step(1f / 60f);
-        }
-        T? value = default;
-        Exception? error = null;
-        promise.Done(result => value = result, failure => error = failure);
-        return promise.State == PromiseState.Pending ? throw new Xunit.Sdk.XunitException("The promise did not settle.") : (value, error);
-    }
 }

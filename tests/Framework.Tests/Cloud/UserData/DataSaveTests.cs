@@ -291,7 +291,7 @@ public sealed class DataSaveTests : IDisposable
 
         Assert.Null(unhandled);
         Assert.Equal(10, DataSave.Get("PLAYER_LEVEL", 1));
-        var refusal = Assert.Throws<InvalidOperationException>(() => Rethrow(DataSave.Push()));
+        var refusal = Assert.Throws<InvalidOperationException>(() => Settle.ValueOrThrow(DataSave.Push()));
         Assert.Equal("OFFLINE SELECTED", refusal.Message);
     }
 
@@ -347,7 +347,7 @@ public sealed class DataSaveTests : IDisposable
         DataSave.Set("CURRENT_COIN_COUNT", 40);
         _backend.Reply = "{\"status\":1,\"data\":{\"custom_user_data\":{\"PLAYER_LEVEL\":9,\"CURRENT_EQUIP_SKIN\":\"\\\"skin_2\\\"\"}}}";
 
-        Rethrow(DataSave.Pull());
+        Settle.ValueOrThrow(DataSave.Pull());
 
         var fetch = Assert.Single(_backend.Fetched);
         Assert.Equal((DataSave.PULL_URL, "{\"containers_id\":[\"PLAYER_LEVEL\",\"CURRENT_COIN_COUNT\"]}"), fetch);
@@ -360,7 +360,7 @@ public sealed class DataSaveTests : IDisposable
     [Fact]
     public void Pull_without_a_key_list_sends_no_containers()
     {
-        Rethrow(DataSave.Pull());
+        Settle.ValueOrThrow(DataSave.Pull());
 
         Assert.Equal("{}", Assert.Single(_backend.Fetched).Parameters);
     }
@@ -370,21 +370,11 @@ public sealed class DataSaveTests : IDisposable
     {
         _backend.Reply = "{\"status\":1,\"data\":{\"custom_user_data\":[1]}}";
 
-        Assert.Throws<FormatException>(() => Rethrow(DataSave.Pull()));
+        Assert.Throws<FormatException>(() => Settle.ValueOrThrow(DataSave.Pull()));
     }
 
     private static List<string> StoredKeys() =>
         DataCache.GetJSONArray(DataSave.CACHE_KEY)!.Children.Select(node => node.Value).ToList();
-
-    private static void Rethrow<T>(Promise<T> promise)
-    {
-        Exception? failure = null;
-        promise.Done(_ => { }, error => failure = error);
-        if (failure != null)
-        {
-            throw failure;
-        }
-    }
 
     private sealed class Progress
     {

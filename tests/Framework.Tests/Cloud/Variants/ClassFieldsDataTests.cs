@@ -5,12 +5,11 @@ using Kelvane.Engine.Objects;
 using Kelvane.Framework.Services.Cloud.Variants;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Tests.DevTools.Logging;
-using Kelvane.Framework.Tests.Toolkit;
 using Kelvane.Framework.Toolkit.Extensions;
 
 namespace Kelvane.Framework.Tests.Cloud.Variants;
 
-public sealed class ClassFieldsDataTests : ToolkitTestBase
+public sealed class ClassFieldsDataTests : EngineTestBase
 {
     private readonly LogRecorder _log = new();
 

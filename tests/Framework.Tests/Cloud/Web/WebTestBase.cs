@@ -1,10 +1,8 @@
-using System.Diagnostics;
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Cloud.Web;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Tests.DevTools.Cache;
-using Kelvane.Framework.Tests.Toolkit;
 
 namespace Kelvane.Framework.Tests.Cloud.Web;
 
@@ -12,7 +10,7 @@ namespace Kelvane.Framework.Tests.Cloud.Web;
 /// A fresh engine whose web requests go to a loopback server through the real HTTP client; promises are
 /// awaited by stepping frames, as the frame loop would.
 /// </summary>
-public abstract class WebTestBase : ToolkitTestBase
+public abstract class WebTestBase : EngineTestBase
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
@@ -32,13 +30,13 @@ public abstract class WebTestBase : ToolkitTestBase
 
     protected T Await<T>(Promise<T> promise)
     {
-        var outcome = Settle(promise);
+        var outcome = Settle.Within(promise, Patience);
         return outcome.Error == null ? outcome.Value! : throw new Xunit.Sdk.XunitException("Rejected: " + outcome.Error);
     }
 
     protected Exception AwaitRejection<T>(Promise<T> promise)
     {
-        var outcome = Settle(promise);
+        var outcome = Settle.Within(promise, Patience);
         return outcome.Error ?? throw new Xunit.Sdk.XunitException("Resolved with " + outcome.Value);
     }
 
@@ -52,37 +50,5 @@ public abstract class WebTestBase : ToolkitTestBase
         {
             Directory.Delete(_root, recursive: true);
         }
-    }
-
-    private (T? Value, Exception? Error) Settle<T>(Promise<T> promise)
-    {
-        var settled = false;
-        T? value = default;
-        Exception? error = null;
-        promise.Done(
-            result =>
-            {
-                value = result;
-                settled = true;
-            },
-            failure =>
-            {
-                error = failure;
-                settled = true;
-            });
-        var watch = Stopwatch.StartNew();
-        while (!settled)
-        {
-            if (watch.Elapsed > Patience)
-            {
-                throw new TimeoutException("The promise did not settle.");
-            }
-            Step();
-            if (!settled)
-            {
-                Thread.Sleep(1);
-            }
-        }
-        return (value, error);
     }
 }

@@ -1,3 +1,4 @@
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.DevTools.Cache;
 
@@ -17,7 +18,7 @@ public sealed class DataCacheThreadTests : IDisposable
         thread.Join();
     }
 
-    private void Step() => _run.Context.Loop.Step(1f / 60f);
+    private void Step() => _run.Context.Loop.Step(HeadlessHost.FrameSeconds);
 
     [Fact]
     public void A_write_from_another_thread_is_read_at_once_and_stored_in_the_next_update()

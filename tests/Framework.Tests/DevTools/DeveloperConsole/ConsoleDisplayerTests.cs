@@ -2,12 +2,11 @@ using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Framework.Services.DevTools.DeveloperConsole;
 using Kelvane.Framework.Services.Monetization.Analytics;
-using Kelvane.Framework.Tests.Toolkit;
 using Kelvane.Framework.Toolkit.SceneGlue;
 
 namespace Kelvane.Framework.Tests.DevTools.DeveloperConsole;
 
-public sealed class ConsoleDisplayerTests : ToolkitTestBase
+public sealed class ConsoleDisplayerTests : EngineTestBase
 {
     private readonly List<bool> _decisions = [];
 

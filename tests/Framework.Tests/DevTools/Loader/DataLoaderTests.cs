@@ -74,7 +74,7 @@ public sealed class DataLoaderTests : BackendTestBase
         Server.AnswerJson("{\"status\":1,\"data\":{\"items\":[{\"id\":\"1\",\"name\":\"fresh\"}]}}");
 
         Assert.Equal("stale", Await(DataLoader.GetList<Item>("/public/items", "items", cacheKey: Key))!.Single().Name);
-        StepUntil(() => DataCache.GetList<Item>(Key) != null);
+        StepSleepingUntil(() => DataCache.GetList<Item>(Key) != null);
 
         Assert.Equal("fresh", DataCache.GetList<Item>(Key)!.Single().Name);
     }
@@ -208,9 +208,9 @@ public sealed class DataLoaderTests : BackendTestBase
         File.WriteAllText(Path.Combine(DataPaths.StreamingAssets, name), content);
     }
 
-    private void WaitForRequests(int count) => StepUntil(() => Server.Requests.Count >= count, frames: count == 0 ? 5 : 2000);
+    private void WaitForRequests(int count) => StepSleepingUntil(() => Server.Requests.Count >= count, frames: count == 0 ? 5 : 2000);
 
-    private void StepUntil(Func<bool> done, int frames = 2000)
+    private void StepSleepingUntil(Func<bool> done, int frames = 2000)
     {
         for (var frame = 0; frame < frames && !done(); frame++)
         {

@@ -5,11 +5,10 @@ using Kelvane.Engine.Storage;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.DevTools.Localization;
 using Kelvane.Framework.Tests.DevTools.Logging;
-using Kelvane.Framework.Tests.Toolkit;
 
 namespace Kelvane.Framework.Tests.DevTools.Localization;
 
-public sealed class LocalizedTextBehaviourTests : ToolkitTestBase
+public sealed class LocalizedTextBehaviourTests : EngineTestBase
 {
     private const string Translations = """
         {

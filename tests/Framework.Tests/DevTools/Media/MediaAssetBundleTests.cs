@@ -5,7 +5,6 @@ using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Media;
 using Kelvane.Framework.Tests.Cloud.Web;
-using Kelvane.Framework.Tests.Toolkit;
 using Kelvane.Framework.Toolkit.Json;
 using MediaStore = Kelvane.Framework.Services.DevTools.Media.Media;
 

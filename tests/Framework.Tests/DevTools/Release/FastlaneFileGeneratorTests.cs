@@ -3,11 +3,10 @@ using Kelvane.Engine.Logging;
 using Kelvane.Framework.Services.Cloud.Admin;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.DevTools.Release;
-using Kelvane.Framework.Tests.Toolkit;
 
 namespace Kelvane.Framework.Tests.DevTools.Release;
 
-public sealed class FastlaneFileGeneratorTests : ToolkitTestBase
+public sealed class FastlaneFileGeneratorTests : EngineTestBase
 {
     private readonly ReleaseFolder _folder = new();
     private readonly List<string> _log = [];

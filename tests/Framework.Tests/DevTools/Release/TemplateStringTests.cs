@@ -1,10 +1,9 @@
 using Kelvane.Engine.Logging;
 using Kelvane.Framework.Services.DevTools.Release;
-using Kelvane.Framework.Tests.Toolkit;
 
 namespace Kelvane.Framework.Tests.DevTools.Release;
 
-public sealed class TemplateStringTests : ToolkitTestBase
+public sealed class TemplateStringTests : EngineTestBase
 {
     private static readonly KeyValuePair<string, string?>[] Map =
     [

@@ -1,9 +1,8 @@
 using Kelvane.Framework.Services.DevTools.Requests;
-using Kelvane.Framework.Tests.Toolkit;
 
 namespace Kelvane.Framework.Tests.DevTools.Requests;
 
-public sealed class SigningTests : ToolkitTestBase
+public sealed class SigningTests : EngineTestBase
 {
     public SigningTests() => RequestSigningSettings.Current = TestSigningKey.Settings;
 

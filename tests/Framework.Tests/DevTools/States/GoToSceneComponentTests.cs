@@ -1,4 +1,5 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.UI;
@@ -27,7 +28,7 @@ public sealed class GoToSceneComponentTests : IDisposable
         var link = new SceneObject("ShopLink");
         var placed = withButton ? link.AddComponent<Button>() : null;
         link.AddComponent<GoToSceneComponent>().TargetSceneName = "Shop";
-        _context.Loop.Step(1f / 60f);
+        _context.Loop.Step(HeadlessHost.FrameSeconds);
 
         var button = Assert.Single(link.GetComponents<Button>());
         Assert.True(placed == null || ReferenceEquals(placed, button));

@@ -6,7 +6,7 @@ using Kelvane.Framework.Toolkit.Animation;
 
 namespace Kelvane.Framework.Tests.Toolkit.Animation;
 
-public sealed class AnimatorHelpersTests : ToolkitTestBase
+public sealed class AnimatorHelpersTests : EngineTestBase
 {
     private const float Tick = 0.25f;
 

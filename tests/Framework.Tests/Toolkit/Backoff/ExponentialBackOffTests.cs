@@ -3,7 +3,7 @@ using EngineTime = Kelvane.Engine.Core.Time;
 
 namespace Kelvane.Framework.Tests.Toolkit.Backoff;
 
-public sealed class ExponentialBackOffTests : ToolkitTestBase
+public sealed class ExponentialBackOffTests : EngineTestBase
 {
     private const float Tick = 0.05f;
 

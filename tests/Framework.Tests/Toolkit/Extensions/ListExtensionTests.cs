@@ -3,7 +3,7 @@ using Kelvane.Framework.Toolkit.Extensions;
 
 namespace Kelvane.Framework.Tests.Toolkit.Extensions;
 
-public sealed class ListExtensionTests : ToolkitTestBase
+public sealed class ListExtensionTests : EngineTestBase
 {
     private readonly List<string> _abc = ["a", "b", "c"];
 

@@ -7,7 +7,7 @@ using static Kelvane.Framework.Services.Cloud.Workspace.WorkspaceSettings;
 
 namespace Kelvane.Framework.Tests.Toolkit.Files;
 
-public sealed class StreamingAssetsTests : ToolkitTestBase
+public sealed class StreamingAssetsTests : EngineTestBase
 {
     private readonly string _root = Directory.CreateTempSubdirectory("kelvane-assets-").FullName;
     private readonly string _shipped;

@@ -7,7 +7,7 @@ using Kelvane.Sdk.Haptics;
 
 namespace Kelvane.Framework.Tests.Toolkit.Haptics;
 
-public sealed class FeedbackHapticHandlerTests : ToolkitTestBase
+public sealed class FeedbackHapticHandlerTests : EngineTestBase
 {
     private readonly LogRecorder _logs = new();
     private readonly RecordingVibrator _vibrator = new();

@@ -4,7 +4,7 @@ using Kelvane.Framework.Toolkit.LevelGenerator;
 
 namespace Kelvane.Framework.Tests.Toolkit.LevelGenerator;
 
-public sealed class ClassicSpawnerTests : ToolkitTestBase
+public sealed class ClassicSpawnerTests : EngineTestBase
 {
     private readonly DebugChooser _chooser = new();
     private readonly ClassicSpawner _spawner = new();

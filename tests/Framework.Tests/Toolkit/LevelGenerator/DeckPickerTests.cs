@@ -3,7 +3,7 @@ using Kelvane.Framework.Toolkit.LevelGenerator;
 
 namespace Kelvane.Framework.Tests.Toolkit.LevelGenerator;
 
-public sealed class DeckPickerTests : ToolkitTestBase
+public sealed class DeckPickerTests : EngineTestBase
 {
     private readonly DeckPicker _picker = new()
     {

@@ -4,7 +4,7 @@ using Kelvane.Framework.Toolkit.LevelGenerator;
 
 namespace Kelvane.Framework.Tests.Toolkit.LevelGenerator;
 
-public sealed class InfiniteAndDebugChooserTests : ToolkitTestBase
+public sealed class InfiniteAndDebugChooserTests : EngineTestBase
 {
     private readonly DeckPicker _picker = new()
     {

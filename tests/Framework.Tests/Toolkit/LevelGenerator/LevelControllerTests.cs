@@ -5,7 +5,7 @@ using Kelvane.Framework.Toolkit.LevelGenerator.Demo;
 
 namespace Kelvane.Framework.Tests.Toolkit.LevelGenerator;
 
-public sealed class LevelControllerTests : ToolkitTestBase
+public sealed class LevelControllerTests : EngineTestBase
 {
     private readonly Transform _begin;
 

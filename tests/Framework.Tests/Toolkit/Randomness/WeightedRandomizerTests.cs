@@ -3,7 +3,7 @@ using Kelvane.Framework.Toolkit.Randomness;
 
 namespace Kelvane.Framework.Tests.Toolkit.Randomness;
 
-public sealed class WeightedRandomizerTests : ToolkitTestBase
+public sealed class WeightedRandomizerTests : EngineTestBase
 {
     private sealed class FixedDouble(double value) : Random
     {

@@ -6,7 +6,7 @@ using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Tests.Toolkit.SceneGlue;
 
-public sealed class SceneComponentTests : ToolkitTestBase
+public sealed class SceneComponentTests : EngineTestBase
 {
     [Theory]
     [InlineData(1080, 2340, 1f, 1.21875f)]

@@ -5,7 +5,7 @@ using Kelvane.Framework.Toolkit.SceneGlue;
 
 namespace Kelvane.Framework.Tests.Toolkit.SceneGlue;
 
-public sealed class SceneControllerTests : ToolkitTestBase
+public sealed class SceneControllerTests : EngineTestBase
 {
     public SceneControllerTests()
     {

@@ -5,7 +5,7 @@ using Kelvane.Framework.Toolkit.SceneObjects;
 
 namespace Kelvane.Framework.Tests.Toolkit.SceneObjects;
 
-public sealed class BehaviourExtensionsTests : ToolkitTestBase
+public sealed class BehaviourExtensionsTests : EngineTestBase
 {
     private readonly FrameProbe _owner;
     private int _ran;

@@ -5,7 +5,7 @@ using Kelvane.Framework.Toolkit.SceneObjects;
 
 namespace Kelvane.Framework.Tests.Toolkit.SceneObjects;
 
-public sealed class SceneObjectExtensionsTests : ToolkitTestBase
+public sealed class SceneObjectExtensionsTests : EngineTestBase
 {
     [Fact]
     public void Children_are_the_direct_ones_in_child_order()

@@ -4,11 +4,10 @@ using Kelvane.Engine.Rendering;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Monetization.Consent;
 using Kelvane.Framework.Toolkit.UI;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Tests.Toolkit.SceneObjects;
 
-public sealed class ToggleButtonTests : ToolkitTestBase
+public sealed class ToggleButtonTests : EngineTestBase
 {
     private readonly Sprite _on = Sprite.Create(new Texture2D(2, 2));
     private readonly Sprite _off = Sprite.Create(new Texture2D(2, 2));
@@ -19,7 +18,7 @@ public sealed class ToggleButtonTests : ToolkitTestBase
 
     public ToggleButtonTests()
     {
-        ApplicationFacts.SetScreen(1080, 1920, 100f);
+        TestScreens.Reference();
         var canvas = UiControls.CreateCanvas();
         _image = UiControls.CreatePanel(canvas.Transform, name: "Ads");
         _label = UiControls.CreateText(_image.Transform, "placeholder");

@@ -6,7 +6,7 @@ using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Tests.Toolkit.SceneObjects;
 
-public sealed class UiHelpersTests : ToolkitTestBase
+public sealed class UiHelpersTests : EngineTestBase
 {
     private readonly Canvas _canvas;
 

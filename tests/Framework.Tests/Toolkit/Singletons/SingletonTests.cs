@@ -13,7 +13,7 @@ public sealed class GameTuning : AssetSingleton<GameTuning>
     public string Title = "default";
 }
 
-public sealed class SingletonTests : ToolkitTestBase
+public sealed class SingletonTests : EngineTestBase
 {
     public sealed class Tracker : SceneSingleton<Tracker>
     {

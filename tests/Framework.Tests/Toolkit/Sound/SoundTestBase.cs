@@ -7,7 +7,7 @@ using Kelvane.Framework.Toolkit.Sound;
 namespace Kelvane.Framework.Tests.Toolkit.Sound;
 
 /// <summary>A fresh run with one-second clips of each type, a mixer with music and effect groups, and the facade's warnings recorded.</summary>
-public abstract class SoundTestBase : ToolkitTestBase
+public abstract class SoundTestBase : EngineTestBase
 {
     protected const float ClipSeconds = 1f;
 

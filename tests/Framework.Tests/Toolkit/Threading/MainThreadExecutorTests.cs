@@ -9,7 +9,7 @@ using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Tests.Toolkit.Threading;
 
-public sealed class MainThreadExecutorTests : ToolkitTestBase
+public sealed class MainThreadExecutorTests : EngineTestBase
 {
     private readonly List<string> _ran = [];
 

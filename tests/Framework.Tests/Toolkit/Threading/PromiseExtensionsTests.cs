@@ -4,7 +4,7 @@ using Kelvane.Framework.Toolkit.Threading;
 
 namespace Kelvane.Framework.Tests.Toolkit.Threading;
 
-public sealed class PromiseExtensionsTests : ToolkitTestBase
+public sealed class PromiseExtensionsTests : EngineTestBase
 {
     private readonly List<string> _ran = [];
 

@@ -6,7 +6,7 @@ using Kelvane.Framework.Toolkit.Values;
 
 namespace Kelvane.Framework.Tests.Toolkit.Values;
 
-public sealed class CountUpTests : ToolkitTestBase
+public sealed class CountUpTests : EngineTestBase
 {
     private readonly List<int> _ints = [];
     private readonly List<float> _floats = [];

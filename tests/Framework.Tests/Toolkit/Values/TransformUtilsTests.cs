@@ -6,7 +6,7 @@ using Kelvane.Framework.Toolkit.Values;
 
 namespace Kelvane.Framework.Tests.Toolkit.Values;
 
-public sealed class TransformUtilsTests : ToolkitTestBase
+public sealed class TransformUtilsTests : EngineTestBase
 {
     private readonly Transform _parent;
     private readonly Transform _child;

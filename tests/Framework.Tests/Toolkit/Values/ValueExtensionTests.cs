@@ -7,7 +7,7 @@ using Kelvane.Framework.Toolkit.Values;
 
 namespace Kelvane.Framework.Tests.Toolkit.Values;
 
-public sealed class ValueExtensionTests : ToolkitTestBase
+public sealed class ValueExtensionTests : EngineTestBase
 {
     [Theory]
     [InlineData(-5, 1)]

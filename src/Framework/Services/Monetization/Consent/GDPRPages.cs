@@ -18,11 +18,12 @@ public sealed class GDPRFirstPage : GDPRPopUpPage
     public override void Show()
     {
         base.Show();
-        YearOldToggle?.SetStatus(true);
-        AgreeToggle?.SetStatus(true);
+        // Both boxes start unticked: a box ticked for the player is no answer of theirs.
+        YearOldToggle?.SetStatus(false);
+        AgreeToggle?.SetStatus(false);
         if (AcceptButton != null)
         {
-            AcceptButton.Interactable = true;
+            AcceptButton.Interactable = false;
         }
         if (YearOldToggle != null)
         {

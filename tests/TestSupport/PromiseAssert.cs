@@ -1,6 +1,6 @@
 using Kelvane.Engine.Promises;
 
-namespace Kelvane.Framework.Tests.Toolkit;
+namespace Kelvane.TestSupport;
 
 /// <summary>Reads a settled promise's outcome, failing when it has not settled that way.</summary>
 public static class PromiseAssert

@@ -1,2 +1,0 @@
-// Engine tests make their own context current; one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,2 +1,0 @@
-// The framework's facades are process-wide, so its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

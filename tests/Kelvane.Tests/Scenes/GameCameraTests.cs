@@ -1,0 +1,54 @@
+using System.Numerics;
+using Kelvane.Engine.Core;
+using Kelvane.Engine.Objects;
+using Kelvane.Engine.Rendering;
+using Kelvane.Game.Enemies;
+using Kelvane.Game.Players;
+using Kelvane.Scenes;
+using Kelvane.Templates.Level;
+using ApplicationFacts = Kelvane.Engine.Application.Application;
+
+namespace Kelvane.Tests.Scenes;
+
+public sealed class GameCameraTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly EngineContext _context = EngineContext.CreateForTests();
+
+    public GameCameraTests() => Enemy.CurrentEnemies.Clear();
+
+    public void Dispose()
+    {
+        _context.Dispose();
+        Enemy.CurrentEnemies.Clear();
+    }
+
+    [Theory]
+    [InlineData(-4.4f)]
+    [InlineData(4.4f)]
+    [InlineData(0f)]
+    public void Beside_a_wall_the_view_stays_on_the_strip_and_shows_both_walls(float fighterX)
+    {
+        ApplicationFacts.SetScreen(540, 960, 100f);
+        BuildOrder.RegisterAll(_context.Scenes);
+        _context.Scenes.Load(GameScene.Name);
+        _context.Loop.Step(Frame);
+        var player = SceneObject.FindObjectOfType<Player>()!;
+        var camera = SceneObject.FindObjectsOfType<Camera>().Single(found => found.SceneObject.CompareTag(Camera.MainCameraTag));
+
+        player.Transform.Position = player.Transform.Position with { X = fighterX };
+        for (var i = 0; i < 180; i++)
+        {
+            _context.Loop.Step(Frame);
+        }
+
+        var halfView = camera.OrthographicSize * camera.Aspect;
+        var outerWall = ChunkKinds.StripHalfWidth + (ChunkKinds.SideWallWidth / 2f);
+        var x = camera.Transform.Position.X;
+        var voidLeft = MathF.Max(0f, -outerWall - (x - halfView));
+        var voidRight = MathF.Max(0f, (x + halfView) - outerWall);
+        Assert.True(voidLeft <= 0.02f * 2f * halfView && voidRight <= 0.02f * 2f * halfView,
+            $"The view from x {x} shows {voidLeft} and {voidRight} units beyond the walls.");
+    }
+}
