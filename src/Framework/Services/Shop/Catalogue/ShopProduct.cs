@@ -49,6 +49,7 @@ public class ShopProduct : JSONBasedClass, IComparable<ShopProduct>
     private const string QuantityTooLargeMessage = "Quantity value is too large";
     private const string NoIconMessage = "No icon url was found.";
     private const string NoAchievementMessage = "This shop product is not linked to any achievement";
+    private const float OrderScale = 0.0001f;
 
     // A category field never takes the place of one of these on write.
     private static readonly HashSet<string> FixedMembers =
@@ -119,8 +120,9 @@ public class ShopProduct : JSONBasedClass, IComparable<ShopProduct>
     public string CategoryLevelProductId => CategoryId + "_" + Level + "_" + ProductId;
 
     /// <summary>The sort key: category, level name, the order scaled by 0.0001 as invariant text, product id.</summary>
+    // The single-precision step is widened before the product, so order 10 writes 0.001 as the stored keys do.
     public string CategoryLevelOrderProductId =>
-        CategoryId + "_" + Level + "_" + (Order * 0.0001f).ToString("G7", CultureInfo.InvariantCulture) + "_" + ProductId;
+        CategoryId + "_" + Level + "_" + (Order * (double)OrderScale).ToString("G7", CultureInfo.InvariantCulture) + "_" + ProductId;
 
     /// <summary>The money paid for one refused unit of a level; 0 for any other level value.</summary>
     public static int CompensationPerLevel(LEVELS level) => level switch
