@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
-using Kelvane.Game.Enemies;
 using Kelvane.Game.Flow;
 using Kelvane.Game.Map;
 using Kelvane.Game.Players;
@@ -21,7 +21,7 @@ public static class ContentCheck
 {
     public const string Command = "content-check";
 
-    private const float Frame = 1f / 60f;
+    private const float Frame = HeadlessHost.FrameSeconds;
     private const int AimDirections = 72;
     private const int DashesPerTry = 60;
 
@@ -29,11 +29,7 @@ public static class ContentCheck
     public static int Run(int lastLevel, int maxTries, int seed)
     {
         var aimer = new RandomGenerator(seed);
-        using var context = EngineContext.CreateForTests();
-        Enemy.CurrentEnemies.Clear();
-        EngineRandom.Seed(seed);
-        BuildOrder.RegisterAll(context.Scenes);
-        context.Scenes.Load(GameScene.Name);
+        using var context = BenchGame.Start(GameScene.Name, () => EngineRandom.Seed(seed)).Context;
         context.Loop.Step(Frame);
         var manager = SceneObject.FindObjectOfType<Homescreen>()!;
         var player = SceneObject.FindObjectOfType<Player>()!;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
-using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
 using Kelvane.Scenes;
 using Kelvane.Templates.Level;
@@ -12,17 +12,11 @@ namespace Kelvane.Tests.Scenes;
 
 public sealed class GameCameraTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = HeadlessHost.FrameSeconds;
 
     private readonly EngineContext _context = EngineContext.CreateForTests();
 
-    public GameCameraTests() => Enemy.CurrentEnemies.Clear();
-
-    public void Dispose()
-    {
-        _context.Dispose();
-        Enemy.CurrentEnemies.Clear();
-    }
+    public void Dispose() => _context.Dispose();
 
     [Theory]
     [InlineData(-4.4f)]
