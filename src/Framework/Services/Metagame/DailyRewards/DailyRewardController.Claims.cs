@@ -1,5 +1,6 @@
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Tokens;
+using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
@@ -34,14 +35,16 @@ public static partial class DailyRewardController
                 return Promise.Rejected<ShopProduct?>(new InvalidOperationException(NoDayForTokenMessage));
             }
             var reward = matches[^1].Product;
-            // The days change only once the shop has given the reward, so a failed grant keeps every token.
-            return DailyRewardGrants.Unlock(reward)
+            // The days change only once the shop has given the reward, so a failed grant keeps every token; the grant
+            // and the spent token are stored together.
+            return DataCache.StoreTogether(() => ShopController
+                .UnlockShopProduct(reward.CategoryId!, reward.ProductId!, reward.Quantity, CURRENCY.NONE)
                 .Then(_ =>
                 {
                     matches.ForEach(day => day.ConsumeActionToken());
                     SettleClaims(days);
                     return (ShopProduct?)null;
-                });
+                }));
         });
     }
 
@@ -55,17 +58,21 @@ public static partial class DailyRewardController
         return load.Then(days =>
         {
             var waiting = days.Where(day => day.IsClaimable()).ToList();
-            var given = waiting.Count == 0
-                ? Promise.Resolved(new List<ShopProduct>())
-                : DailyRewardGrants.UnlockAll(waiting.Select(day => day.Product).ToList());
-            return given.Then(products =>
-            {
-                waiting.ForEach(day => day.ConsumeActionToken());
-                SettleClaims(days);
-                return wantToReset ? Promise.Resolved(products) : CheckIfBeginNewSerie().Then(_ => products);
-            });
+            return DataCache.StoreTogether(() => Give(waiting).Then(products =>
+                {
+                    waiting.ForEach(day => day.ConsumeActionToken());
+                    SettleClaims(days);
+                    return products;
+                }))
+                .Then(products => wantToReset ? Promise.Resolved(products) : CheckIfBeginNewSerie().Then(_ => products));
         });
     }
+
+    // Nothing waiting asks nothing of the shop.
+    private static Promise<List<ShopProduct>> Give(List<DailyRewardProduct> waiting) =>
+        waiting.Count == 0
+            ? Promise.Resolved(new List<ShopProduct>())
+            : ShopController.UnlockMultipleShopProducts([.. waiting.Select(day => (ShopProductRef?)day.Product)], CURRENCY.NONE);
 
     // The answer keeps waiting for a claim only while the last day still holds a token.
     private static void SettleClaims(List<DailyRewardProduct> days)

@@ -3,6 +3,7 @@ using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.Cloud.Profiles;
 using Kelvane.Framework.Services.Cloud.Tokens;
+using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Shop.Wallets;
 
 namespace Kelvane.Framework.Services.Metagame.DailyRewards;
@@ -67,16 +68,25 @@ public static partial class DailyRewardController
             var (start, last) = (profile.DailyRewardStrikeStart, profile.LastCheckin);
             // Moved before paying, so the payment's save of the profile writes the new dates with the new balance.
             ShiftOverMissedDays(profile);
-            var paid = new Promise<ActionToken?>();
-            MoneyController.Pay(currency, price, TransactionSource.PAYMENT).Done(
-                _ => AfterShift().Done(() => paid.Resolve(null), paid.Reject),
-                error =>
+            var paid = false;
+            var restored = new Promise<ActionToken?>();
+            DataCache.StoreTogether(() => MoneyController.Pay(currency, price, TransactionSource.PAYMENT)
+                    .Then(_ =>
+                    {
+                        paid = true;
+                        return AfterShift();
+                    })
+                    .Then(() => (ActionToken?)null))
+                .Done(restored.Resolve, error =>
                 {
-                    profile.SetDailyRewardStrikeStart(start);
-                    profile.SetLastCheckIn(last);
-                    paid.Reject(error);
+                    if (!paid)
+                    {
+                        profile.SetDailyRewardStrikeStart(start);
+                        profile.SetLastCheckIn(last);
+                    }
+                    restored.Reject(error);
                 });
-            return paid;
+            return restored;
         });
     }
 
@@ -96,14 +106,14 @@ public static partial class DailyRewardController
         {
             return Promise.Rejected<DailyRewardResetResponse?>(new InvalidOperationException(ShouldNotResetMessage));
         }
-        return ClaimAll(true).Then(_ =>
+        return DataCache.StoreTogether(() => ClaimAll(true).Then(_ =>
         {
             var profile = Account.GetMyLocalProfile();
             profile.SetDailyRewardStrikeStart(DateTime.MinValue);
             profile.SetLastCheckIn(DateTime.MinValue);
             profile.Save();
             return AfterShift();
-        }).Then(() => (DailyRewardResetResponse?)null);
+        }).Then(() => (DailyRewardResetResponse?)null));
     }
 
     // S moves on by the u missed days and L becomes yesterday, so today's check-in reaches the day after the last one played.

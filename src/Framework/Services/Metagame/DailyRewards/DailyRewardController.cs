@@ -139,9 +139,13 @@ public static partial class DailyRewardController
         {
             answer.SetShouldClaim(true);
         }
-        StoreAnswer(answer);
-        StoreCalendar(days);
-        profile.Save();
+        // The token, the day and the new dates land together or not at all.
+        using (DataCache.BeginBatch())
+        {
+            StoreAnswer(answer);
+            StoreCalendar(days);
+            profile.Save();
+        }
         return true;
     }
 
