@@ -36,6 +36,8 @@ public sealed class DailyRewardSeriesTests : IDisposable
     [InlineData(FullWeek + " 7:in 8:in 8:one 8:in", "TTTTTTTFFT", "AUUUUUU", "", 2800)]
     [InlineData(FullWeek + " 7:in 7:one 8:in", "TTTTTTTFT", "AUUUUUU", "", 2800)]
     [InlineData(FullWeek + " 7:in 7:one 9:in", "TTTTTTTFF", "CCCCCCC", "R", 2800)]
+    // Day 0's reward still waits when the next series reaches it: it is given before the new token is made.
+    [InlineData("0:in 1:in 1:one 2:in 2:one 3:in 3:one 4:in 4:one 5:in 5:one 6:in 6:one 7:in", "TTTTTTTT", "AUUUUUU", "", 2800)]
     // The clock set back: no check-in and nothing missed; set forward again, the series goes on.
     [InlineData("0:in 0:all 1:in 1:all 2:in 2:all 0:in", "TTTF", "CCCUUUU", "", 600)]
     [InlineData("0:in 0:all 1:in 1:all 2:in 2:all 0:in 3:in", "TTTFT", "CCCAUUU", "", 600)]

@@ -58,21 +58,31 @@ public static partial class DailyRewardController
         return load.Then(days =>
         {
             var waiting = days.Where(day => day.IsClaimable()).ToList();
-            return DataCache.StoreTogether(() => Give(waiting).Then(products =>
-                {
-                    waiting.ForEach(day => day.ConsumeActionToken());
-                    SettleClaims(days);
-                    return products;
-                }))
+            return GiveAndSettle(days, waiting)
                 .Then(products => wantToReset ? Promise.Resolved(products) : CheckIfBeginNewSerie().Then(_ => products));
         });
     }
 
-    // Nothing waiting asks nothing of the shop.
-    private static Promise<List<ShopProduct>> Give(List<DailyRewardProduct> waiting) =>
-        waiting.Count == 0
-            ? Promise.Resolved(new List<ShopProduct>())
-            : ShopController.UnlockMultipleShopProducts([.. waiting.Select(day => (ShopProductRef?)day.Product)], CURRENCY.NONE);
+    /// <summary>
+    /// Gives the days' rewards at once, then spends their tokens; the grants and the spent tokens are stored together.
+    /// With nothing waiting the shop is not asked.
+    /// </summary>
+    private static Promise<List<ShopProduct>> GiveAndSettle(List<DailyRewardProduct> days, List<DailyRewardProduct> waiting)
+    {
+        if (waiting.Count == 0)
+        {
+            SettleClaims(days);
+            return Promise.Resolved(new List<ShopProduct>());
+        }
+        return DataCache.StoreTogether(() => ShopController
+            .UnlockMultipleShopProducts([.. waiting.Select(day => (ShopProductRef?)day.Product)], CURRENCY.NONE)
+            .Then(products =>
+            {
+                waiting.ForEach(day => day.ConsumeActionToken());
+                SettleClaims(days);
+                return products;
+            }));
+    }
 
     // The answer keeps waiting for a claim only while the last day still holds a token.
     private static void SettleClaims(List<DailyRewardProduct> days)

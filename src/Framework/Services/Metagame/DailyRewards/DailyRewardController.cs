@@ -65,7 +65,19 @@ public static partial class DailyRewardController
         {
             return Promise.Resolved(false);
         }
-        return GetList(false).Then(days => CheckinOn(days, profile, today));
+        return GetList(false).Then(days =>
+        {
+            var index = CheckinIndex(days, profile, today);
+            if (index < 0)
+            {
+                return Promise.Resolved(false);
+            }
+            // Rewards still waiting from the last series are given first, so no token of the new one writes over them.
+            var waiting = index == 0 ? days.Where(day => day.IsClaimable()).ToList() : [];
+            return waiting.Count == 0
+                ? Promise.Resolved(CheckIn(days, profile, today, index))
+                : GiveAndSettle(days, waiting).Then(_ => CheckIn(days, profile, today, index));
+        });
     }
 
     public static Promise<int> GetCurrentIndex() => Get(false).Then(CurrentIndexOf);
@@ -94,11 +106,12 @@ public static partial class DailyRewardController
     /// <summary>Whether some day holds a claim token, after a check-in attempt.</summary>
     public static Promise<bool> NeedToClaim() => Get(false).Then(days => days.Any(day => day.IsClaimable()));
 
-    private static bool CheckinOn(List<DailyRewardProduct> days, SelfUser profile, DateTime today)
+    /// <summary>Today's index when the player may check in; else -1, after noting why in the stored answer.</summary>
+    private static int CheckinIndex(List<DailyRewardProduct> days, SelfUser profile, DateTime today)
     {
         if (days.Count == 0)
         {
-            return false;
+            return -1;
         }
         var answer = GetCheckinResponse();
         var n = days.Count;
@@ -107,7 +120,7 @@ public static partial class DailyRewardController
             answer.SetShouldClaim(true);
             answer.SetBlockedCheckin(today);
             StoreAnswer(answer);
-            return false;
+            return -1;
         }
         var start = profile.DailyRewardStrikeStart;
         var last = profile.LastCheckin;
@@ -117,10 +130,16 @@ public static partial class DailyRewardController
         {
             answer.SetShouldRestore(true);
             StoreAnswer(answer);
-            return false;
+            return -1;
         }
         // A completed series goes on at its first day, also after days held back by its waiting last reward.
-        var index = completed ? 0 : DailyRewardDays.CurrentIndex(n, start, last, today);
+        return completed ? 0 : DailyRewardDays.CurrentIndex(n, start, last, today);
+    }
+
+    private static bool CheckIn(List<DailyRewardProduct> days, SelfUser profile, DateTime today, int index)
+    {
+        var answer = GetCheckinResponse();
+        var n = days.Count;
         if (index == 0)
         {
             profile.SetDailyRewardStrikeStart(today);
