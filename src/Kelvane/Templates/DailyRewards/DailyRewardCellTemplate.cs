@@ -15,7 +15,7 @@ public static class DailyRewardCellTemplate
     /// <summary>The placeholder's address; its picture is shipped in the media files.</summary>
     public const string PlaceholderUrl = "https://media.kelvane.example/daily_rewards/placeholder.png";
 
-    public static readonly Vector2 Size = new(300f, 400f);
+    public static readonly Vector2 Size = new(300f, 380f);
 
     public static Template Create() => new(Name, Build, isUi: true);
 
@@ -29,19 +29,19 @@ public static class DailyRewardCellTemplate
         cell.PlaceholderUrl = PlaceholderUrl;
         var rect = (RectTransform)root.Transform;
 
-        cell.Day = Text(rect, "Day", 40f, new Vector2(0f, 160f), UiTheme.TextPrimary);
+        cell.Day = Text(rect, "Day", 40f, new Vector2(0f, 150f), UiTheme.TextPrimary);
         var icon = UiControls.CreateElement("Reward Icon", rect);
-        icon.Place(new Vector2(0.5f), new Vector2(150f, 150f), new Vector2(0f, 50f));
+        icon.Place(new Vector2(0.5f), new Vector2(140f, 140f), new Vector2(0f, 50f));
         cell.RewardIcon = icon.SceneObject.AddComponent<Image>();
         cell.RewardIcon.PreserveAspect = true;
         // Nothing shows until the picture arrives.
         cell.RewardIcon.Color = Engine.Maths.Color.Clear;
         cell.RewardIcon.RaycastTarget = false;
-        cell.Name = Text(rect, "Name", 32f, new Vector2(0f, -50f), UiTheme.TextSecondary);
-        cell.Quantity = Text(rect, "Quantity", 36f, new Vector2(0f, -95f), UiTheme.AccentWarm);
+        cell.Name = Text(rect, "Name", 32f, new Vector2(0f, -45f), UiTheme.TextSecondary);
+        cell.Quantity = Text(rect, "Quantity", 36f, new Vector2(0f, -85f), UiTheme.AccentWarm);
 
         cell.ClaimButton = UiControls.CreateButton(rect, "Claim", color: UiTheme.SurfaceRaised, name: ClaimButtonName);
-        ((RectTransform)cell.ClaimButton.Transform).Place(new Vector2(0.5f), new Vector2(240f, 90f), new Vector2(0f, -160f));
+        ((RectTransform)cell.ClaimButton.Transform).Place(new Vector2(0.5f), new Vector2(240f, 80f), new Vector2(0f, -140f));
     }
 
     private static Engine.UI.Text Text(RectTransform parent, string name, float size, Vector2 position, Engine.Maths.Color color)

@@ -33,7 +33,7 @@ public static class DailyRewardsScreen
         hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(960f, 60f), new Vector2(0f, -220f));
 
         var cells = UiControls.CreateElement("Days", canvas.Transform);
-        cells.Place(new Vector2(0.5f, 1f), new Vector2(960f, 1300f), new Vector2(0f, -290f));
+        cells.Place(new Vector2(0.5f, 1f), new Vector2(960f, 1220f), new Vector2(0f, -320f));
         var grid = cells.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = DailyRewardCellTemplate.Size;
         grid.Spacing = new Vector2(30f, 30f);
