@@ -98,6 +98,29 @@ public sealed class DailyRewardsDemoSceneTests
         Assert.Equal(100, Owned("currencies", "coins"));
     }
 
+    [Fact]
+    public void A_week_left_unclaimed_opens_the_claim_all_pop_up_and_claiming_all_rebuilds_the_cells()
+    {
+        using var game = new DemoScenePlayer(DailyRewardsDemoScene.Name);
+        for (var day = 1; day < 7; day++)
+        {
+            game.Step(5);
+            game.Tap(DailyRewardsDemoScene.NextDayButton);
+        }
+        game.Step(5);
+        Assert.True(Popup<CustomDailyRewardClaimAllPopupComponent>().SceneObject.ActiveSelf);
+        Assert.All(Cells(), cell => Assert.Equal(STATE.CLAIMABLE, cell.DailyRewardProduct!.State));
+
+        game.Tap("Claim All");
+        game.Step(5);
+
+        Assert.False(Popup<CustomDailyRewardClaimAllPopupComponent>().SceneObject.ActiveSelf);
+        Assert.All(Cells(), cell => Assert.Equal(STATE.CLAIMED, cell.DailyRewardProduct!.State));
+        Assert.Equal(7, Cells().Count);
+        Assert.Equal(1100, Owned("currencies", "coins"));
+        Assert.Equal(1, Owned("spells", "spell_frost"));
+    }
+
     private static List<CustomDailyRewardComponent> Cells() =>
         [.. SceneObject.FindObjectsOfType<CustomDailyRewardComponent>().OrderBy(cell => cell.Index)];
 
