@@ -13,6 +13,10 @@ public static class Program
             int Option(int index, int fallback) => args.Length > index ? int.Parse(args[index], CultureInfo.InvariantCulture) : fallback;
             return ContentCheck.Run(lastLevel: Option(1, 50), maxTries: Option(2, 10), seed: Option(3, 1));
         }
+        if (args.Length > 0 && args[0] == FrameStats.Command)
+        {
+            return FrameStats.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -12,6 +12,9 @@ namespace Kelvane;
 /// <summary>Runs the game with the given options: sets up the engine, loads the first scene and runs it in a window or headless.</summary>
 public sealed class GameHost
 {
+    /// <summary>Exit code for a data folder that cannot be used.</summary>
+    public const int DataFolderExitCode = 1;
+
     private readonly ProgramOptions _options;
     private readonly Action<SceneRegistry>? _registerScenes;
 
@@ -27,11 +30,21 @@ public sealed class GameHost
     {
         using var context = new EngineContext().MakeCurrent();
         // The context owns the storage and closes the preference store with it.
-        context.SetService(new EngineStorage(DataFolders.Resolve(
+        var storage = new EngineStorage(DataFolders.Resolve(
             _options.DataDir,
             Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            AppContext.BaseDirectory)));
+            AppContext.BaseDirectory));
+        context.SetService(storage);
+        try
+        {
+            storage.Open();
+        }
+        catch (DataFolderException error)
+        {
+            EngineLog.Error(error.Message);
+            return DataFolderExitCode;
+        }
         if (!GameBoot.Configure(context, _options, _registerScenes))
         {
             return Program.UsageExitCode;

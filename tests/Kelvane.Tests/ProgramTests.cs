@@ -1,3 +1,5 @@
+using Kelvane.Engine.Application;
+
 namespace Kelvane.Tests;
 
 public class ProgramTests
@@ -20,6 +22,51 @@ public class ProgramTests
         {
             Directory.Delete(dataDir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_stops_the_run_at_once_with_one_line_and_a_failing_status()
+    {
+        var file = Path.GetTempFileName();
+        var errors = new StringWriter();
+        var standardError = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            Assert.Equal(GameHost.DataFolderExitCode, Program.Main(["--headless", "--frames", "120", "--data-dir", file]));
+        }
+        finally
+        {
+            Console.SetError(standardError);
+            File.Delete(file);
+        }
+
+        Assert.Equal([$"[Error] Cannot use the data folder {file}: it is a file, not a folder."], errors.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("1", true)]
+    public void Only_a_developer_run_prints_plain_log_lines(string? developerSwitch, bool plainLines)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("kelvane-program-").FullName;
+        var errors = new StringWriter();
+        var standardError = Console.Error;
+        var switchBefore = Environment.GetEnvironmentVariable(DeveloperSwitch.Variable);
+        Environment.SetEnvironmentVariable(DeveloperSwitch.Variable, developerSwitch);
+        Console.SetError(errors);
+        try
+        {
+            Assert.Equal(0, Program.Main(["--headless", "--frames", "150", "--scene", "Game", "--data-dir", dataDir, "--seed", "3"]));
+        }
+        finally
+        {
+            Console.SetError(standardError);
+            Environment.SetEnvironmentVariable(DeveloperSwitch.Variable, switchBefore);
+            Directory.Delete(dataDir, recursive: true);
+        }
+
+        Assert.Equal(plainLines, errors.ToString().Contains("[Log] ", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -95,9 +95,10 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
     {
         var points = new List<int>();
         points.AddRange(Enumerable.Range(32, 95));
-        // Latin-1 and Latin Extended-A cover the translations; then quotes, dashes, the ellipsis, bullet and euro.
+        // Latin-1 and Latin Extended-A cover the translations; then quotes, dashes, the ellipsis, bullet, euro and
+        // the arrow of the framework's log texts.
         points.AddRange(Enumerable.Range(0xA0, 0x180 - 0xA0));
-        points.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x00D7]);
+        points.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x00D7, 0x2192]);
         return [.. points.Distinct()];
     }
 }

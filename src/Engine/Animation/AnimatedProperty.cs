@@ -1,4 +1,3 @@
-using System.Reflection;
 using Kelvane.Engine.Objects;
 
 namespace Kelvane.Engine.Animation;
@@ -9,7 +8,6 @@ namespace Kelvane.Engine.Animation;
 /// </summary>
 internal sealed class AnimatedProperty
 {
-    private const BindingFlags MemberFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.IgnoreCase;
     private const string SceneObjectActive = "SceneObject.Active";
 
     private readonly Func<float> _read;
@@ -55,32 +53,30 @@ internal sealed class AnimatedProperty
             error = $"no {parts[0]} on '{target.Name}'";
             return null;
         }
-        var member = Accessor.Find(component.GetType(), parts[1]);
+        var member = AnimatedMember.Find(component.GetType(), parts[1]);
         if (member == null)
         {
             error = $"{parts[0]} has no writable member '{parts[1]}'";
             return null;
         }
+        AnimatedMember? field = null;
         if (parts.Length == 2)
         {
-            return IsScalar(member.Type)
-                ? new AnimatedProperty(() => ToFloat(member.Get(component)), value => member.Set(component, FromFloat(value, member.Type)))
-                : Fail(out error, $"{parts[0]}.{parts[1]} is not a number or a bool");
-        }
-        var field = Accessor.Find(member.Type, parts[2]);
-        if (field == null || !IsScalar(field.Type))
-        {
-            return Fail(out error, $"{parts[0]}.{parts[1]} has no number field '{parts[2]}'");
-        }
-        return new AnimatedProperty(
-            () => ToFloat(field.Get(member.Get(component)!)),
-            value =>
+            if (!IsScalar(member.Type))
             {
-                // The member is a struct: change a boxed copy and write it back.
-                var boxed = member.Get(component)!;
-                field.Set(boxed, FromFloat(value, field.Type));
-                member.Set(component, boxed);
-            });
+                return Fail(out error, $"{parts[0]}.{parts[1]} is not a number or a bool");
+            }
+        }
+        else
+        {
+            field = AnimatedMember.Find(member.Type, parts[2]);
+            if (field == null || !IsScalar(field.Type))
+            {
+                return Fail(out error, $"{parts[0]}.{parts[1]} has no number field '{parts[2]}'");
+            }
+        }
+        var access = ScalarAccess.For(component.GetType(), member, field);
+        return new AnimatedProperty(() => access.Read(component), value => access.Write(component, value));
     }
 
     private static AnimatedProperty? Fail(out string? error, string reason)
@@ -114,71 +110,4 @@ internal sealed class AnimatedProperty
     }
 
     private static bool IsScalar(Type type) => type == typeof(float) || type == typeof(double) || type == typeof(int) || type == typeof(bool);
-
-    private static float ToFloat(object? value) => value switch
-    {
-        float number => number,
-        double number => (float)number,
-        int number => number,
-        bool flag => flag ? 1f : 0f,
-        _ => 0f,
-    };
-
-    private static object FromFloat(float value, Type type)
-    {
-        if (type == typeof(double))
-        {
-            return (double)value;
-        }
-        if (type == typeof(int))
-        {
-            return (int)MathF.Round(value);
-        }
-        if (type == typeof(bool))
-        {
-            return value > 0.5f;
-        }
-        return value;
-    }
-
-    /// <summary>A readable and writable property or field.</summary>
-    private sealed class Accessor
-    {
-        private readonly PropertyInfo? _property;
-        private readonly FieldInfo? _field;
-
-        private Accessor(PropertyInfo? property, FieldInfo? field)
-        {
-            _property = property;
-            _field = field;
-            Type = property?.PropertyType ?? field!.FieldType;
-        }
-
-        public Type Type { get; }
-
-        public static Accessor? Find(Type owner, string name)
-        {
-            var property = owner.GetProperty(name, MemberFlags);
-            if (property is { CanRead: true, CanWrite: true } && property.GetIndexParameters().Length == 0)
-            {
-                return new Accessor(property, null);
-            }
-            var field = owner.GetField(name, MemberFlags);
-            return field is { IsInitOnly: false } ? new Accessor(null, field) : null;
-        }
-
-        public object? Get(object owner) => _property != null ? _property.GetValue(owner) : _field!.GetValue(owner);
-
-        public void Set(object owner, object? value)
-        {
-            if (_property != null)
-            {
-                _property.SetValue(owner, value);
-            }
-            else
-            {
-                _field!.SetValue(owner, value);
-            }
-        }
-    }
 }

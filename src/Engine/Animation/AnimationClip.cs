@@ -60,7 +60,17 @@ public sealed class AnimationClip
         return this;
     }
 
-    internal AnimationCurveBinding? FindCurve(string key) => _curves.Find(binding => binding.Key == key);
+    internal AnimationCurveBinding? FindCurve(string key)
+    {
+        foreach (var binding in _curves)
+        {
+            if (string.Equals(binding.Key, key, StringComparison.Ordinal))
+            {
+                return binding;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Calls <paramref name="functionName"/> on the behaviours of the animated object when playback passes <paramref name="time"/>.</summary>
     public AnimationClip AddEvent(float time, string functionName, object? parameter = null)

@@ -8,6 +8,8 @@ public sealed class AnimationSystem : IDisposable
     private readonly EngineContext _context;
     private readonly List<Animator> _animators = [];
     private readonly List<TimelinePlayer> _players = [];
+    private readonly FrameSnapshot<Animator> _animatorsThisFrame = new();
+    private readonly FrameSnapshot<TimelinePlayer> _playersThisFrame = new();
 
     private AnimationSystem(EngineContext context)
     {
@@ -38,14 +40,14 @@ public sealed class AnimationSystem : IDisposable
 
     private void Update()
     {
-        foreach (var animator in _animators.ToArray())
+        foreach (var animator in _animatorsThisFrame.Of(_animators))
         {
             if (animator.IsActiveAndEnabled)
             {
                 animator.Advance(DeltaTime(animator.UpdateMode == AnimatorUpdateMode.UnscaledTime));
             }
         }
-        foreach (var player in _players.ToArray())
+        foreach (var player in _playersThisFrame.Of(_players))
         {
             if (player.IsActiveAndEnabled)
             {

@@ -421,21 +421,26 @@ public sealed class Animator : SceneBehaviour
         var info = Info(playback);
         foreach (var behaviour in playback.Behaviours)
         {
-            Guard(() => behaviour.OnStateUpdate(this, info, layer.Index));
+            Guard(behaviour, (info, layer.Index), static (animator, target, call) => target.OnStateUpdate(animator, call.info, call.Index));
         }
     }
 
     private AnimatorTransition? FindTransition(AnimatorLayerPlayback layer, StatePlayback current, float previousNormalized, float normalized)
     {
-        foreach (var transition in layer.Definition.AnyStateTransitions)
+        // Index loops over the read-only lists: a foreach would box their enumerators every frame.
+        var anyState = layer.Definition.AnyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
+            var transition = anyState[i];
             if ((transition.CanTransitionToSelf || transition.Destination != current.State) && CanTake(transition, current, previousNormalized, normalized))
             {
                 return transition;
             }
         }
-        foreach (var transition in current.State.Transitions)
+        var transitions = current.State.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var transition = transitions[i];
             if (CanTake(transition, current, previousNormalized, normalized))
             {
                 return transition;
@@ -450,9 +455,10 @@ public sealed class Animator : SceneBehaviour
         {
             return false;
         }
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (!Holds(condition))
+            if (!Holds(conditions[i]))
             {
                 return false;
             }
@@ -511,7 +517,7 @@ public sealed class Animator : SceneBehaviour
         var info = Info(playback);
         foreach (var behaviour in playback.Behaviours)
         {
-            Guard(() => behaviour.OnStateEnter(this, info, layer.Index));
+            Guard(behaviour, (info, layer.Index), static (animator, target, call) => target.OnStateEnter(animator, call.info, call.Index));
         }
     }
 
@@ -525,7 +531,7 @@ public sealed class Animator : SceneBehaviour
         var info = Info(playback);
         foreach (var behaviour in playback.Behaviours)
         {
-            Guard(() => behaviour.OnStateExit(this, info, layer.Index));
+            Guard(behaviour, (info, layer.Index), static (animator, target, call) => target.OnStateExit(animator, call.info, call.Index));
         }
     }
 
@@ -542,8 +548,10 @@ public sealed class Animator : SceneBehaviour
         for (var pass = clip.IsLooping && clip.Length > 0f ? Math.Max(Math.Floor(from / clip.Length), 0) : 0; pass <= passes; pass++)
         {
             var passStart = pass * clip.Length;
-            foreach (var animationEvent in clip.Events)
+            var events = clip.Events;
+            for (var i = 0; i < events.Count; i++)
             {
+                var animationEvent = events[i];
                 var at = passStart + animationEvent.Time;
                 if ((at > from || (inclusiveStart && at == from)) && at <= to)
                 {
@@ -561,11 +569,12 @@ public sealed class Animator : SceneBehaviour
         }
     }
 
-    private void Guard(Action callback)
+    // The call and its arguments come apart so that the per-frame state callbacks allocate no closure.
+    private void Guard<TArgs>(StateBehaviour behaviour, TArgs arguments, Action<Animator, StateBehaviour, TArgs> callback)
     {
         try
         {
-            callback();
+            callback(this, behaviour, arguments);
         }
         catch (Exception exception)
         {

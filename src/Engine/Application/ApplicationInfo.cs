@@ -25,11 +25,13 @@ public sealed class ApplicationInfo
     /// <param name="logger">Where refused addresses and device-id trouble are reported.</param>
     /// <param name="startProcess">Starts the browser process; tests pass a recorder.</param>
     /// <param name="isNetworkAvailable">The local network check behind the default reachability.</param>
+    /// <param name="environment">Where the developer switch is read; the process environment by default.</param>
     public ApplicationInfo(
         Func<string> persistentDataFolder,
         Logger logger,
         Action<ProcessStartInfo>? startProcess = null,
-        Func<bool>? isNetworkAvailable = null)
+        Func<bool>? isNetworkAvailable = null,
+        Func<string, string?>? environment = null)
     {
         ArgumentNullException.ThrowIfNull(persistentDataFolder);
         ArgumentNullException.ThrowIfNull(logger);
@@ -38,6 +40,7 @@ public sealed class ApplicationInfo
         var networkCheck = isNetworkAvailable ?? NetworkInterface.GetIsNetworkAvailable;
         _detectedReachability = new Lazy<InternetReachability>(() =>
             networkCheck() ? InternetReachability.ReachableViaLocalAreaNetwork : InternetReachability.NotReachable);
+        InstallMode = DeveloperSwitch.IsOn(environment) ? ApplicationInstallMode.DeveloperBuild : ApplicationInstallMode.Store;
     }
 
     /// <summary>Raised once, when <see cref="Quit"/> is first called; the host ends the loop.</summary>
@@ -52,12 +55,8 @@ public sealed class ApplicationInfo
     /// <summary>The product version as built, such as "1.0.0", without build metadata.</summary>
     public string Version { get; } = ReadVersion();
 
-    public ApplicationInstallMode InstallMode =>
-#if DEBUG
-        ApplicationInstallMode.DeveloperBuild;
-#else
-        ApplicationInstallMode.Store;
-#endif
+    /// <summary>A store install unless the developer switch is on; never from the build configuration. Tests set it.</summary>
+    public ApplicationInstallMode InstallMode { get; set; }
 
     /// <summary>True while the program runs (there is no editor mode here); tests may turn it off.</summary>
     public bool IsPlaying { get; set; } = true;

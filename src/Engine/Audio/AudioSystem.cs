@@ -10,6 +10,7 @@ public sealed class AudioSystem : IDisposable
 {
     private readonly EngineContext _context;
     private readonly List<AudioSource> _sources = [];
+    private readonly FrameSnapshot<AudioSource> _sourcesThisFrame = new();
 
     private AudioSystem(EngineContext context)
     {
@@ -60,7 +61,7 @@ public sealed class AudioSystem : IDisposable
 
     private void Update()
     {
-        foreach (var source in _sources.ToArray())
+        foreach (var source in _sourcesThisFrame.Of(_sources))
         {
             source.Sync();
         }

@@ -1,3 +1,4 @@
+using Kelvane.Engine.Application;
 using Kelvane.Engine.Core;
 
 namespace Kelvane.Engine.Logging;
@@ -5,10 +6,10 @@ namespace Kelvane.Engine.Logging;
 /// <summary>The current engine context's logger; a process-wide one serves code that runs without a context.</summary>
 public static class EngineLog
 {
-    private static readonly Logger WithoutContext = new();
+    private static readonly Logger WithoutContext = CreateForProcess();
 
     public static Logger Current =>
-        EngineContext.HasCurrent ? EngineContext.Current.GetOrAddService(_ => new Logger()) : WithoutContext;
+        EngineContext.HasCurrent ? EngineContext.Current.GetOrAddService(_ => CreateForProcess()) : WithoutContext;
 
     public static event Action<LogEntry>? MessageLogged
     {
@@ -23,4 +24,7 @@ public static class EngineLog
     public static void Error(string message) => Current.Error(message);
 
     public static void Exception(Exception exception) => Current.Exception(exception);
+
+    // A player's run prints warnings and errors only; the listeners (the in-game console) still hear everything.
+    private static Logger CreateForProcess() => new() { WritesPlainMessages = DeveloperSwitch.IsOn() };
 }

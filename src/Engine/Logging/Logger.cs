@@ -23,6 +23,9 @@ public sealed class Logger
     /// <summary>Receives every entry after it is written; a listener that throws is reported and skipped.</summary>
     public event Action<LogEntry>? MessageLogged;
 
+    /// <summary>Whether plain messages reach the output; warnings and errors always do. On by default.</summary>
+    public bool WritesPlainMessages { get; set; } = true;
+
     public void Log(string message) => Write(new LogEntry(LogLevel.Log, message));
 
     public void Warning(string message) => Write(new LogEntry(LogLevel.Warning, message));
@@ -37,7 +40,10 @@ public sealed class Logger
 
     private void Write(LogEntry entry)
     {
-        WriteLine($"[{entry.Level}] {entry.Message}");
+        if (entry.Level != LogLevel.Log || WritesPlainMessages)
+        {
+            WriteLine($"[{entry.Level}] {entry.Message}");
+        }
 
         var listeners = MessageLogged;
         if (listeners is null)

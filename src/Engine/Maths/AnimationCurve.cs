@@ -76,8 +76,21 @@ public sealed class AnimationCurve
             return _keys[^1].Value;
         }
 
-        var next = _keys.FindIndex(key => key.Time > time);
-        return Interpolate(_keys[next - 1], _keys[next], time);
+        // The first key after the time, by halving: curves are evaluated for every animated property every frame.
+        int low = 1, high = _keys.Count - 1;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (_keys[middle].Time > time)
+            {
+                high = middle;
+            }
+            else
+            {
+                low = middle + 1;
+            }
+        }
+        return Interpolate(_keys[low - 1], _keys[low], time);
     }
 
     private static float Interpolate(Keyframe from, Keyframe to, float time)

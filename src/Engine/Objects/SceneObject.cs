@@ -125,6 +125,9 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>The components in the order they were added, for engine loops that must not allocate; never changed by them.</summary>
+    internal List<Component> ComponentList => _components;
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var component in _components)

@@ -22,6 +22,9 @@ public class Transform : Component
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as a list, for engine loops that walk trees every frame without allocating.</summary>
+    internal List<Transform> ChildList => _children;
+
     public int ChildCount => _children.Count;
 
     public Transform Root

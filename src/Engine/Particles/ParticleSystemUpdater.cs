@@ -7,6 +7,7 @@ public sealed class ParticleSystemUpdater : IDisposable
 {
     private readonly EngineContext _context;
     private readonly List<ParticleSystem> _systems = [];
+    private readonly FrameSnapshot<ParticleSystem> _systemsThisFrame = new();
 
     private ParticleSystemUpdater(EngineContext context)
     {
@@ -29,7 +30,7 @@ public sealed class ParticleSystemUpdater : IDisposable
     private void Update()
     {
         var time = _context.Time;
-        foreach (var system in _systems.ToArray())
+        foreach (var system in _systemsThisFrame.Of(_systems))
         {
             if (system.IsActiveAndEnabled)
             {

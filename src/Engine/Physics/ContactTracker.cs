@@ -17,6 +17,7 @@ internal sealed class ContactTracker
     private readonly PhysicsWorld _world;
     private readonly QueryReportFixtureDelegate _onCandidate;
     private readonly List<ContactEvent> _events = [];
+    private readonly List<SceneBehaviour> _receivers = [];
     private Dictionary<(long, long), ContactPair> _current = [];
     private Dictionary<(long, long), ContactPair> _previous = [];
     private Collider2D? _probeCollider;
@@ -73,7 +74,7 @@ internal sealed class ContactTracker
         _probeFixture!.Body.GetTransform(out var placement);
         if (PhysicsWorld.ShapesOverlap(_probeFixture.Shape, placement, candidate))
         {
-            var pair = ContactPair.Create(self, other, isTrigger: true);
+            var pair = Reuse(ContactPair.KeyOf(self, other), isTrigger: true) ?? ContactPair.Create(self, other, isTrigger: true);
             _current.Add(pair.Key, pair);
         }
         return true;
@@ -104,7 +105,7 @@ internal sealed class ContactTracker
             var key = ContactPair.KeyOf(a, b);
             if (!_current.TryGetValue(key, out var pair))
             {
-                pair = ContactPair.Create(a, b, isTrigger: false);
+                pair = Reuse(key, isTrigger: false) ?? ContactPair.Create(a, b, isTrigger: false);
                 pair.RelativeVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
                 _current.Add(key, pair);
             }
@@ -116,6 +117,17 @@ internal sealed class ContactTracker
                 pair.Points.Add((points[i].ToNumerics(), towardsB));
             }
         }
+    }
+
+    /// <summary>The pair of a contact that stays, taken over from the last step so a lasting contact allocates nothing.</summary>
+    private ContactPair? Reuse((long, long) key, bool isTrigger)
+    {
+        if (!_previous.TryGetValue(key, out var pair) || pair.IsTrigger != isTrigger)
+        {
+            return null;
+        }
+        pair.Points.Clear();
+        return pair;
     }
 
     private static Vector2 VelocityOf(Collider2D collider) => collider.AttachedRigidbody?.Velocity ?? Vector2.Zero;
@@ -144,15 +156,15 @@ internal sealed class ContactTracker
             var pair = contactEvent.Pair;
             if (pair.IsTrigger)
             {
-                Deliver(pair.A, behaviour => behaviour.RaiseTrigger(contactEvent.Phase, pair.B));
-                Deliver(pair.B, behaviour => behaviour.RaiseTrigger(contactEvent.Phase, pair.A));
+                Deliver(pair.A, (contactEvent.Phase, pair.B), static (behaviour, call) => behaviour.RaiseTrigger(call.Phase, call.B));
+                Deliver(pair.B, (contactEvent.Phase, pair.A), static (behaviour, call) => behaviour.RaiseTrigger(call.Phase, call.A));
             }
             else
             {
                 var seenByA = CollisionSeenBy(pair, pair.A);
                 var seenByB = CollisionSeenBy(pair, pair.B);
-                Deliver(pair.A, behaviour => behaviour.RaiseCollision(contactEvent.Phase, seenByA));
-                Deliver(pair.B, behaviour => behaviour.RaiseCollision(contactEvent.Phase, seenByB));
+                Deliver(pair.A, (contactEvent.Phase, seenByA), static (behaviour, call) => behaviour.RaiseCollision(call.Phase, call.seenByA));
+                Deliver(pair.B, (contactEvent.Phase, seenByB), static (behaviour, call) => behaviour.RaiseCollision(call.Phase, call.seenByB));
             }
         }
         _events.Clear();
@@ -171,26 +183,29 @@ internal sealed class ContactTracker
     }
 
     // The collider's own object hears of it, and so does its rigidbody's object when that is another.
-    private static void Deliver(Collider2D collider, Action<SceneBehaviour> raise)
+    // The event and its arguments come apart, and the receivers go through one kept list, so contacts allocate nothing.
+    private void Deliver<TArgs>(Collider2D collider, TArgs arguments, Action<SceneBehaviour, TArgs> raise)
     {
-        DeliverTo(collider.SceneObject, raise);
+        DeliverTo(collider.SceneObject, arguments, raise);
         if (collider.AttachedRigidbody is { } rigidbody && rigidbody.SceneObject != collider.SceneObject)
         {
-            DeliverTo(rigidbody.SceneObject, raise);
+            DeliverTo(rigidbody.SceneObject, arguments, raise);
         }
     }
 
-    private static void DeliverTo(SceneObject target, Action<SceneBehaviour> raise)
+    private void DeliverTo<TArgs>(SceneObject target, TArgs arguments, Action<SceneBehaviour, TArgs> raise)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
         {
             return;
         }
-        foreach (var behaviour in target.GetComponents<SceneBehaviour>())
+        // The receivers as the event finds them: a behaviour added by a callback hears of the next contact.
+        target.GetComponents(_receivers);
+        foreach (var behaviour in _receivers)
         {
             try
             {
-                raise(behaviour);
+                raise(behaviour, arguments);
             }
             catch (Exception exception)
             {

@@ -41,6 +41,44 @@ public sealed class DataFolders
         }
     }
 
+    /// <summary>Creates the data folder when needed and makes sure files can be written in it.</summary>
+    /// <exception cref="DataFolderException">It names a file, cannot be created, or cannot be written to.</exception>
+    public void CheckPersistentData()
+    {
+        if (File.Exists(_persistentData))
+        {
+            throw new DataFolderException(_persistentData, "it is a file, not a folder");
+        }
+        for (var above = Path.GetDirectoryName(_persistentData); above != null; above = Path.GetDirectoryName(above))
+        {
+            if (File.Exists(above))
+            {
+                throw new DataFolderException(_persistentData, above + " is a file, not a folder");
+            }
+        }
+        try
+        {
+            Directory.CreateDirectory(_persistentData);
+            // A probe file shows the right to write, which the folder's own attributes do not tell reliably.
+            using var probe = new FileStream(
+                Path.Combine(_persistentData, ".write-check-" + Guid.NewGuid().ToString("N")),
+                FileMode.CreateNew,
+                FileAccess.Write,
+                FileShare.None,
+                bufferSize: 1,
+                FileOptions.DeleteOnClose);
+        }
+        catch (UnauthorizedAccessException error)
+        {
+            throw new DataFolderException(_persistentData, "no right to write in it", error);
+        }
+        catch (IOException error)
+        {
+            throw new DataFolderException(_persistentData, error.Message.TrimEnd('.'), error);
+        }
+        _persistentDataCreated = true;
+    }
+
     /// <summary>
     /// The folders of this process: the data folder from <c>--data-dir</c>, else <c>KELVANE_DATA_DIR</c>,
     /// else <c>$XDG_DATA_HOME/Kelvane</c>, else <c>~/.local/share/Kelvane</c>.

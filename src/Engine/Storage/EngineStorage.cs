@@ -1,4 +1,5 @@
 using Kelvane.Engine.Core;
+using Microsoft.Data.Sqlite;
 
 namespace Kelvane.Engine.Storage;
 
@@ -27,6 +28,26 @@ public sealed class EngineStorage : IDisposable
     public DataFolders Folders { get; }
 
     public PreferenceStore Preferences => _preferences.Value;
+
+    /// <summary>Checks the data folder and opens the preference store in it, so a run can refuse to start at once.</summary>
+    /// <exception cref="DataFolderException">The folder or its preference store cannot be used.</exception>
+    public void Open()
+    {
+        Folders.CheckPersistentData();
+        var storeFile = Path.Combine(Folders.PersistentData, PreferenceStore.FileName);
+        if (Directory.Exists(storeFile))
+        {
+            throw new DataFolderException(Folders.PersistentData, PreferenceStore.FileName + " in it is a folder, not a file");
+        }
+        try
+        {
+            _ = Preferences;
+        }
+        catch (Exception error) when (error is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(Folders.PersistentData, PreferenceStore.FileName + " cannot be opened (" + error.Message.TrimEnd('.') + ")", error);
+        }
+    }
 
     /// <summary>
     /// The current engine context's storage, made from the process's folders when first asked for.

@@ -33,21 +33,22 @@ public sealed class CanvasGroup : SceneBehaviour
     }
 
     /// <summary>Whether the groups above and at this transform allow interaction.</summary>
-    public static bool AllowsInteraction(Transform transform) => Walk(transform, group => group.Interactable);
+    public static bool AllowsInteraction(Transform transform) => Walk(transform, raycasts: false);
 
-    public static bool AllowsRaycasts(Transform transform) => Walk(transform, group => group.BlocksRaycasts);
+    public static bool AllowsRaycasts(Transform transform) => Walk(transform, raycasts: true);
 
-    private static bool Walk(Transform transform, Func<CanvasGroup, bool> allows)
+    private static bool Walk(Transform transform, bool raycasts)
     {
         for (var current = transform; current != null; current = current.Parent)
         {
-            foreach (var group in current.SceneObject.GetComponents<CanvasGroup>())
+            var components = current.SceneObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (!group.IsActiveAndEnabled)
+                if (components[i] is not CanvasGroup { IsDestroyed: false } group || !group.IsActiveAndEnabled)
                 {
                     continue;
                 }
-                if (!allows(group))
+                if (!(raycasts ? group.BlocksRaycasts : group.Interactable))
                 {
                     return false;
                 }

@@ -26,25 +26,25 @@ public sealed class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => Change(() => _anchorMin = value);
+        set => Change(value, static (rect, changed) => rect._anchorMin = changed);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => Change(() => _anchorMax = value);
+        set => Change(value, static (rect, changed) => rect._anchorMax = changed);
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => Change(() => _pivot = value);
+        set => Change(value, static (rect, changed) => rect._pivot = changed);
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => Change(() => _sizeDelta = value);
+        set => Change(value, static (rect, changed) => rect._sizeDelta = changed);
     }
 
     public Vector2 AnchoredPosition
@@ -54,7 +54,7 @@ public sealed class RectTransform : Transform
             Sync();
             return _anchoredPosition;
         }
-        set => Change(() => _anchoredPosition = value);
+        set => Change(value, static (rect, changed) => rect._anchoredPosition = changed);
     }
 
     /// <summary>The rectangle's size in its own units.</summary>
@@ -77,10 +77,10 @@ public sealed class RectTransform : Transform
         set
         {
             var shift = value - OffsetMin;
-            Change(() =>
+            Change(shift, static (rect, moved) =>
             {
-                _sizeDelta -= shift;
-                _anchoredPosition += shift * (Vector2.One - _pivot);
+                rect._sizeDelta -= moved;
+                rect._anchoredPosition += moved * (Vector2.One - rect._pivot);
             });
         }
     }
@@ -92,10 +92,10 @@ public sealed class RectTransform : Transform
         set
         {
             var shift = value - OffsetMax;
-            Change(() =>
+            Change(shift, static (rect, moved) =>
             {
-                _sizeDelta += shift;
-                _anchoredPosition += shift * _pivot;
+                rect._sizeDelta += moved;
+                rect._anchoredPosition += moved * rect._pivot;
             });
         }
     }
@@ -128,14 +128,15 @@ public sealed class RectTransform : Transform
     public void Place(Vector2 anchor, Vector2 size, Vector2 position) => SetAll(anchor, anchor, anchor, size, position);
 
     /// <summary>Sets every field with one refresh of the rectangle and its children.</summary>
-    public void SetAll(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition) => Change(() =>
-    {
-        _anchorMin = anchorMin;
-        _anchorMax = anchorMax;
-        _pivot = pivot;
-        _sizeDelta = sizeDelta;
-        _anchoredPosition = anchoredPosition;
-    });
+    public void SetAll(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition) =>
+        Change((anchorMin, anchorMax, pivot, sizeDelta, anchoredPosition), static (rect, all) =>
+        {
+            rect._anchorMin = all.anchorMin;
+            rect._anchorMax = all.anchorMax;
+            rect._pivot = all.pivot;
+            rect._sizeDelta = all.sizeDelta;
+            rect._anchoredPosition = all.anchoredPosition;
+        });
 
     /// <summary>The four corners in world space (screen pixels on a screen canvas): bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetWorldCorners(Vector3[] corners)
@@ -145,6 +146,11 @@ public sealed class RectTransform : Transform
         {
             throw new ArgumentException("Four corners are written.", nameof(corners));
         }
+        WorldCorners(corners);
+    }
+
+    private void WorldCorners(Span<Vector3> corners)
+    {
         SyncChain();
         var rect = Rect;
         corners[0] = TransformPoint(new Vector3(rect.X, rect.Y, 0f));
@@ -158,10 +164,15 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            var corners = new Vector3[4];
-            GetWorldCorners(corners);
-            var min = new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y));
-            var max = new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y));
+            Span<Vector3> corners = stackalloc Vector3[4];
+            WorldCorners(corners);
+            var min = new Vector2(corners[0].X, corners[0].Y);
+            var max = min;
+            for (var i = 1; i < 4; i++)
+            {
+                min = Vector2.Min(min, new Vector2(corners[i].X, corners[i].Y));
+                max = Vector2.Max(max, new Vector2(corners[i].X, corners[i].Y));
+            }
             return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
         }
     }
@@ -186,10 +197,7 @@ public sealed class RectTransform : Transform
     internal void Refresh()
     {
         Sync();
-        foreach (var child in Children)
-        {
-            (child as RectTransform)?.Refresh();
-        }
+        RefreshChildren();
     }
 
     internal static void CheckAxis(int axis)
@@ -213,14 +221,21 @@ public sealed class RectTransform : Transform
         return rect.Min + (rect.Size * anchor);
     }
 
-    private void Change(Action change)
+    // The change and its state come apart so that setters, run by layout every frame, allocate no closure.
+    private void Change<TState>(TState state, Action<RectTransform, TState> change)
     {
         Sync();
-        change();
+        change(this, state);
         Apply();
-        foreach (var child in Children)
+        RefreshChildren();
+    }
+
+    private void RefreshChildren()
+    {
+        var children = ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            (child as RectTransform)?.Refresh();
+            (children[i] as RectTransform)?.Refresh();
         }
     }
 
@@ -249,19 +264,19 @@ public sealed class RectTransform : Transform
         _appliedParent = Parent;
     }
 
-    private void SyncChain()
+    private void SyncChain() => SyncFromRoot(this);
+
+    // The top-most rectangle first, so each one is placed against an up-to-date parent.
+    private static void SyncFromRoot(Transform? transform)
     {
-        var chain = new List<RectTransform>();
-        for (Transform? current = this; current != null; current = current.Parent)
+        if (transform == null)
         {
-            if (current is RectTransform rect)
-            {
-                chain.Add(rect);
-            }
+            return;
         }
-        for (var i = chain.Count - 1; i >= 0; i--)
+        SyncFromRoot(transform.Parent);
+        if (transform is RectTransform rect)
         {
-            chain[i].Sync();
+            rect.Sync();
         }
     }
 }

@@ -27,9 +27,10 @@ internal sealed class UiPainting
         {
             return;
         }
-        foreach (var group in owner.GetComponents<CanvasGroup>())
+        var components = owner.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (group.IsActiveAndEnabled)
+            if (components[i] is CanvasGroup { IsDestroyed: false, IsActiveAndEnabled: true } group)
             {
                 alpha = (group.IgnoreParentGroups ? 1f : alpha) * group.Alpha;
             }
@@ -40,10 +41,11 @@ internal sealed class UiPainting
         }
         var mask = owner.GetComponent<Mask>();
         var masking = mask != null && mask.IsActiveAndEnabled && node is RectTransform;
-        owner.GetComponents(_graphics);
-        foreach (var graphic in _graphics.ToArray())
+        // Index loops: painting walks every element each frame and must not allocate.
+        for (var i = 0; i < components.Count; i++)
         {
-            if (graphic.IsActiveAndEnabled && (!masking || mask!.ShowMaskGraphic) && IsInsideClip(graphic))
+            if (components[i] is Graphic { IsDestroyed: false } graphic && graphic.IsActiveAndEnabled
+                && (!masking || mask!.ShowMaskGraphic) && IsInsideClip(graphic))
             {
                 graphic.Paint(_painter!, alpha);
             }
@@ -52,9 +54,10 @@ internal sealed class UiPainting
         {
             PushClip(((RectTransform)node).WorldRect);
         }
-        foreach (var child in node.Children.ToArray())
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            DrawNode(child, alpha);
+            DrawNode(children[i], alpha);
         }
         if (masking)
         {

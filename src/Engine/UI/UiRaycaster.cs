@@ -20,16 +20,19 @@ internal static class UiRaycaster
         {
             return;
         }
-        foreach (var graphic in owner.GetComponents<Graphic>())
+        var components = owner.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (graphic.IsActiveAndEnabled && graphic.RaycastTarget && graphic.HitTest(point) && CanvasGroup.AllowsRaycasts(node))
+            if (components[i] is Graphic { IsDestroyed: false } graphic && graphic.IsActiveAndEnabled && graphic.RaycastTarget
+                && graphic.HitTest(point) && CanvasGroup.AllowsRaycasts(node))
             {
                 hits.Add(graphic);
             }
         }
-        foreach (var child in node.Children)
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            Visit(child, point, hits);
+            Visit(children[i], point, hits);
         }
     }
 }

@@ -16,6 +16,8 @@ public sealed class UiSystem : IDisposable
     private readonly List<Canvas> _canvases = [];
     private readonly List<EventSystem> _eventSystems = [];
     private readonly UiPainting _painting = new();
+    private readonly FrameSnapshot<Canvas> _canvasesThisFrame = new();
+    private readonly List<Graphic> _hits = [];
 
     private UiSystem(EngineContext context)
     {
@@ -45,7 +47,7 @@ public sealed class UiSystem : IDisposable
     /// <summary>Scales every top-level canvas to the current screen and lays out its elements.</summary>
     public void UpdateCanvases()
     {
-        foreach (var canvas in _canvases.ToArray())
+        foreach (var canvas in _canvasesThisFrame.Of(_canvases))
         {
             if (canvas.IsDestroyed || !canvas.IsRootCanvas)
             {
@@ -62,7 +64,7 @@ public sealed class UiSystem : IDisposable
         ArgumentNullException.ThrowIfNull(painter);
         TextMetrics = painter.TextMetrics;
         UpdateCanvases();
-        foreach (var canvas in _canvases.ToArray())
+        foreach (var canvas in _canvasesThisFrame.Of(_canvases))
         {
             if (canvas.IsRootCanvas)
             {
@@ -76,7 +78,8 @@ public sealed class UiSystem : IDisposable
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        var hits = new List<Graphic>();
+        var hits = _hits;
+        hits.Clear();
         foreach (var canvas in _canvases)
         {
             if (canvas.IsRootCanvas)

@@ -7,6 +7,7 @@ public sealed class VideoSystem : IDisposable
 {
     private readonly EngineContext _context;
     private readonly List<VideoPlayer> _players = [];
+    private readonly FrameSnapshot<VideoPlayer> _playersThisFrame = new();
 
     private VideoSystem(EngineContext context)
     {
@@ -31,7 +32,7 @@ public sealed class VideoSystem : IDisposable
     private void Update()
     {
         var deltaTime = _context.Time.UnscaledDeltaTime;
-        foreach (var player in _players.ToArray())
+        foreach (var player in _playersThisFrame.Of(_players))
         {
             if (player.IsActiveAndEnabled)
             {

@@ -20,5 +20,6 @@ public class Deform : ShaderImageEffect
         target.SetFloat("_Progress", Progress);
         target.SetVector("_Offset", new Vector4(Offset, 0f, 0f));
         target.SetVector("_Scale", new Vector4(Scale, 0f, 0f));
+        target.SetTexture("_DeformTexture", Mask);
     }
 }

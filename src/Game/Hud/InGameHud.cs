@@ -16,6 +16,11 @@ public sealed class InGameHud : SceneBehaviour
 
     public void Setup(Homescreen.GameMode gameMode) => _pendingCoins?.SceneObject.SetActive(gameMode == Homescreen.GameMode.GOLD);
 
+    /// <summary>Does nothing: the HUD holds no state of its own between runs.</summary>
+    public void ResetHud()
+    {
+    }
+
     public void SetProgression(float value)
     {
         if (_mapProgression != null)

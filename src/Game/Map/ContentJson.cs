@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Kelvane.Game.Map;
 
 /// <summary>Checked reads of the level content files, each failure naming the file and the field.</summary>
-internal static class ContentJson
+public static class ContentJson
 {
     public static JsonDocument Open(string file, string json)
     {

@@ -22,11 +22,22 @@ public static class DemoScenes
         [ShopDemoScenes.ChestRoomName] = ShopDemoScenes.BuildChestRoom,
         [ShopDemoScenes.RatingName] = ShopDemoScenes.BuildRating,
         [DailyRewardsDemoScene.Name] = DailyRewardsDemoScene.Build,
+        [ServiceTestScenes.SequenceName] = ServiceTestScenes.BuildSequence,
+        [ServiceTestScenes.DataCacheName] = ServiceTestScenes.BuildDataCache,
+        [ABTestingDemoScenes.FirstName] = ABTestingDemoScenes.BuildFirst,
+        [ABTestingDemoScenes.PersistentName] = ABTestingDemoScenes.BuildPersistent,
+    };
+
+    // Scenes that lead to one another come together.
+    private static readonly Dictionary<string, string[]> Companions = new(StringComparer.Ordinal)
+    {
+        [ABTestingDemoScenes.FirstName] = [ABTestingDemoScenes.PersistentName],
+        [ABTestingDemoScenes.PersistentName] = [ABTestingDemoScenes.FirstName],
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
 
-    /// <summary>Registers the demo of that name; false when there is none.</summary>
+    /// <summary>Registers the demo of that name, and the demos it leads to; false when there is none.</summary>
     public static bool TryRegister(SceneRegistry scenes, string name)
     {
         ArgumentNullException.ThrowIfNull(scenes);
@@ -35,6 +46,10 @@ public static class DemoScenes
             return false;
         }
         scenes.Register(name, build);
+        foreach (var companion in Companions.GetValueOrDefault(name, []))
+        {
+            scenes.Register(companion, Builders[companion]);
+        }
         return true;
     }
 }

@@ -14,6 +14,7 @@ using Kelvane.Game.Players;
 using Kelvane.Game.Shop;
 using Kelvane.Templates.Cameras;
 using Kelvane.Templates.ChestRoom;
+using Kelvane.Templates.Enemies;
 using Kelvane.Templates.Shop;
 using Kelvane.Templates.Level;
 using Kelvane.Templates.Players;
@@ -69,7 +70,7 @@ public static class GameScene
         manager._winParticles = VictoryParticles(rig.Camera.Transform);
         manager._cameraCinematic = rig.Cinematic;
         GameScreens.Build(manager, hud, bar);
-        ShopScreen.Build(manager, manager._shopManager);
+        ShopScreen.Build(manager, manager._shopManager, SkinCatalogue.Load(ContentFolder));
         ChestRoomScreen.Build(manager, manager._chestManager);
         root.SetActive(true);
     }
@@ -87,7 +88,7 @@ public static class GameScene
         var map = root.AddComponent<MapGenerator>();
         var start = new SceneObject("Starting Point");
         map._startingPoint = start.Transform;
-        var library = ChunkLibrary.LoadFolder(Path.Combine(ContentFolder, "Chunks"), ChunkKinds.Create());
+        var library = ChunkLibrary.LoadFolder(Path.Combine(ContentFolder, "Chunks"), ChunkKinds.Create(EnemyTuningFile.Load(ContentFolder)));
         MapContent.Apply(map, library, LevelLayout.LoadFile(Path.Combine(ContentFolder, LayoutFile)), LayoutFile);
         map._environmentItems = [Palette(LevelPalettes.Wall)];
         var ground = new SceneObject("Ground").AddComponent<ShapeRenderer>();

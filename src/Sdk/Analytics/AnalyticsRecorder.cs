@@ -14,7 +14,11 @@ public sealed class AnalyticsRecorder
     public const string FolderName = "analytics";
     private const string FileExtension = ".jsonl";
 
-    private static readonly JsonSerializerOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonSerializerOptions LineOptions = new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Converters = { new FiniteDoubleConverter(), new FiniteSingleConverter() },
+    };
 
     private readonly string _provider;
     private readonly Func<string> _dataFolder;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kelvane.Engine.Animation;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
@@ -200,6 +201,38 @@ public class AnimatorPlaybackTests : AnimatorTestBase
     private sealed class Tint : SceneBehaviour
     {
         public Color Colour { get; set; } = Color.White;
+    }
+
+    [Fact]
+    public void Numbers_of_every_kind_are_keyed_and_get_back_their_values_when_the_controller_goes()
+    {
+        var gauge = Hero.AddComponent<Gauge>();
+        var clip = new AnimationClip("fill", 1f)
+            .SetCurve("", "Gauge.Ratio", AnimationCurve.Constant(0f, 1f, 0.25f))
+            .SetCurve("", "Gauge.Count", AnimationCurve.Constant(0f, 1f, 2.6f))
+            .SetCurve("", "Gauge.Lit", AnimationCurve.Constant(0f, 1f, 0.9f))
+            .SetCurve("", "Gauge.Span", AnimationCurve.Constant(0f, 1f, 1.5f))
+            .SetCurve("", "Gauge.Offset.y", AnimationCurve.Constant(0f, 1f, -4f));
+        _controller.AddState("fill", clip);
+        Animator.Controller = _controller;
+
+        Step(1, Tick);
+        Assert.Equal((0.25f, 3, true, 1.5, new Vector2(7f, -4f)), (gauge.Ratio, gauge.Count, gauge.Lit, gauge.Span, gauge.Offset));
+        Animator.Controller = null;
+        Assert.Equal((1f, 5, false, 9.0, new Vector2(7f, 8f)), (gauge.Ratio, gauge.Count, gauge.Lit, gauge.Span, gauge.Offset));
+    }
+
+    private sealed class Gauge : SceneBehaviour
+    {
+        public float Ratio { get; set; } = 1f;
+
+        public int Count = 5;
+
+        public bool Lit { get; set; }
+
+        public double Span = 9.0;
+
+        public Vector2 Offset { get; set; } = new(7f, 8f);
     }
 
     [Fact]

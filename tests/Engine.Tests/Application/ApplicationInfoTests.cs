@@ -12,7 +12,7 @@ public sealed class ApplicationInfoTests : IDisposable
     private readonly StringWriter _log = new();
 
     [Fact]
-    public void Names_version_and_install_mode_describe_this_build()
+    public void Names_and_version_describe_this_build()
     {
         var info = Create();
 
@@ -20,11 +20,23 @@ public sealed class ApplicationInfoTests : IDisposable
         Assert.Equal(ApplicationInfo.DefaultCompanyName, info.CompanyName);
         Assert.Equal("com.tarnwick.kelvane", info.Identifier);
         Assert.Matches(@"^\d+(\.\d+)+$", info.Version);
-#if DEBUG
-        Assert.Equal(ApplicationInstallMode.DeveloperBuild, info.InstallMode);
-#else
-        Assert.Equal(ApplicationInstallMode.Store, info.InstallMode);
-#endif
+    }
+
+    // Whatever the build configuration: only the explicit switch makes a developer install.
+    [Theory]
+    [InlineData(null, ApplicationInstallMode.Store)]
+    [InlineData("", ApplicationInstallMode.Store)]
+    [InlineData("0", ApplicationInstallMode.Store)]
+    [InlineData("yes", ApplicationInstallMode.Store)]
+    [InlineData("1", ApplicationInstallMode.DeveloperBuild)]
+    public void The_install_mode_is_a_store_install_unless_the_developer_switch_is_on(string? switchValue, ApplicationInstallMode expected)
+    {
+        var info = new ApplicationInfo(
+            () => _data.Path,
+            new Logger(_log),
+            environment: name => name == DeveloperSwitch.Variable ? switchValue : null);
+
+        Assert.Equal(expected, info.InstallMode);
     }
 
     [Fact]

@@ -27,6 +27,22 @@ public class LoggerTests
     }
 
     [Fact]
+    public void Without_plain_messages_only_warnings_and_errors_are_written_but_listeners_hear_all()
+    {
+        var output = new StringWriter();
+        var logger = new Logger(output) { WritesPlainMessages = false };
+        var entries = new List<LogEntry>();
+        logger.MessageLogged += entries.Add;
+
+        logger.Log("Trigger iOS feedback generator");
+        logger.Warning("careful");
+        logger.Error("broken");
+
+        Assert.Equal(["[Warning] careful", "[Error] broken", ""], output.ToString().Split(Environment.NewLine));
+        Assert.Equal(3, entries.Count);
+    }
+
+    [Fact]
     public void A_listener_that_throws_neither_breaks_logging_nor_the_other_listeners()
     {
         var output = new StringWriter();

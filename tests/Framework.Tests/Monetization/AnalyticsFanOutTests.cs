@@ -89,6 +89,23 @@ public sealed class AnalyticsFanOutTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_value_that_is_not_a_number_is_recorded_as_null_without_a_failure()
+    {
+        GDPRManager.Instance.OnUserConsentChanged(GDPRManager.CONSENT_TARGET.ANALYTICS, GDPREvents.CONSENT_TYPE.ACCEPTED);
+        AnalyticsCenter.UseProviders(null);
+        AnalyticsCenter.Init();
+
+        AnalyticsCenter.SendEvent("kill ratio", float.NaN, new() { ["aim"] = double.PositiveInfinity, ["dashes"] = 3 }, [PROVIDERS.ALL]);
+        _run.Step(1f);
+
+        var design = Assert.Single(Lines("gameplay_analytics"), line => line.Contains("\"kill ratio\""));
+        Assert.Contains("\"value\":null", design);
+        Assert.Contains(Lines("social"), line => line.Contains("\"kill ratio\"") && line.Contains("\"aim\":null") && line.Contains("\"dashes\":3"));
+        Assert.Empty(_run.EngineMessages(Engine.Logging.LogLevel.Exception));
+        Assert.DoesNotContain(_run.EngineMessages(Engine.Logging.LogLevel.Warning), message => message.Contains("cannot be recorded"));
+    }
+
     private void StartRealProviders()
     {
         AnalyticsCenter.UseProviders(null);

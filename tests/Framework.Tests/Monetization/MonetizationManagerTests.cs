@@ -1,7 +1,9 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Monetization;
+using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Monetization.Ads;
+using Kelvane.Framework.Services.Monetization.Purchases;
 using Kelvane.Sdk.Adverts;
 
 namespace Kelvane.Framework.Tests.Monetization;
@@ -71,6 +73,63 @@ public sealed class MonetizationManagerTests : IDisposable
         var again = MonetizationManager.Instance.Init();
         Assert.Equal(PromiseState.Resolved, again.State);
         Assert.False(PromiseAssert.Resolved(again));
+    }
+
+    [Fact]
+    public void A_provider_that_reports_a_failed_start_counts_as_failed_not_started()
+    {
+        AdsProviderRegistry.Current.Clear();
+        AdsProviderRegistry.Current.Register(() => new FailingStartAdsProvider());
+
+        Assert.False(StartFacade());
+
+        Assert.Equal(-1, MonetizationManager.Instance.AdsState);
+        var error = Assert.Throws<TypeInitializationException>(() => MonetizationManager.Instance.DisplayRewarded("skip", () => { }, true));
+        Assert.Equal("Didn't initialized correctly", error.InnerException!.Message);
+        Assert.DoesNotContain(_run.Log.Entries, entry => entry.Tag == "ads" && entry.Message.Contains("Initialized correctly", StringComparison.Ordinal));
+        Assert.Equal("FAILED", _run.Analytics.Last("initialize ad provider").Parameters["state"]);
+    }
+
+    [Fact]
+    public void A_shown_banner_can_be_hidden_because_the_network_reports_reach_the_facade()
+    {
+        StartFacade();
+        var hidden = new List<string?>();
+        MonetizationManager.Instance.BannerHidden += hidden.Add;
+
+        // The first request only starts the load; its report lets the second show the banner.
+        Assert.False(PromiseAssert.Resolved(MonetizationManager.Instance.DisplayBanner()));
+        _run.Step(1f);
+        var display = MonetizationManager.Instance.DisplayBanner();
+        _run.Step(1f);
+        Assert.True(_run.Network.Banner is { Visible: true });
+        Assert.Equal(PromiseState.Pending, display.State);
+
+        MonetizationManager.Instance.HideBanner();
+        _run.Step();
+
+        Assert.False(_run.Network.Banner!.Visible);
+        Assert.Equal([null], hidden);
+        Assert.Equal(PromiseState.Resolved, display.State);
+    }
+
+    [Fact]
+    public void Buying_is_refused_in_this_build_and_owned_flags_come_from_the_cache_only()
+    {
+        var logged = new List<string>();
+        Engine.Logging.EngineLog.MessageLogged += entry => logged.Add(entry.Message);
+        var owned = new IAPSaves();
+        owned.Set(IAPManager.NOADS_NAME, true);
+        DataCache.CacheOne(IAPManager.IAP_CACHE_KEY, owned, -1, TIME_UNIT.Milliseconds, keepOnLogout: true);
+        var purchases = new IAPManager();
+
+        var bought = purchases.BuyInApp("coins_pack");
+
+        Assert.False(PromiseAssert.Resolved(bought));
+        Assert.Equal(["IAP NOT ACTIVATED"], logged);
+        Assert.False(purchases.HasBought("coins_pack"));
+        Assert.True(purchases.HasNoAds());
+        Assert.True(PromiseAssert.Resolved(purchases.RestorePurchases()));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Kelvane.Framework.Services.Metagame.CrossPromotion;
 using Kelvane.Framework.Services.Monetization.Ads;
 using Kelvane.Framework.Services.Monetization.Analytics;
 using Kelvane.Framework.Services.Monetization.Analytics.Events;
+using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Tests.Monetization;
 
@@ -34,6 +35,26 @@ public sealed class VocabularyTests : IDisposable
 
         _run.Restart();
         Assert.Equal(2, AdsEvents.CountOf(AD_TYPE.REWARDED));
+    }
+
+    [Fact]
+    public void A_stored_banner_count_is_reloaded_in_the_next_run_and_counting_goes_on_from_it()
+    {
+        DataCache.CacheJSONObject(
+            AdsEvents.CACHE_KEY,
+            new JSONObject { ["REWARDED count"] = 2, ["BANNER count"] = 4 },
+            -1,
+            TIME_UNIT.Milliseconds,
+            keepOnLogout: true);
+        _run.Restart();
+        AnalyticsCenter.Init();
+
+        AdsEvents.AdsShown(AD_TYPE.BANNER, true, null);
+        Deliver();
+
+        Assert.Equal(5f, _run.Analytics.Last("shown banner").Value);
+        var stored = DataCache.GetJSONObject(AdsEvents.CACHE_KEY)!;
+        Assert.Equal((2, 5), (stored["REWARDED count"].AsInt, stored["BANNER count"].AsInt));
     }
 
     [Theory]

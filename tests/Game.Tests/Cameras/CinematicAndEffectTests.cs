@@ -79,4 +79,29 @@ public sealed class CinematicAndEffectTests : GameTestBase
         Assert.Equal(0.1f, pass.GetFloat("_Width"));
         Assert.Equal(new Vector4(0.25f, 0.75f, 0f, 0f), pass.GetVector("_Origin"));
     }
+
+    [Fact]
+    public void A_dissolve_and_a_deform_hand_their_chosen_masks_to_the_shader()
+    {
+        var camera = new SceneObject("Camera");
+        camera.SetActive(false);
+        camera.Transform.Position = new Vector3(2f, 3f, -10f);
+        var dissolve = camera.AddComponent<Dissolve>();
+        dissolve.shader = Shader.Find(ShaderNames.Dissolve);
+        dissolve.DissolveMask = new Texture2D(4, 4);
+        dissolve.PerspectiveFactor = 0.5f;
+        var deform = camera.AddComponent<Deform>();
+        deform.shader = Shader.Find(ShaderNames.Deform);
+        deform.Mask = new Texture2D(8, 8);
+        camera.SetActive(true);
+        var image = new RenderImage(540, 960);
+
+        dissolve.OnRenderImage(image);
+        deform.OnRenderImage(image);
+
+        Assert.Equal(2, image.Passes.Count);
+        Assert.Same(dissolve.DissolveMask, image.Passes[0].GetTexture("_Mask"));
+        Assert.Equal(new Vector4(1f, 1.5f, 0f, 0f), image.Passes[0].GetVector("_Offset"));
+        Assert.Same(deform.Mask, image.Passes[1].GetTexture("_DeformTexture"));
+    }
 }

@@ -12,6 +12,7 @@ using Kelvane.Game.Map;
 using Kelvane.Game.Players;
 using Kelvane.Scenes;
 using Kelvane.Sdk.Adverts;
+using Kelvane.Templates.Enemies;
 using Kelvane.Templates.Level;
 
 namespace Kelvane.Tests.Scenes;
@@ -30,7 +31,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void The_shipped_chunks_all_load_and_fill_every_deck()
     {
-        var library = ChunkLibrary.LoadFolder(Path.Combine(GameScene.ContentFolder, "Chunks"), ChunkKinds.Create());
+        var library = ChunkLibrary.LoadFolder(Path.Combine(GameScene.ContentFolder, "Chunks"), ChunkKinds.Create(EnemyTuningFile.Load(GameScene.ContentFolder)));
         var layout = LevelLayout.LoadFile(Path.Combine(GameScene.ContentFolder, GameScene.LayoutFile));
 
         Assert.Empty(library.Errors);
@@ -150,8 +151,8 @@ public sealed class GameSceneTests : IDisposable
 
     private (Homescreen Manager, Player Player) LoadGame()
     {
-        BuildOrder.RegisterAll(_context.Scenes);
-        _context.Scenes.Load(GameScene.Name);
+        Assert.True(GameBoot.Configure(_context, new ProgramOptions { Scene = GameScene.Name }));
+        Assert.Null(GameBoot.Start(_context, GameScene.Name));
         Step();
         return (SceneObject.FindObjectOfType<Homescreen>()!, SceneObject.FindObjectOfType<Player>()!);
     }

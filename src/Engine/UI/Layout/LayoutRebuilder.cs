@@ -25,23 +25,25 @@ public static class LayoutRebuilder
         {
             return;
         }
-        foreach (var fitter in owner.GetComponents<ContentSizeFitter>())
+        var components = owner.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (fitter.IsActiveAndEnabled)
+            if (components[i] is ContentSizeFitter { IsDestroyed: false, IsActiveAndEnabled: true } fitter)
             {
                 fitter.SetLayout(axis);
             }
         }
-        foreach (var group in owner.GetComponents<LayoutGroup>())
+        for (var i = 0; i < components.Count; i++)
         {
-            if (group.IsActiveAndEnabled)
+            if (components[i] is LayoutGroup { IsDestroyed: false, IsActiveAndEnabled: true } group)
             {
                 group.SetLayout(axis);
             }
         }
-        foreach (var child in node.Children)
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            SetLayout(child, axis);
+            SetLayout(children[i], axis);
         }
     }
 }

@@ -21,7 +21,11 @@ public static class FeedbackHapticHandler
     private const int GeneratorCount = 5;
 
     /// <summary>True: the generator hooks log what they do.</summary>
-    public static bool Debug { get; set; } = true;
+    public static bool Debug
+    {
+        get => State.Debug;
+        set => State.Debug = value;
+    }
 
     /// <summary>The vibrator of the current run.</summary>
     public static IVibrator vibrator => Vibrator.Current;
@@ -110,5 +114,7 @@ public static class FeedbackHapticHandler
     private sealed class HapticState
     {
         public bool GeneratorsSetUp { get; set; }
+
+        public bool Debug { get; set; } = true;
     }
 }

@@ -32,115 +32,108 @@ public static class EnemyTemplates
     private const int BodyOrder = 6;
     private const float DangerAlpha = 0.8f;
 
-    /// <summary>Fills an inactive object with an enemy of the kind; unknown kinds are refused.</summary>
-    public static Enemy Build(SceneObject root, string kind, int hp)
+    /// <summary>The fields the enemies content file must give for a kind or boss, beyond those every one gives.</summary>
+    public static IReadOnlyList<string> FieldsOf(string kind) => kind switch
+    {
+        "autogunner" => ["bulletCount", "timeBetweenBullets"],
+        "gatling" => ["bulletCount", "timeBetweenBullets", "fireRateRange"],
+        "stormer" => ["stormCount", "pivotDistance"],
+        "tempest" => ["stormCount", "pivotDistance", "bulletSpeedRange"],
+        "wizard" => ["lookSpeed"],
+        "warlock" => ["lookSpeedRange"],
+        "flamer" or "brute" => ["bladeLength", "bladeHalfAngle"],
+        "miner" => ["airTime"],
+        "bombardier" => ["airTime", "fireRateRange"],
+        "golem" => ["fireRateRange"],
+        _ => [],
+    };
+
+    /// <summary>Fills an inactive object with an enemy of the kind, with its numbers; unknown kinds are refused.</summary>
+    public static Enemy Build(SceneObject root, string kind, EnemyTuning tuning, int hp)
     {
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(tuning);
         var body = new Body(root, hp, 1f, EnemyLook.Body);
+        body.Shape(tuning).Barrel(tuning.Barrels);
         switch (kind)
         {
             case "grunt":
-                body.Shape(ProjectileTemplates.Ngon(4, 0.55f));
-                body.Cycle(3f, 0.6f);
+                body.Cycle(tuning);
                 break;
             case "gunner":
-                body.Shape(ProjectileTemplates.Ngon(4, 0.55f)).Barrel(1);
-                body.Arm<Weapon>(body.Cycle(2.4f, 0.6f))._bulletTemplate = ProjectileTemplates.AimedBullet;
+                body.Arm<Weapon>(body.Cycle(tuning))._bulletTemplate = ProjectileTemplates.AimedBullet;
                 break;
             case "autogunner":
-                body.Shape(ProjectileTemplates.Ngon(5, 0.55f)).Barrel(3);
-                var autogun = body.Arm<Autogun>(body.Cycle(3.2f, 0.7f));
-                autogun._bulletTemplate = ProjectileTemplates.AimedBullet;
-                autogun._bulletCount = 3;
-                autogun._timeBetweenBullets = 0.12f;
+                body.Autogun(tuning);
                 break;
             case "stormer":
-                body.Shape(ProjectileTemplates.Ngon(6, 0.55f)).Orbit(1.6f);
-                var storm = body.Arm<BulletStorm>(body.Cycle(1f, 0.8f, needSight: false));
-                storm._stormTemplate = ProjectileTemplates.Storm;
-                storm._stormCount = 4;
-                storm._pivotDistance = 1.6f;
+                body.Storm(tuning);
                 break;
             case "wizard":
-                body.Shape(ProjectileTemplates.Ngon(3, 0.62f)).Barrel(1);
-                var cycle = body.Cycle(2f, 0.5f);
-                cycle._needToHavePlayerInRange = true;
-                body.Arm<FireballWand>(cycle)._bulletTemplate = ProjectileTemplates.Fireball;
-                body.Enemy._lookSpeed = 0.6f;
+                body.Wand(tuning);
                 break;
             case "flamer":
-                body.Shape(ProjectileTemplates.Ngon(8, 0.5f));
-                body.Flames();
+                body.Flames(tuning);
                 break;
             case "miner":
-                body.Shape(ProjectileTemplates.Ngon(4, 0.5f, MathF.PI / 4f)).Barrel(1);
-                body.Thrower(body.Cycle(3.5f, 0.5f));
+                body.Thrower(tuning);
                 break;
             case "brute":
-                body.Shape(ProjectileTemplates.Ngon(8, 0.62f));
-                body.Cycle(10f, 1f);
-                body.Blade(length: 1.9f, halfAngle: 35f, swing: true, EnemyLook.Blade);
+                body.Cycle(tuning);
+                body.Blade(tuning.BladeLength, tuning.BladeHalfAngle, swing: true, EnemyLook.Blade);
                 break;
             case "shielded":
-                body.Shape(ProjectileTemplates.Ngon(4, 0.55f)).Barrel(1);
-                body.Arm<Weapon>(body.Cycle(2.8f, 0.6f))._bulletTemplate = ProjectileTemplates.AimedBullet;
+                body.Arm<Weapon>(body.Cycle(tuning))._bulletTemplate = ProjectileTemplates.AimedBullet;
                 body.ShieldUp();
                 break;
             default:
                 throw new ArgumentException($"'{kind}' is no enemy kind (known: {string.Join(", ", Kinds)}).", nameof(kind));
         }
+        if (tuning.LookSpeed is { } lookSpeed)
+        {
+            body.Enemy._lookSpeed = lookSpeed;
+        }
         return body.Enemy;
     }
 
     /// <summary>Fills an inactive object with a boss: bigger, tougher, with a key that breaks when it falls and a watcher that wins the level then.</summary>
-    public static Enemy BuildBoss(SceneObject root, string boss, int hp)
+    public static Enemy BuildBoss(SceneObject root, string boss, EnemyTuning tuning, int hp)
     {
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(tuning);
         var body = new Body(root, hp, 1.6f, EnemyLook.Boss);
         var level = root.AddComponent<BossLevel>();
         level._bossKey = "BOSS_" + boss.ToUpperInvariant();
+        body.Shape(tuning).Barrel(tuning.Barrels);
         switch (boss)
         {
             case "golem":
-                body.Shape(ProjectileTemplates.Ngon(4, 0.55f)).Barrel(1);
-                body.Arm<Weapon>(body.Cycle(2f, 0.6f))._bulletTemplate = ProjectileTemplates.AimedBullet;
+                body.Arm<Weapon>(body.Cycle(tuning))._bulletTemplate = ProjectileTemplates.AimedBullet;
                 level._changeFireRate = true;
-                level._fireRateRange = new Vector2(2f, 0.9f);
+                level._fireRateRange = tuning.FireRateRange;
                 break;
             case "gatling":
-                body.Shape(ProjectileTemplates.Ngon(5, 0.55f)).Barrel(3);
-                var autogun = body.Arm<Autogun>(body.Cycle(2.6f, 0.7f));
-                autogun._bulletTemplate = ProjectileTemplates.AimedBullet;
-                autogun._bulletCount = 4;
-                autogun._timeBetweenBullets = 0.1f;
+                body.Autogun(tuning);
                 level._changeFireRate = true;
-                level._fireRateRange = new Vector2(2.6f, 1.4f);
+                level._fireRateRange = tuning.FireRateRange;
                 break;
             case "tempest":
-                body.Shape(ProjectileTemplates.Ngon(6, 0.55f)).Orbit(2.2f);
-                var storm = body.Arm<BulletStorm>(body.Cycle(1f, 0.8f, needSight: false));
-                storm._stormTemplate = ProjectileTemplates.Storm;
-                storm._stormCount = 6;
-                storm._pivotDistance = 2.2f;
+                var storm = body.Storm(tuning);
                 // The storms take their speed from the record on the weapon's own object.
                 var stormLevel = storm.SceneObject.AddComponent<BossLevel>();
                 stormLevel._bossKey = level._bossKey;
                 stormLevel._changeBulletSpeed = true;
-                stormLevel._bulletSpeedRange = new Vector2(60f, 120f);
+                stormLevel._bulletSpeedRange = tuning.BulletSpeedRange;
                 break;
             case "warlock":
-                body.Shape(ProjectileTemplates.Ngon(3, 0.62f)).Barrel(1);
-                var cycle = body.Cycle(1.6f, 0.45f);
-                cycle._needToHavePlayerInRange = true;
-                body.Arm<FireballWand>(cycle)._bulletTemplate = ProjectileTemplates.Fireball;
+                body.Wand(tuning);
                 level._changeLookSpeed = true;
-                level._lookSpeedRange = new Vector2(0.6f, 0.25f);
+                level._lookSpeedRange = tuning.LookSpeedRange;
                 break;
             case "bombardier":
-                body.Shape(ProjectileTemplates.Ngon(4, 0.5f, MathF.PI / 4f)).Barrel(1);
-                body.Thrower(body.Cycle(2.6f, 0.5f));
+                body.Thrower(tuning);
                 level._changeFireRate = true;
-                level._fireRateRange = new Vector2(2.6f, 1.5f);
+                level._fireRateRange = tuning.FireRateRange;
                 break;
             default:
                 throw new ArgumentException($"'{boss}' is no boss (known: {string.Join(", ", Bosses)}).", nameof(boss));
@@ -246,14 +239,20 @@ public static class EnemyTemplates
 
         public Enemy Enemy { get; }
 
-        public Body Shape(Vector2[] outline)
+        public Body Shape(EnemyTuning tuning)
         {
+            var outline = ProjectileTemplates.Ngon(tuning.Sides, tuning.Radius, tuning.Turn * MathF.PI / 180f);
             var body = Child(_holder, "Body");
             var scaled = outline.Select(point => point * _size).ToArray();
             TemplateParts.Shape(body, BodyOrder).SetPolygon(scaled).Color = _color;
             var rim = TemplateParts.Shape(Child(body, "Outline"), BodyOrder + 1).SetLineStrip(scaled, 0.06f, closed: true);
             Enemy._bodyOutline = rim;
             rim.Color = EnemyLook.Outline;
+            // Storms turn on a drawn ring as wide as their pivot.
+            if (tuning.PivotDistance > 0f)
+            {
+                Orbit(tuning.PivotDistance);
+            }
             return this;
         }
 
@@ -269,15 +268,38 @@ public static class EnemyTemplates
         }
 
         /// <summary>The ring the storms will turn on.</summary>
-        public Body Orbit(float radius)
+        private void Orbit(float radius)
         {
             var orbit = TemplateParts.Shape(Child(_root, "Orbit"), BodyOrder - 2).SetCircle(radius, filled: false);
             orbit.LineWidth = 0.03f;
             orbit.Color = EnemyLook.Storm with { A = 0.3f };
-            return this;
         }
 
-        public ShootingRoutine Cycle(float rate, float warning, bool needSight = true) => Cycle<ShootingRoutine>(rate, warning, needSight);
+        public ShootingRoutine Cycle(EnemyTuning tuning)
+        {
+            var cycle = Cycle<ShootingRoutine>(tuning.ShootingRate, tuning.Warning, tuning.NeedSight);
+            cycle._needToHavePlayerInRange = tuning.NeedPlayerInRange;
+            return cycle;
+        }
+
+        public void Autogun(EnemyTuning tuning)
+        {
+            var autogun = Arm<Autogun>(Cycle(tuning));
+            autogun._bulletTemplate = ProjectileTemplates.AimedBullet;
+            autogun._bulletCount = tuning.BulletCount;
+            autogun._timeBetweenBullets = tuning.TimeBetweenBullets;
+        }
+
+        public BulletStorm Storm(EnemyTuning tuning)
+        {
+            var storm = Arm<BulletStorm>(Cycle(tuning));
+            storm._stormTemplate = ProjectileTemplates.Storm;
+            storm._stormCount = tuning.StormCount;
+            storm._pivotDistance = tuning.PivotDistance;
+            return storm;
+        }
+
+        public void Wand(EnemyTuning tuning) => Arm<FireballWand>(Cycle(tuning))._bulletTemplate = ProjectileTemplates.Fireball;
 
         /// <summary>The weapon on its own object, fired through the given cycle.</summary>
         public T Arm<T>(ShootingRoutine cycle) where T : Weapon, new()
@@ -288,9 +310,9 @@ public static class EnemyTemplates
             return weapon;
         }
 
-        public void Flames()
+        public void Flames(EnemyTuning tuning)
         {
-            var flameThrower = Arm<FlameThrower>(Cycle<FlamethrowerShootingRoutine>(0f, 0.3f, needSight: true));
+            var flameThrower = Arm<FlameThrower>(Cycle<FlamethrowerShootingRoutine>(tuning.ShootingRate, tuning.Warning, tuning.NeedSight));
             var jet = Child(_holder, "Flames", new Vector2(0f, 0.6f));
             var flames = jet.AddComponent<ParticleSystem>();
             flames.PlayOnAwake = false;
@@ -306,15 +328,15 @@ public static class EnemyTemplates
             jet.AddComponent<ParticleRenderer>().SortingOrder = BodyOrder + 3;
             flameThrower._flames = flames;
             // The jet burns through a cone as long as the flames reach.
-            Blade(length: 1.8f, halfAngle: 22f, swing: false, EnemyLook.Flame);
+            Blade(tuning.BladeLength, tuning.BladeHalfAngle, swing: false, EnemyLook.Flame);
         }
 
-        public void Thrower(ShootingRoutine cycle)
+        public void Thrower(EnemyTuning tuning)
         {
-            var thrower = Arm<LandmineThrower>(cycle);
+            var thrower = Arm<LandmineThrower>(Cycle(tuning));
             thrower._landmineTemplate = ProjectileTemplates.Landmine;
             thrower._trailTemplate = ProjectileTemplates.MineTrail;
-            thrower._airTime = 0.6f;
+            thrower._airTime = tuning.AirTime;
             _animator.Controller = EnemyAnimation.Build(throws: true);
             _root.AddComponent<LandmineThrowerAnimator>()._landmineThrower = thrower;
         }

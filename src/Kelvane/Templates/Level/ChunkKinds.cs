@@ -17,7 +17,8 @@ public static class ChunkKinds
     private const int DefaultBossHp = 3;
     private const string DefaultEnemyType = "grunt";
 
-    public static ChunkItemKinds Create() => new ChunkItemKinds
+    /// <summary>The kinds, with the numbers of the enemies and bosses from <paramref name="enemies"/>; a kind it lacks is refused.</summary>
+    public static ChunkItemKinds Create(EnemyTuningFile.Table enemies) => new ChunkItemKinds
     {
         SideWalls = AddSideWalls,
     }
@@ -29,14 +30,16 @@ public static class ChunkKinds
         .Add("enemy", item =>
         {
             var hp = HitPoints(item, 1);
-            var type = OneOf(item, "type", DefaultEnemyType, EnemyTemplates.Kinds);
-            return enemy => EnemyTemplates.Build(enemy, type, hp);
+            var type = OneOf(item, "type", DefaultEnemyType, [.. enemies.Enemies.Keys]);
+            var tuning = enemies.Enemies[type];
+            return enemy => EnemyTemplates.Build(enemy, type, tuning, hp);
         })
         .Add("boss", item =>
         {
             var hp = HitPoints(item, DefaultBossHp);
-            var boss = OneOf(item, "boss", EnemyTemplates.Bosses[0], EnemyTemplates.Bosses);
-            return root => EnemyTemplates.BuildBoss(root, boss, hp);
+            var boss = OneOf(item, "boss", EnemyTemplates.Bosses[0], [.. enemies.Bosses.Keys]);
+            var tuning = enemies.Bosses[boss];
+            return root => EnemyTemplates.BuildBoss(root, boss, tuning, hp);
         })
         .Add("bossCamera", item =>
         {

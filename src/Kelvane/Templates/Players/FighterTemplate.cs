@@ -30,7 +30,7 @@ public static class FighterTemplate
         body.IsTrigger = true;
 
         var holder = Child(root, "AnimatorHolder");
-        var skin = SkinTemplates.Build(holder, SkinCatalogue.CoinSkins[0]);
+        var skin = SkinTemplates.Build(holder, SkinCatalogue.StartingLook);
         var charge = Shape(Child(root, "Charge"), BodyOrder - 2);
         charge.SetRadialFill(0.95f, 0f, innerRadius: 0.8f);
         var status = BuildStatus(root);

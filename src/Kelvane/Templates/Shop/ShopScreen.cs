@@ -27,11 +27,12 @@ public static class ShopScreen
     private static readonly Color Badge = Color.FromBytes(255, 80, 110);
     private static readonly string[] PageTitles = ["COIN SKINS", "ADVERT SKINS", "CHEST SKINS"];
 
-    /// <summary>Builds the screen hidden, and hands the shop its skins, cells, texts and pager.</summary>
-    public static void Build(Homescreen manager, ShopManager shop)
+    /// <summary>Builds the screen hidden, and hands the shop the catalogue's skins, its cells, texts and pager.</summary>
+    public static void Build(Homescreen manager, ShopManager shop, SkinCatalogue catalogue)
     {
         ArgumentNullException.ThrowIfNull(manager);
         ArgumentNullException.ThrowIfNull(shop);
+        ArgumentNullException.ThrowIfNull(catalogue);
         var canvas = UiControls.CreateCanvas("Shop Canvas", SortingOrder).Transform;
         var screen = UiControls.CreateElement("Shop", canvas);
         screen.Stretch();
@@ -43,9 +44,9 @@ public static class ShopScreen
         shop._skinSystem = manager._skinSystem;
         shop._coinSystem = manager._coinSystem;
         shop._kelvaneAnalytics = manager._kelvaneAnalytics;
-        shop._coinsSkinItems = SkinTemplates.Items(SkinCatalogue.CoinSkins);
-        shop._rewardedSkinItems = SkinTemplates.Items(SkinCatalogue.AdvertSkins);
-        shop._chestSkinItems = SkinTemplates.Items(SkinCatalogue.ChestSkins);
+        shop._coinsSkinItems = SkinTemplates.Items(catalogue.CoinSkins);
+        shop._rewardedSkinItems = SkinTemplates.Items(catalogue.AdvertSkins);
+        shop._chestSkinItems = SkinTemplates.Items(catalogue.ChestSkins);
 
         ScreenParts.Label(screen, "SKINS", 96f, new Vector2(0f, 790f), UiTheme.TextPrimary);
         shop._coinsCountTxt = [ScreenParts.Label(screen, "0", 56f, new Vector2(340f, 890f), Gold)];

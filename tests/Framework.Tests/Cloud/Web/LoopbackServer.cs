@@ -40,6 +40,31 @@ public sealed class LoopbackServer : IDisposable
             await Write(stream, 200, "OK", Encoding.UTF8.GetBytes(body), token);
         });
 
+    /// <summary>
+    /// Announces <paramref name="body"/> in full but sends it in <paramref name="pieces"/> pieces
+    /// <paramref name="pause"/> apart; with <paramref name="stallAfter"/> it stops after that many pieces and
+    /// holds the connection open until the client gives up.
+    /// </summary>
+    public LoopbackServer AnswerInPieces(string body, int pieces, TimeSpan pause, int? stallAfter = null) =>
+        Enqueue(async (stream, _, token) =>
+        {
+            var content = Encoding.UTF8.GetBytes(body);
+            var head = "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: " + content.Length
+                + "\r\nConnection: close\r\n\r\n";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), token);
+            var size = (content.Length + pieces - 1) / pieces;
+            for (var piece = 0; piece < pieces; piece++)
+            {
+                if (piece == stallAfter)
+                {
+                    await Task.Delay(Timeout.Infinite, token);
+                }
+                await stream.WriteAsync(content.AsMemory(piece * size, Math.Min(size, content.Length - piece * size)), token);
+                await stream.FlushAsync(token);
+                await Task.Delay(pause, token);
+            }
+        });
+
     /// <summary>Reads the request, then resets the connection without answering.</summary>
     public LoopbackServer Reset() =>
         Enqueue((_, socket, _) =>

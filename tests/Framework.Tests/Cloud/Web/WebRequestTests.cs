@@ -77,6 +77,37 @@ public sealed class WebRequestTests : WebTestBase
         Assert.Equal(WebTransportException.RequestTimeout, error.Message);
     }
 
+    // A stalled server fails a download after its idle time, wherever the stall comes.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_download_that_receives_nothing_for_its_idle_time_fails_with_a_timeout(bool stallInsideTheBody)
+    {
+        Assert.Equal(TimeSpan.FromSeconds(30), WebRequest.DownloadIdleTimeout);
+        WebRequest.DownloadIdleTimeout = TimeSpan.FromMilliseconds(300);
+        if (stallInsideTheBody)
+        {
+            Server.AnswerInPieces("{\"picture\":\"abcdefgh\"}", pieces: 4, TimeSpan.Zero, stallAfter: 2);
+        }
+        else
+        {
+            Server.AnswerSlowly(TimeSpan.FromSeconds(30), "{}");
+        }
+
+        var error = AwaitRejection(WebRequest.DownloadBytes(Server.BaseUrl + "/stalled"));
+
+        Assert.Equal(WebTransportException.RequestTimeout, error.Message);
+    }
+
+    [Fact]
+    public void A_slow_download_that_keeps_receiving_goes_on_past_its_idle_time()
+    {
+        WebRequest.DownloadIdleTimeout = TimeSpan.FromMilliseconds(400);
+        Server.AnswerInPieces("steady text", pieces: 6, TimeSpan.FromMilliseconds(150));
+
+        Assert.Equal("steady text", Await(WebRequest.DownloadTextFile(Server.BaseUrl + "/slow")));
+    }
+
     [Fact]
     public void A_reset_connection_rejects()
     {

@@ -1,3 +1,4 @@
+using Kelvane.Engine.Application;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Framework.Services.DevTools.DeveloperConsole;
@@ -42,12 +43,16 @@ public sealed class ConsoleDisplayerTests : EngineTestBase
         Assert.Equal([false, false, true], _decisions);
     }
 
-    [Fact]
-    public void A_debug_install_shows_the_console_on_waking() // the tests run a debug build
+    [Theory]
+    [InlineData(ApplicationInstallMode.DeveloperBuild, true)]
+    [InlineData(ApplicationInstallMode.Store, false)]
+    public void Only_a_developer_install_shows_the_console_on_waking(ApplicationInstallMode mode, bool shown)
     {
+        Application.Current.InstallMode = mode;
+
         Create<ConsoleDisplayer>();
 
-        Assert.Equal([true], _decisions);
+        Assert.Equal([shown], _decisions);
     }
 
     [Fact]

@@ -100,6 +100,21 @@ public sealed class MediaTests : WebTestBase
     }
 
     [Fact]
+    public void A_stalled_download_times_out_and_the_pool_moves_on_to_the_next()
+    {
+        WebRequest.DownloadIdleTimeout = TimeSpan.FromMilliseconds(300);
+        Server.AnswerSlowly(TimeSpan.FromSeconds(30), "");
+        Server.AnswerBytes(200, new Texture2D(4, 2).EncodeToPNG());
+
+        var stalled = MediaStore.DownloadInPool(Server.BaseUrl + "/stalled.png");
+        var next = MediaStore.DownloadInPool(Server.BaseUrl + "/next.png");
+
+        Assert.Equal(WebTransportException.RequestTimeout, AwaitRejection(stalled).Message);
+        Assert.Equal(4f, Await(next).Rect.Width);
+        Assert.Empty(MediaStore.DOWNLOAD_POOL);
+    }
+
+    [Fact]
     public void A_json_media_file_is_read_from_the_shipped_files_or_downloaded()
     {
         Ship("medias/host/data/cfg.json", "[{\"a\":1}]");

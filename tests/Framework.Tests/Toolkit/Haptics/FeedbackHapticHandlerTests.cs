@@ -72,15 +72,8 @@ public sealed class FeedbackHapticHandlerTests : EngineTestBase
     public void The_hooks_log_only_while_debugging_and_only_when_the_facade_lets_plain_messages_through()
     {
         FeedbackHapticHandler.Debug = false;
-        try
-        {
-            FeedbackHapticHandler.Trigger(FeedbackHapticType.ImpactLight);
-            FeedbackHapticHandler.PrepareFeedbackGenerator(FeedbackHapticType.Success);
-        }
-        finally
-        {
-            FeedbackHapticHandler.Debug = true;
-        }
+        FeedbackHapticHandler.Trigger(FeedbackHapticType.ImpactLight);
+        FeedbackHapticHandler.PrepareFeedbackGenerator(FeedbackHapticType.Success);
         Assert.Empty(Plain());
         Assert.Single(_vibrator.Records);
 

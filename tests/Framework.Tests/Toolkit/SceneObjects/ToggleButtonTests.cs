@@ -85,10 +85,7 @@ public sealed class ToggleButtonTests : EngineTestBase
         var button = _image.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(_toggle.SwitchStatus);
 
-        Context.Pointer.Press(new Vector2(540f, 960f));
-        Step();
-        Context.Pointer.Release(new Vector2(540f, 960f));
-        Step();
+        Tap(new Vector2(540f, 960f));
 
         Assert.False(_toggle.IsEnabled);
         Assert.Equal([false], _changes);

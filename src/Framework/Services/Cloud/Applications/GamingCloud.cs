@@ -120,6 +120,11 @@ public static class GamingCloud
 
         public override string GetPageIndex(string pageIndexKey) => Slug!;
 
+        /// <summary>Does nothing: a record's settings change only through the admin update of its controller.</summary>
+        public void UpdateSetting()
+        {
+        }
+
         /// <summary>M.m.b with build n gives M·1000000 + m·10000 + b·100 + n; out-of-range parts would collide or overflow, so they throw.</summary>
         /// <exception cref="FormatException">The version is not three dot-separated numbers.</exception>
         /// <exception cref="OverflowException">A part is out of its range.</exception>

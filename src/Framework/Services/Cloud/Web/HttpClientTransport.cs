@@ -7,6 +7,7 @@ namespace Kelvane.Framework.Services.Cloud.Web;
 public sealed class HttpClientTransport : IWebTransport, IDisposable
 {
     private const string FilePartName = "file";
+    private const int ReadBufferSize = 81920;
 
     private readonly HttpClient _client;
 
@@ -34,11 +35,30 @@ public sealed class HttpClientTransport : IWebTransport, IDisposable
         {
             Content = transfer.IsPost ? BuildContent(transfer) : null,
         };
+        using var idle = CancellationTokenSource.CreateLinkedTokenSource(limit.Token);
+        void StillWaiting()
+        {
+            if (transfer.IdleTimeoutMilliseconds is { } idleTimeout)
+            {
+                idle.CancelAfter(TimeSpan.FromMilliseconds(Math.Max(0, idleTimeout)));
+            }
+        }
         try
         {
-            using var response = await _client.SendAsync(request, limit.Token).ConfigureAwait(false);
-            var body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
-            return new WebAnswer((int)response.StatusCode, response.ReasonPhrase ?? "", body);
+            StillWaiting();
+            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, idle.Token).ConfigureAwait(false);
+            await using var stream = await response.Content.ReadAsStreamAsync(idle.Token).ConfigureAwait(false);
+            using var body = new MemoryStream();
+            var buffer = new byte[ReadBufferSize];
+            int read;
+            do
+            {
+                StillWaiting();
+                read = await stream.ReadAsync(buffer, idle.Token).ConfigureAwait(false);
+                body.Write(buffer, 0, read);
+            }
+            while (read > 0);
+            return new WebAnswer((int)response.StatusCode, response.ReasonPhrase ?? "", body.ToArray());
         }
         catch (OperationCanceledException e) when (!cancellationToken.IsCancellationRequested)
         {

@@ -27,6 +27,16 @@ public static class WebRequest
         set => State.Transport = value;
     }
 
+    /// <summary>
+    /// How long a download may receive nothing before it fails with "Request timeout", so a stalled server
+    /// cannot hold a download queue for ever; 30 seconds unless a test sets another.
+    /// </summary>
+    public static TimeSpan DownloadIdleTimeout
+    {
+        get => State.DownloadIdleTimeout;
+        set => State.DownloadIdleTimeout = value;
+    }
+
     private static WebTransportState State => EngineContext.Current.GetOrAddService(_ => new WebTransportState());
 
     /// <summary>A GET parsed as JSON; no answer or an HTTP error status rejects with the error text.</summary>
@@ -61,7 +71,7 @@ public static class WebRequest
     {
         ArgumentNullException.ThrowIfNull(url);
         var promise = new Promise<string>();
-        MainThreadExecutor.ExecuteRoutine(DownloadTextFileRoutine(new WebTransfer(url), promise));
+        MainThreadExecutor.ExecuteRoutine(DownloadTextFileRoutine(Download(url), promise));
         return promise;
     }
 
@@ -71,7 +81,7 @@ public static class WebRequest
         ArgumentNullException.ThrowIfNull(url);
         var promise = new Promise<byte[]>();
         MainThreadExecutor.ExecuteRoutine(Transfer(
-            new WebTransfer(url),
+            Download(url),
             answer =>
             {
                 if (answer.IsHttpError)
@@ -121,6 +131,9 @@ public static class WebRequest
         }
         return url + (hasQuery ? "&" : "?") + pairs;
     }
+
+    private static WebTransfer Download(string url) =>
+        new(url, IdleTimeoutMilliseconds: (int)Math.Min(int.MaxValue, DownloadIdleTimeout.TotalMilliseconds));
 
     private static IEnumerator GetRequestRoutine(WebTransfer transfer, Promise<JSONNode?> promise) =>
         Transfer(transfer, answer => SettleParsed(answer, promise), error =>

@@ -11,5 +11,7 @@ internal sealed class WebTransportState : IDisposable
         set => _transport = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    public TimeSpan DownloadIdleTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
     public void Dispose() => (_transport as IDisposable)?.Dispose();
 }

@@ -1,0 +1,23 @@
+namespace Kelvane.Framework.Services.Cloud.UserData.Demo;
+
+/// <summary>The small value the user-data test stores: two public fields that are kept, and a private one that is not.</summary>
+public sealed class MyClass
+{
+    public string? test;
+    public bool boolTest;
+    private bool privateBool;
+
+    public MyClass()
+    {
+    }
+
+    public MyClass(bool boolTest, string test)
+    {
+        this.boolTest = boolTest;
+        this.test = test;
+        privateBool = boolTest;
+    }
+
+    // The private field shows whether the value came back from storage (where it is not kept).
+    public override string ToString() => "test: " + test + ", boolTest: " + boolTest + ", private: " + privateBool;
+}
