@@ -162,11 +162,12 @@ public sealed class CatalogueFormatTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { 3, 1, 2, 0 }, new[] { 0, 0, 0, 0 }, "EPIC,GOLD,LEGENDARY,SILVER")]
-    [InlineData(new[] { 0, 0, 0 }, new[] { 0, 10, 15 }, "15,10,0")]
-    [InlineData(new[] { 0, 0 }, new[] { 10000, 15000 }, "15000,10000")]
-    [InlineData(new[] { 0, 0, 0 }, new[] { 20, -5, 10 }, "-5,10,20")]
-    [InlineData(new[] { 7, 0 }, new[] { 0, 0 }, "7,SILVER")]
+    [InlineData(new[] { 3, 1, 2, 0 }, new[] { 0, 0, 0, 0 }, "EPIC:0,GOLD:0,LEGENDARY:0,SILVER:0")]
+    [InlineData(new[] { 0, 0, 0 }, new[] { 0, 10, 15 }, "SILVER:15,SILVER:10,SILVER:0")]
+    [InlineData(new[] { 0, 0 }, new[] { 10000, 15000 }, "SILVER:15000,SILVER:10000")]
+    [InlineData(new[] { 0, 0, 0 }, new[] { 20, -5, 10 }, "SILVER:-5,SILVER:10,SILVER:20")]
+    [InlineData(new[] { 0, 0 }, new[] { 20000, 100000 }, "SILVER:100000,SILVER:20000")]
+    [InlineData(new[] { 7, 0 }, new[] { 0, 0 }, "7:0,SILVER:0")]
     public void Products_sort_by_level_name_then_by_the_text_of_their_scaled_order(int[] levels, int[] orders, string expected)
     {
         var category = new ShopCategory { CategoryId = "hats" };
@@ -181,10 +182,7 @@ public sealed class CatalogueFormatTests : IDisposable
 
         var ordered = category.GetOrderedProducts();
 
-        var shown = expected.Contains('G') || expected.Contains('7')
-            ? ordered.Select(product => product.Level.ToString())
-            : ordered.Select(product => product.Order.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(expected, string.Join(",", shown));
+        Assert.Equal(expected, string.Join(",", ordered.Select(product => product.Level + ":" + product.Order)));
     }
 
     [Fact]

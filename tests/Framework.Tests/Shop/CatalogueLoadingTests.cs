@@ -1,4 +1,5 @@
 using Kelvane.Framework.Services.DevTools.Cache;
+using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
@@ -18,7 +19,7 @@ public sealed class CatalogueLoadingTests : IDisposable
     [Fact]
     public void Without_a_cache_the_refused_route_leaves_the_shipped_catalogue()
     {
-        var catalogue = _run.Settle(ShopSDK.GetCatalogue(false, false, false))!;
+        var catalogue = Settle.Value(ShopSDK.GetCatalogue(false, false, false))!;
 
         Assert.Equal(["hats", "gems", "product_packs"], catalogue.Catalogue.Keys);
         Assert.True(catalogue.IsComplete);
@@ -28,10 +29,10 @@ public sealed class CatalogueLoadingTests : IDisposable
     [Fact]
     public void Two_loads_share_one_catalogue_whose_changes_are_seen_before_any_save()
     {
-        var first = _run.Settle(ShopSDK.GetCatalogue());
+        var first = Settle.Value(ShopSDK.GetCatalogue());
         first!.Catalogue["hats"].Products["cap"].Quantity = 1;
 
-        var second = _run.Settle(ShopSDK.GetCatalogue());
+        var second = Settle.Value(ShopSDK.GetCatalogue());
 
         Assert.Same(first, second);
         Assert.Equal(1, second!.Catalogue["hats"].Products["cap"].Quantity);
@@ -42,9 +43,9 @@ public sealed class CatalogueLoadingTests : IDisposable
     {
         _run.Ship("[{\"hats\":{\"category_id\":\"hats\",\"products\":[{\"product_id\":\"cap\"}]},\"boots\":[]}]");
 
-        Assert.True(_run.Settle(ShopSDK.GetCatalogue(false, false, true))!.SkippedEmptyCategories);
-        Assert.Equal(Offline, _run.Failure(ShopSDK.GetCatalogue(false, false, false)).Message);
-        Assert.Equal(Offline, _run.Failure(ShopSDK.Init(false)).Message);
+        Assert.True(Settle.Value(ShopSDK.GetCatalogue(false, false, true))!.SkippedEmptyCategories);
+        Assert.Equal(Offline, Settle.Failure(ShopSDK.GetCatalogue(false, false, false)).Message);
+        Assert.Equal(Offline, Settle.Failure(ShopSDK.Init(false)).Message);
     }
 
     [Fact]
@@ -53,17 +54,17 @@ public sealed class CatalogueLoadingTests : IDisposable
         _run.Ship("[{\"hats\":{\"category_id\":\"hats\",\"products\":[{\"product_id\":\"cap\"}]},\"boots\":[]}]");
         _run.Shop.CategoryList = "[{\"category_id\":\"boots\",\"products\":[{\"product_id\":\"clog\"}]}]";
 
-        var catalogue = _run.Settle(ShopSDK.GetCatalogue(false, false, false))!;
+        var catalogue = Settle.Value(ShopSDK.GetCatalogue(false, false, false))!;
 
         Assert.Equal(["hats", "boots"], catalogue.Catalogue.Keys);
         Assert.Equal((true, false), (catalogue.IsComplete, catalogue.SkippedEmptyCategories));
-        Assert.Equal(["hats", "boots"], _run.Settle(ShopSDK.GetCategories()).Select(category => category.CategoryId));
+        Assert.Equal(["hats", "boots"], Settle.Value(ShopSDK.GetCategories()).Select(category => category.CategoryId));
     }
 
     [Fact]
     public void The_start_up_keeps_the_players_data_and_takes_the_shipped_description()
     {
-        var catalogue = _run.Settle(ShopSDK.Init(false));
+        var catalogue = Settle.Value(ShopSDK.Init(false));
         var cap = catalogue.Catalogue["hats"].Products["cap"];
         cap.Quantity = 2;
         cap.Activated = true;
@@ -74,7 +75,7 @@ public sealed class CatalogueLoadingTests : IDisposable
             .Replace("\"prices\": {\"coins\": 100}", "\"prices\": {\"coins\": 250}", StringComparison.Ordinal)
             .Replace("\"product_id\": \"cap\", \"quantity\": 1", "\"product_id\": \"crown\", \"quantity\": 1", StringComparison.Ordinal));
 
-        var restarted = _run.Settle(ShopSDK.Init(false));
+        var restarted = Settle.Value(ShopSDK.Init(false));
 
         var kept = restarted.Catalogue["hats"].Products["cap"];
         Assert.Equal((2, true, 250), (kept.Quantity, kept.Activated, kept.GetPrice(CURRENCY.COINS)));
@@ -89,8 +90,21 @@ public sealed class CatalogueLoadingTests : IDisposable
     {
         _run.Ship("[]");
 
-        Assert.IsType<InvalidDataException>(_run.Failure(ShopSDK.Init(false)));
+        Assert.IsType<InvalidDataException>(Settle.Failure(ShopSDK.Init(false)));
         Assert.NotEqual(-1, Record(ShopCatalogue.CACHE_KEY)?._lifetime);
+    }
+
+    [Fact]
+    public void A_misformatted_category_is_logged_and_the_start_up_goes_on_with_the_rest()
+    {
+        _run.Ship("[{\"hats\":7,\"gems\":{\"category_id\":\"gems\",\"products\":[{\"product_id\":\"ruby\",\"released\":true}]}}]");
+
+        var catalogue = Settle.Value(ShopSDK.Init(false));
+
+        Assert.Contains("Catalogue data is misformatted", _run.Log.Messages(BrennLog.LogType.Log));
+        Assert.Equal(["ruby"], catalogue.Catalogue["gems"].Products.Keys);
+        Assert.False(catalogue.IsComplete);
+        Assert.Equal(Offline, Settle.Failure(ShopSDK.GetCategory("hats")).Message);
     }
 
     [Fact]
@@ -98,7 +112,7 @@ public sealed class CatalogueLoadingTests : IDisposable
     {
         _run.Ship("[{\"hats\":{\"category_id\":\"hats\",\"products\":[{\"product_id\":\"cap\"},{\"product_id\":\"cap\"}]}}]");
 
-        Assert.IsType<InvalidDataException>(_run.Failure(ShopSDK.GetCatalogue()));
+        Assert.IsType<InvalidDataException>(Settle.Failure(ShopSDK.GetCatalogue()));
     }
 
     [Fact]
@@ -106,37 +120,37 @@ public sealed class CatalogueLoadingTests : IDisposable
     {
         var boot = new ShopProduct { CategoryId = "boots", ProductId = "clog" };
 
-        var found = _run.Settle(ShopSDK.GetLocalCategory("boots", false, JsonOf("{\"category_id\":\"boots\",\"buyable\":true}"), boot));
+        var found = Settle.Value(ShopSDK.GetLocalCategory("boots", false, JsonOf("{\"category_id\":\"boots\",\"buyable\":true}"), boot));
         _run.Restart();
 
         Assert.True(found!.Buyable);
         Assert.Same(boot, found.Products["clog"]);
-        Assert.Equal(["clog"], _run.Loaded().Catalogue["boots"].Products.Keys);
+        Assert.Equal(["clog"], Loaded().Catalogue["boots"].Products.Keys);
     }
 
     [Fact]
     public void A_local_category_missing_without_a_fallback_is_none_and_nothing_is_saved()
     {
-        Assert.Null(_run.Settle(ShopSDK.GetLocalCategory("boots")));
+        Assert.Null(Settle.Value(ShopSDK.GetLocalCategory("boots")));
         Assert.Equal(ThreeHours, Record(ShopCatalogue.CACHE_KEY)!._lifetime);
     }
 
     [Fact]
     public void A_stored_product_comes_back_as_its_own_class_and_fails_as_another()
     {
-        Assert.IsType<ShopProductPack>(_run.Settle(ShopSDK.GetProduct<ShopProductPack>("product_packs", "starter")));
-        Assert.IsType<InvalidCastException>(_run.Failure(ShopSDK.GetProduct<ShopProductPack>("hats", "cap")));
-        Assert.IsType<ShopProductPack>(_run.Settle(new ShopProductRef("product_packs", "starter", 1).GetShopProduct()));
+        Assert.IsType<ShopProductPack>(Settle.Value(ShopSDK.GetProduct<ShopProductPack>("product_packs", "starter")));
+        Assert.IsType<InvalidCastException>(Settle.Failure(ShopSDK.GetProduct<ShopProductPack>("hats", "cap")));
+        Assert.IsType<ShopProductPack>(Settle.Value(new ShopProductRef("product_packs", "starter", 1).GetShopProduct()));
     }
 
     [Fact]
     public void A_failed_fetch_of_a_missing_product_leaves_its_category_usable()
     {
-        Assert.Equal(Offline, _run.Failure(ShopSDK.GetProduct("hats", "beret")).Message);
+        Assert.Equal(Offline, Settle.Failure(ShopSDK.GetProduct("hats", "beret")).Message);
 
-        Assert.True(_run.Loaded().Catalogue["hats"].IsComplete);
-        Assert.Equal("hats", _run.Settle(ShopSDK.GetCategory("hats"))!.CategoryId);
-        Assert.Equal("cap", _run.Settle(ShopSDK.GetProduct("hats", "cap")).ProductId);
+        Assert.True(Loaded().Catalogue["hats"].IsComplete);
+        Assert.Equal("hats", Settle.Value(ShopSDK.GetCategory("hats"))!.CategoryId);
+        Assert.Equal("cap", Settle.Value(ShopSDK.GetProduct("hats", "cap")).ProductId);
     }
 
     [Fact]
@@ -146,9 +160,9 @@ public sealed class CatalogueLoadingTests : IDisposable
         _run.Shop.Products[("hats", "beret")] = Beret;
         _run.Shop.Categories["hats"] = "{\"category_id\":\"hats\",\"buyable\":true,\"products\":[" + Beret + "]}";
 
-        var beret = _run.Settle(ShopSDK.GetProduct("hats", "beret"));
+        var beret = Settle.Value(ShopSDK.GetProduct("hats", "beret"));
 
-        var hats = _run.Loaded().Catalogue["hats"];
+        var hats = Loaded().Catalogue["hats"];
         Assert.Same(hats.Products["beret"], beret);
         Assert.Equal(["cap", "crown", "beret"], hats.Products.Keys);
         Assert.Equal(["product hats/beret", "category hats"], _run.Shop.Fetches);
@@ -158,12 +172,12 @@ public sealed class CatalogueLoadingTests : IDisposable
     [Fact]
     public void A_fetched_category_is_merged_into_the_one_held()
     {
-        var catalogue = _run.Loaded();
+        var catalogue = Loaded();
         var hats = catalogue.Catalogue["hats"];
         hats.SetToIncomplete();
         _run.Shop.Categories["hats"] = "{\"category_id\":\"hats\",\"name\":\"Caps\",\"products\":[{\"product_id\":\"cap\",\"level\":3}]}";
 
-        var found = _run.Settle(ShopSDK.GetCategory("hats"));
+        var found = Settle.Value(ShopSDK.GetCategory("hats"));
 
         Assert.Same(hats, found);
         Assert.Equal(("Caps", ShopProduct.LEVELS.LEGENDARY), (hats.Name, hats.Products["cap"].Level));
@@ -173,7 +187,7 @@ public sealed class CatalogueLoadingTests : IDisposable
     [Fact]
     public void Reading_a_product_never_adds_it_or_its_described_category_to_the_player_catalogue()
     {
-        var catalogue = _run.Loaded();
+        var catalogue = Loaded();
 
         var beret = new ShopProduct(JsonOf("{\"category_id\":\"hats\",\"product_id\":\"beret\",\"colour\":\"blue\"}"));
         var clog = new ShopProduct(JsonOf("{\"category_id\":\"boots\",\"product_id\":\"clog\",\"category\":{\"category_id\":\"boots\"}}"));
@@ -189,9 +203,9 @@ public sealed class CatalogueLoadingTests : IDisposable
     [Fact]
     public void The_quantity_operations_of_the_administration_catalogue_save_under_its_own_key()
     {
-        var admin = _run.Settle(ShopSDK.GetCatalogue(true, false, true))!;
+        var admin = Settle.Value(ShopSDK.GetCatalogue(true, false, true))!;
 
-        var offered = _run.Settle(admin.TryAddProductQuantity(new ShopProductRef("gems", "ruby", 3), CURRENCY.NONE));
+        var offered = Settle.Value(admin.TryAddProductQuantity(new ShopProductRef("gems", "ruby", 3), CURRENCY.NONE));
 
         Assert.Equal(3, offered.Quantity);
         Assert.Equal(3, admin.Catalogue["gems"].Products["ruby"].Quantity);
@@ -205,10 +219,10 @@ public sealed class CatalogueLoadingTests : IDisposable
     [InlineData(CURRENCY.COINS, false, true)]
     public void Adding_a_refused_quantity_resolves_none_only_when_it_was_paid_and_asked_so(CURRENCY currency, bool returnNull, bool product)
     {
-        var catalogue = _run.Loaded();
+        var catalogue = Loaded();
         catalogue.Catalogue["hats"].Products["cap"].Quantity = 1;
 
-        var result = _run.Settle(catalogue.AddProductQuantity(new ShopProductRef("hats", "cap", 1), true, currency, returnNull));
+        var result = Settle.Value(catalogue.AddProductQuantity(new ShopProductRef("hats", "cap", 1), true, currency, returnNull));
 
         Assert.Equal(product, result != null);
         Assert.Equal(1, catalogue.Catalogue["hats"].Products["cap"].Quantity);
@@ -218,23 +232,23 @@ public sealed class CatalogueLoadingTests : IDisposable
     [Fact]
     public void Setting_a_quantity_through_the_catalogue_saves_it()
     {
-        var catalogue = _run.Loaded();
+        var catalogue = Loaded();
 
-        var ruby = _run.Settle(catalogue.SetProductQuantity(new ShopProductRef("gems", "ruby", 4), CURRENCY.NONE));
-        var offered = _run.Settle(catalogue.TrySetProductQuantity(new ShopProductRef("hats", "cap", 3), CURRENCY.COINS));
+        var ruby = Settle.Value(catalogue.SetProductQuantity(new ShopProductRef("gems", "ruby", 4), CURRENCY.NONE));
+        var offered = Settle.Value(catalogue.TrySetProductQuantity(new ShopProductRef("hats", "cap", 3), CURRENCY.COINS));
         _run.Restart();
 
         Assert.Equal(4, ruby.Quantity);
         Assert.Equal(150, offered.Transaction!.Amount);
-        Assert.Equal(4, _run.Loaded().Catalogue["gems"].Products["ruby"].Quantity);
-        Assert.Equal(0, _run.Loaded().Catalogue["hats"].Products["cap"].Quantity);
+        Assert.Equal(4, Loaded().Catalogue["gems"].Products["ruby"].Quantity);
+        Assert.Equal(0, Loaded().Catalogue["hats"].Products["cap"].Quantity);
     }
 
     [Fact]
     public void A_reset_forgets_both_sides()
     {
-        _run.Settle(ShopSDK.Init(false));
-        _run.Settle(ShopSDK.Init(true));
+        Settle.Value(ShopSDK.Init(false));
+        Settle.Value(ShopSDK.Init(true));
 
         ShopSDK.Reset();
 

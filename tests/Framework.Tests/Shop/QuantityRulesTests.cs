@@ -31,7 +31,7 @@ public sealed class QuantityRulesTests : IDisposable
     {
         var cap = Product(ShopProduct.LEVELS.GOLD, quantity: 1, multiOwnership: false);
 
-        var offered = _run.Settle(operation == Operation.Add ? cap.TryAddQuantity(quantity, currency) : cap.TrySetQuantity(quantity, currency));
+        var offered = Settle.Value(operation == Operation.Add ? cap.TryAddQuantity(quantity, currency) : cap.TrySetQuantity(quantity, currency));
 
         Assert.Equal(owned, cap.Quantity);
         Assert.Equal(quantity, offered.Quantity);
@@ -53,7 +53,7 @@ public sealed class QuantityRulesTests : IDisposable
     {
         var ruby = Product(ShopProduct.LEVELS.SILVER, quantity: 3, multiOwnership: true);
 
-        var offered = _run.Settle(operation == Operation.Add ? ruby.TryAddQuantity(quantity, CURRENCY.COINS) : ruby.TrySetQuantity(quantity, CURRENCY.COINS));
+        var offered = Settle.Value(operation == Operation.Add ? ruby.TryAddQuantity(quantity, CURRENCY.COINS) : ruby.TrySetQuantity(quantity, CURRENCY.COINS));
 
         Assert.Equal(owned, ruby.Quantity);
         Assert.False(offered.HasMoneyCompensation);
@@ -70,7 +70,7 @@ public sealed class QuantityRulesTests : IDisposable
         var cap = Product(ShopProduct.LEVELS.LEGENDARY, quantity: 3, multiOwnership: false);
         var expected = operation == Operation.Add ? 3 + quantity : quantity;
 
-        var offered = _run.Settle(operation == Operation.Add ? cap.TryAddQuantity(quantity, CURRENCY.COINS) : cap.TrySetQuantity(quantity, CURRENCY.COINS));
+        var offered = Settle.Value(operation == Operation.Add ? cap.TryAddQuantity(quantity, CURRENCY.COINS) : cap.TrySetQuantity(quantity, CURRENCY.COINS));
 
         Assert.Equal(expected, cap.Quantity);
         Assert.False(offered.HasMoneyCompensation);
@@ -86,7 +86,7 @@ public sealed class QuantityRulesTests : IDisposable
     {
         var cap = Product(ShopProduct.LEVELS.GOLD, quantity: owned, multiOwnership: false);
 
-        var error = _run.Failure(operation == Operation.Add ? cap.TryAddQuantity(quantity, CURRENCY.COINS) : cap.TrySetQuantity(quantity, CURRENCY.COINS));
+        var error = Settle.Failure(operation == Operation.Add ? cap.TryAddQuantity(quantity, CURRENCY.COINS) : cap.TrySetQuantity(quantity, CURRENCY.COINS));
 
         Assert.Equal("Quantity value can not be less than 0", error.Message);
         Assert.Equal(owned, cap.Quantity);
@@ -102,7 +102,7 @@ public sealed class QuantityRulesTests : IDisposable
     {
         var cap = Product(level, quantity: 1, multiOwnership: false);
 
-        var offered = _run.Settle(cap.TryAddQuantity(2, CURRENCY.PREMIUM));
+        var offered = Settle.Value(cap.TryAddQuantity(2, CURRENCY.PREMIUM));
 
         Assert.Equal(2 * perUnit, offered.Transaction!.Amount);
         Assert.Equal(2 * perUnit, Wallet(CURRENCY.PREMIUM));
@@ -115,7 +115,7 @@ public sealed class QuantityRulesTests : IDisposable
         var cap = Product(ShopProduct.LEVELS.LEGENDARY, quantity: 1, multiOwnership: false);
         Account.GetMyLocalProfile().SetWalletBalance(CURRENCY.COINS, 5);
 
-        var error = _run.Failure(cap.TryAddQuantity(int.MaxValue - 1, CURRENCY.COINS));
+        var error = Settle.Failure(cap.TryAddQuantity(int.MaxValue - 1, CURRENCY.COINS));
 
         Assert.IsType<OverflowException>(error);
         Assert.Equal(5, Wallet(CURRENCY.COINS));
@@ -127,7 +127,7 @@ public sealed class QuantityRulesTests : IDisposable
     {
         var cap = Product(ShopProduct.LEVELS.GOLD, quantity: 1, multiOwnership: false);
 
-        Assert.IsType<KeyNotFoundException>(_run.Failure(cap.TryAddQuantity(1, CURRENCY.IAP)));
+        Assert.IsType<KeyNotFoundException>(Settle.Failure(cap.TryAddQuantity(1, CURRENCY.IAP)));
         Assert.Equal(1, cap.Quantity);
     }
 
@@ -136,19 +136,28 @@ public sealed class QuantityRulesTests : IDisposable
     {
         var cap = Product(ShopProduct.LEVELS.GOLD, quantity: 0, multiOwnership: false);
 
-        Assert.Equal(1, _run.Settle(cap.AddQuantity(1, CURRENCY.NONE)));
-        Assert.Equal(1, _run.Settle(cap.SetQuantity(4, CURRENCY.NONE)));
+        Assert.Equal(1, Settle.Value(cap.AddQuantity(1, CURRENCY.NONE)));
+        Assert.Equal(1, Settle.Value(cap.SetQuantity(4, CURRENCY.NONE)));
         Assert.True(cap.IsOwned);
     }
 
     [Fact]
     public void A_product_without_its_category_finds_it_before_a_second_unit()
     {
-        var catalogue = _run.Loaded();
+        var catalogue = Loaded();
         var ruby = new ShopProduct(JsonOf("{\"category_id\":\"gems\",\"product_id\":\"ruby\",\"quantity\":1}"));
 
         Assert.Same(catalogue.Catalogue["gems"], ruby.Category);
-        Assert.True(_run.Settle(ruby.CheckAuthorizedToAddQuantity(1)));
+        Assert.True(Settle.Value(ruby.CheckAuthorizedToAddQuantity(1)));
+    }
+
+    [Fact]
+    public void A_second_unit_of_a_product_without_category_or_category_id_is_refused_through_the_promise()
+    {
+        var loose = new ShopProduct { Quantity = 1 };
+
+        Assert.Equal("This shop product has no category id.", Settle.Failure(loose.TryAddQuantity(1, CURRENCY.NONE)).Message);
+        Assert.Equal(1, loose.Quantity);
     }
 
     private static int Wallet(CURRENCY currency) => Account.GetMyLocalProfile().GetWallet(currency).Amount;

@@ -1,4 +1,3 @@
-using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
@@ -65,16 +64,7 @@ public sealed class ShopRun : IDisposable
     }
 
     /// <summary>The player catalogue, loaded once.</summary>
-    public ShopCatalogue Loaded() => Settle(ShopSDK.GetCatalogue(false, false, true))!;
-
-    public T Settle<T>(Promise<T> promise)
-    {
-        var (value, error) = Outcome(promise);
-        return error == null ? value! : throw new Xunit.Sdk.XunitException("Rejected: " + error);
-    }
-
-    public Exception Failure<T>(Promise<T> promise) =>
-        Outcome(promise).Error ?? throw new Xunit.Sdk.XunitException("The promise resolved.");
+    public static ShopCatalogue Loaded() => Settle.Value(ShopSDK.GetCatalogue(false, false, true))!;
 
     public void Dispose()
     {
@@ -92,17 +82,5 @@ public sealed class ShopRun : IDisposable
         Transactions = new ScriptedTransactionBackend();
         MoneyController.Backend = Transactions;
         RequestSigningSettings.Current = TestSigningKey.Settings;
-    }
-
-    private (T? Value, Exception? Error) Outcome<T>(Promise<T> promise)
-    {
-        for (var frame = 0; frame < 10 && promise.State == PromiseState.Pending; frame++)
-        {
-            Cache.Context.Loop.Step(1f / 60f);
-        }
-        T? value = default;
-        Exception? error = null;
-        promise.Done(result => value = result, failure => error = failure);
-        return promise.State == PromiseState.Pending ? throw new Xunit.Sdk.XunitException("The promise did not settle.") : (value, error);
     }
 }

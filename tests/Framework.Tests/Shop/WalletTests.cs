@@ -33,8 +33,8 @@ public sealed class WalletTests : IDisposable
     {
         Balance(CURRENCY.COINS, 120);
 
-        Assert.Equal(0, _run.Settle(MoneyController.Pay(CURRENCY.COINS, 120, TransactionSource.PAYMENT)).Amount);
-        var error = _run.Failure(MoneyController.Pay(CURRENCY.COINS, 1, TransactionSource.PAYMENT));
+        Assert.Equal(0, Settle.Value(MoneyController.Pay(CURRENCY.COINS, 120, TransactionSource.PAYMENT)).Amount);
+        var error = Settle.Failure(MoneyController.Pay(CURRENCY.COINS, 1, TransactionSource.PAYMENT));
 
         Assert.Equal("You don't have enough COINS", error.Message);
         Assert.Equal([("COINSWalletChanged", CURRENCY.COINS, 0)], _events);
@@ -48,8 +48,8 @@ public sealed class WalletTests : IDisposable
     {
         Balance(CURRENCY.SOFT, start);
 
-        Assert.Equal(balance, _run.Settle(MoneyController.Earn(CURRENCY.SOFT, amount, TransactionSource.GIFT)).Amount);
-        Assert.Equal("You don't have enough SOFT", _run.Failure(MoneyController.Earn(CURRENCY.SOFT, -balance - 1, TransactionSource.GIFT)).Message);
+        Assert.Equal(balance, Settle.Value(MoneyController.Earn(CURRENCY.SOFT, amount, TransactionSource.GIFT)).Amount);
+        Assert.Equal("You don't have enough SOFT", Settle.Failure(MoneyController.Earn(CURRENCY.SOFT, -balance - 1, TransactionSource.GIFT)).Message);
         Assert.Equal(balance, Account.GetMyLocalProfile().GetWallet(CURRENCY.SOFT).Amount);
     }
 
@@ -58,7 +58,7 @@ public sealed class WalletTests : IDisposable
     {
         Balance(CURRENCY.PREMIUM, 10);
 
-        _run.Settle(MoneyController.Pay(CURRENCY.PREMIUM, 4, TransactionSource.PAYMENT));
+        Settle.Value(MoneyController.Pay(CURRENCY.PREMIUM, 4, TransactionSource.PAYMENT));
 
         var (route, fields) = _run.Transactions.Posts.Single();
         Assert.Equal("/money_transaction/pay", route);
@@ -71,7 +71,7 @@ public sealed class WalletTests : IDisposable
     [Fact]
     public void A_payment_of_nothing_succeeds_raises_the_event_and_posts()
     {
-        Assert.Equal(0, _run.Settle(MoneyController.Pay(CURRENCY.COINS, 0, TransactionSource.NONE)).Amount);
+        Assert.Equal(0, Settle.Value(MoneyController.Pay(CURRENCY.COINS, 0, TransactionSource.NONE)).Amount);
 
         Assert.Single(_events);
         Assert.Equal(0, _run.Transactions.Posts.Single().Fields["amount"].AsInt);
@@ -82,7 +82,7 @@ public sealed class WalletTests : IDisposable
     {
         _run.Transactions.Reply = "{\"coins\":-7,\"coin_transactions\":{\"amount\":30,\"source\":0,\"date\":1766707200}}";
 
-        Assert.Equal(30, _run.Settle(MoneyController.Earn(CURRENCY.COINS, 30, TransactionSource.GIFT)).Amount);
+        Assert.Equal(30, Settle.Value(MoneyController.Earn(CURRENCY.COINS, 30, TransactionSource.GIFT)).Amount);
 
         Assert.Equal([("COINSWalletChanged", CURRENCY.COINS, 30), ("COINSWalletChanged", CURRENCY.COINS, -7)], _events);
         Assert.Equal(-7, Account.GetMyLocalProfile().GetWallet(CURRENCY.COINS).Amount);
@@ -97,7 +97,7 @@ public sealed class WalletTests : IDisposable
     {
         _run.Transactions.Reply = reply;
 
-        _run.Settle(MoneyController.Earn(CURRENCY.COINS, 30, TransactionSource.GIFT));
+        Settle.Value(MoneyController.Earn(CURRENCY.COINS, 30, TransactionSource.GIFT));
 
         Assert.Equal(30, Account.GetMyLocalProfile().GetWallet(CURRENCY.COINS).Amount);
         Assert.Equal(0, Account.GetMyLocalProfile().GetWallet(CURRENCY.PREMIUM).Amount);
@@ -109,7 +109,7 @@ public sealed class WalletTests : IDisposable
     {
         _run.Transactions.Reply = "{\"coins\":1,\"soft_currency\":80}";
 
-        _run.Settle(MoneyController.Earn(CURRENCY.SOFT, 5, TransactionSource.GIFT));
+        Settle.Value(MoneyController.Earn(CURRENCY.SOFT, 5, TransactionSource.GIFT));
 
         Assert.Equal((0, 80), (Account.GetMyLocalProfile().GetWallet(CURRENCY.COINS).Amount, Account.GetMyLocalProfile().GetWallet(CURRENCY.SOFT).Amount));
     }
@@ -119,8 +119,8 @@ public sealed class WalletTests : IDisposable
     [InlineData(CURRENCY.NONE)]
     public void A_currency_without_a_wallet_is_refused_with_no_event_and_no_post(CURRENCY currency)
     {
-        Assert.IsType<KeyNotFoundException>(_run.Failure(MoneyController.Earn(currency, 5, TransactionSource.GIFT)));
-        Assert.IsType<KeyNotFoundException>(_run.Failure(MoneyController.Pay(currency, 5, TransactionSource.GIFT)));
+        Assert.IsType<KeyNotFoundException>(Settle.Failure(MoneyController.Earn(currency, 5, TransactionSource.GIFT)));
+        Assert.IsType<KeyNotFoundException>(Settle.Failure(MoneyController.Pay(currency, 5, TransactionSource.GIFT)));
         Assert.Throws<KeyNotFoundException>(() => MoneyController.SetWalletBalance(currency, 5));
 
         Assert.Empty(_events);
@@ -132,8 +132,8 @@ public sealed class WalletTests : IDisposable
     {
         Balance(CURRENCY.COINS, int.MaxValue - 5);
 
-        Assert.IsType<OverflowException>(_run.Failure(MoneyController.Earn(CURRENCY.COINS, 6, TransactionSource.GIFT)));
-        Assert.IsType<OverflowException>(_run.Failure(MoneyController.Pay(CURRENCY.COINS, int.MinValue, TransactionSource.GIFT)));
+        Assert.IsType<OverflowException>(Settle.Failure(MoneyController.Earn(CURRENCY.COINS, 6, TransactionSource.GIFT)));
+        Assert.IsType<OverflowException>(Settle.Failure(MoneyController.Pay(CURRENCY.COINS, int.MinValue, TransactionSource.GIFT)));
 
         Assert.Equal(int.MaxValue - 5, Account.GetMyLocalProfile().GetWallet(CURRENCY.COINS).Amount);
         Assert.Empty(_events);
@@ -142,12 +142,12 @@ public sealed class WalletTests : IDisposable
     [Fact]
     public void Balances_survive_a_restart()
     {
-        _run.Settle(MoneyController.Earn(CURRENCY.PREMIUM, 12, TransactionSource.GIFT));
+        Settle.Value(MoneyController.Earn(CURRENCY.PREMIUM, 12, TransactionSource.GIFT));
 
         _run.Restart();
 
-        Assert.Equal(12, _run.Settle(MoneyController.GetWallet(CURRENCY.PREMIUM)).Amount);
-        Assert.Equal([CURRENCY.COINS, CURRENCY.PREMIUM, CURRENCY.SOFT], _run.Settle(MoneyController.GetWallets()).Keys);
+        Assert.Equal(12, Settle.Value(MoneyController.GetWallet(CURRENCY.PREMIUM)).Amount);
+        Assert.Equal([CURRENCY.COINS, CURRENCY.PREMIUM, CURRENCY.SOFT], Settle.Value(MoneyController.GetWallets()).Keys);
     }
 
     [Fact]
@@ -156,10 +156,10 @@ public sealed class WalletTests : IDisposable
         MoneyController.Backend = new LoaderTransactionBackend();
         RequestSigningSettings.Current = new RequestSigningSettings("", "");
 
-        Assert.Equal(25, _run.Settle(MoneyController.Earn(CURRENCY.COINS, 25, TransactionSource.GIFT)).Amount);
-        Assert.Equal(5, _run.Settle(MoneyController.Pay(CURRENCY.COINS, 20, TransactionSource.PAYMENT)).Amount);
+        Assert.Equal(25, Settle.Value(MoneyController.Earn(CURRENCY.COINS, 25, TransactionSource.GIFT)).Amount);
+        Assert.Equal(5, Settle.Value(MoneyController.Pay(CURRENCY.COINS, 20, TransactionSource.PAYMENT)).Amount);
 
-        var refused = _run.Failure(new LoaderTransactionBackend().Post("/money_transaction/earn", () => throw new InvalidOperationException("built")));
+        var refused = Settle.Failure(new LoaderTransactionBackend().Post("/money_transaction/earn", () => throw new InvalidOperationException("built")));
         Assert.Equal("OFFLINE SELECTED", refused.Message);
     }
 
@@ -168,7 +168,7 @@ public sealed class WalletTests : IDisposable
     {
         RequestSigningSettings.Current = new RequestSigningSettings("", "");
 
-        var refused = _run.Failure(new LoaderTransactionBackend().Post("/public/money_transaction/earn",
+        var refused = Settle.Failure(new LoaderTransactionBackend().Post("/public/money_transaction/earn",
             () => new JSONObject { ["amountKey"] = Encryption.Encrypt(5, TestSigningKey.KnownTimestamp) }));
 
         Assert.StartsWith("The request-signing", refused.Message);

@@ -2,7 +2,6 @@ using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Shop.Wallets;
-using Kelvane.Framework.Toolkit.Files;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.Shop.Catalogue;
@@ -117,12 +116,11 @@ public sealed class ShopCatalogue : JSONBasedClass
         SkippedEmptyCategories = skippedEmptyCategories;
     }
 
-    /// <summary>Stores this object under the side's key without expiry, and hands its JSON to the file writer.</summary>
-    public void Save(bool isAdmin)
-    {
-        DataCache.CacheOne(isAdmin ? ADMIN_CACHE_KEY : CACHE_KEY, this, -1, TIME_UNIT.Milliseconds, false);
-        StreamingAssets.SaveObject(FILE_PATH, ToJSON());
-    }
+    /// <summary>
+    /// Stores this object under the side's key without expiry. Shipped files are never written here, so the
+    /// catalogue is not rendered a second time for the file writer.
+    /// </summary>
+    public void Save(bool isAdmin) => DataCache.CacheOne(isAdmin ? ADMIN_CACHE_KEY : CACHE_KEY, this, -1, TIME_UNIT.Milliseconds, false);
 
     /// <summary>Adds a new category (the catalogue becomes incomplete) or merges into the existing one, then saves.</summary>
     public void AddCategory(ShopCategory category, bool isAdmin)

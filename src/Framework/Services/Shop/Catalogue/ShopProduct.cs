@@ -49,6 +49,7 @@ public class ShopProduct : JSONBasedClass, IComparable<ShopProduct>
     private const string QuantityTooLargeMessage = "Quantity value is too large";
     private const string NoIconMessage = "No icon url was found.";
     private const string NoAchievementMessage = "This shop product is not linked to any achievement";
+    private const string NoCategoryIdMessage = "This shop product has no category id.";
     private const float OrderScale = 0.0001f;
 
     // A category field never takes the place of one of these on write.
@@ -273,7 +274,11 @@ public class ShopProduct : JSONBasedClass, IComparable<ShopProduct>
         {
             return Promise.Resolved(Category);
         }
-        return ShopSDK.GetCategory(CategoryId!, false, fallbackJSON, this).Then(category =>
+        if (CategoryId == null)
+        {
+            return Promise.Rejected<ShopCategory>(new InvalidOperationException(NoCategoryIdMessage));
+        }
+        return ShopSDK.GetCategory(CategoryId, false, fallbackJSON, this).Then(category =>
         {
             Category = category;
             return category!;

@@ -10,6 +10,7 @@ public class ShopProductRef : JSONBasedClass
     private const string CategoryIdKey = "category_id";
     private const string ProductIdKey = "product_id";
     private const string QuantityKey = "quantity";
+    private const string NoProductMessage = "The reference names no product.";
 
     public ShopProductRef()
     {
@@ -51,10 +52,16 @@ public class ShopProductRef : JSONBasedClass
     }
 
     /// <summary>The referenced product: a pack for "product_packs", else a plain product.</summary>
-    public Promise<ShopProduct> GetShopProduct(bool isAdmin = false) =>
-        CategoryId == ShopCategory.PRODUCT_PACKS
-            ? ShopSDK.GetProduct<ShopProductPack>(CategoryId, ProductId!, isAdmin).Then(pack => (ShopProduct)pack)
-            : ShopSDK.GetProduct<ShopProduct>(CategoryId!, ProductId!, isAdmin);
+    public Promise<ShopProduct> GetShopProduct(bool isAdmin = false)
+    {
+        if (CategoryId == null || ProductId == null)
+        {
+            return Promise.Rejected<ShopProduct>(new KeyNotFoundException(NoProductMessage));
+        }
+        return CategoryId == ShopCategory.PRODUCT_PACKS
+            ? ShopSDK.GetProduct<ShopProductPack>(CategoryId, ProductId, isAdmin).Then(pack => (ShopProduct)pack)
+            : ShopSDK.GetProduct<ShopProduct>(CategoryId, ProductId, isAdmin);
+    }
 
     public Promise<string?> GetName(bool isAdmin = false) => GetShopProduct(isAdmin).Then(product => product.Name);
 
