@@ -1,4 +1,3 @@
-using Kelvane.Engine.Core;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Monetization.Analytics;
 using Kelvane.Framework.Services.Shop;
@@ -16,6 +15,8 @@ namespace Kelvane.Framework.Tests.Shop.Flows;
 /// </summary>
 public sealed class FlowRun : IDisposable
 {
+    private const int LoadFrames = 60;
+
     private readonly string _assets = Path.Combine(Path.GetTempPath(), "kelvane-shop-assets-" + Guid.NewGuid().ToString("N"));
     private readonly CacheRun _run;
 
@@ -62,34 +63,10 @@ public sealed class FlowRun : IDisposable
 
     public static void Earn(CURRENCY currency, int amount) => Resolved(MoneyController.MockEarning(currency, amount));
 
-    public static T Resolved<T>(Promise<T> promise)
-    {
-        Settle(promise);
-        T? value = default;
-        Exception? error = null;
-        promise.Done(result => value = result, failure => error = failure);
-        Assert.Null(error);
-        Assert.Equal(PromiseState.Resolved, promise.State);
-        return value!;
-    }
+    // The first load reads the shipped files over a few frames; the services start reads several.
+    public static T Resolved<T>(Promise<T> promise) => Settle.Value(promise, LoadFrames);
 
-    public static Exception Rejected<T>(Promise<T> promise)
-    {
-        Settle(promise);
-        Exception? error = null;
-        promise.Done(_ => { }, failure => error = failure);
-        Assert.Equal(PromiseState.Rejected, promise.State);
-        return error!;
-    }
-
-    /// <summary>Shipped files are read over a few frames; everything else settles at once.</summary>
-    private static void Settle<T>(Promise<T> promise)
-    {
-        for (var frame = 0; frame < 60 && promise.State == PromiseState.Pending; frame++)
-        {
-            EngineContext.Current.Loop.Step(1f / 60f);
-        }
-    }
+    public static Exception Rejected<T>(Promise<T> promise) => Settle.Failure(promise, LoadFrames);
 
     private void Open()
     {
