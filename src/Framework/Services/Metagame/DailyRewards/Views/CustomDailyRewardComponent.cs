@@ -2,6 +2,8 @@ using System.Globalization;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Promises;
+using Kelvane.Engine.Rendering;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.DevTools.Media;
 using STATE = Kelvane.Framework.Services.Metagame.DailyRewards.DailyRewardProduct.STATE;
@@ -116,7 +118,7 @@ public sealed class CustomDailyRewardComponent : DailyRewardComponent
         }
     }
 
-    private void ShowPicture(Engine.Promises.Promise<Engine.Rendering.Sprite> picture) =>
+    private void ShowPicture(Promise<Sprite> picture) =>
         picture.Done(
             sprite =>
             {
