@@ -1,4 +1,5 @@
 using Kelvane.Engine.Logging;
+using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Startup;
 
 namespace Kelvane.Framework.Services.Metagame.DailyRewards.Views;
@@ -20,7 +21,8 @@ public sealed class CustomDailyRewardsContainerComponent : DailyRewardsContainer
     {
         if (!IsDestroyed)
         {
-            Init().Done(OfferPopUp, error => EngineLog.Warning(error.Message));
+            // A screen without its template reports it here rather than inside the start-up's callback.
+            Promise.Resolved().Then(Init).Done(OfferPopUp, error => EngineLog.Error(error.Message));
         }
     }
 
