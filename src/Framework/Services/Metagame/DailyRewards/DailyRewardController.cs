@@ -75,8 +75,8 @@ public static partial class DailyRewardController
             // Rewards still waiting from the last series are given first, so no token of the new one writes over them.
             var waiting = index == 0 ? days.Where(day => day.IsClaimable()).ToList() : [];
             return waiting.Count == 0
-                ? Promise.Resolved(CheckIn(days, profile, today, index))
-                : GiveAndSettle(days, waiting).Then(_ => CheckIn(days, profile, today, index));
+                ? Promise.Resolved(IssueToken(days, profile, today, index))
+                : GiveAndSettle(days, waiting).Then(_ => IssueToken(days, profile, today, index));
         });
     }
 
@@ -136,7 +136,8 @@ public static partial class DailyRewardController
         return completed ? 0 : DailyRewardDays.CurrentIndex(n, start, last, today);
     }
 
-    private static bool CheckIn(List<DailyRewardProduct> days, SelfUser profile, DateTime today, int index)
+    /// <summary>Checks the player in on day <paramref name="index"/>: the day and the answer get a new token, the profile today's date.</summary>
+    private static bool IssueToken(List<DailyRewardProduct> days, SelfUser profile, DateTime today, int index)
     {
         var answer = GetCheckinResponse();
         var n = days.Count;
