@@ -33,19 +33,22 @@ public static partial class DailyRewardController
             {
                 return Get(false).Then(_ => false);
             }
-            var answer = GetCheckinResponse();
-            answer.SetShouldRestore(true);
-            StoreAnswer(answer);
-            var reset = new Promise<bool>();
-            Reset().Done(_ => reset.Resolve(true), error =>
+            // Stored together, so a completed series is never left offered for a paid restore.
+            return DataCache.StoreTogether(() =>
             {
-                // A completed series is never offered for a paid restore.
-                var stored = GetCheckinResponse();
-                stored.SetShouldRestore(false);
-                StoreAnswer(stored);
-                reset.Reject(error);
+                var answer = GetCheckinResponse();
+                answer.SetShouldRestore(true);
+                StoreAnswer(answer);
+                var reset = new Promise<bool>();
+                Reset().Done(_ => reset.Resolve(true), error =>
+                {
+                    var stored = GetCheckinResponse();
+                    stored.SetShouldRestore(false);
+                    StoreAnswer(stored);
+                    reset.Reject(error);
+                });
+                return reset;
             });
-            return reset;
         });
     }
 
