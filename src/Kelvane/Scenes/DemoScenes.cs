@@ -22,6 +22,7 @@ public static class DemoScenes
         [ShopDemoScenes.ChestRoomName] = ShopDemoScenes.BuildChestRoom,
         [ShopDemoScenes.RatingName] = ShopDemoScenes.BuildRating,
         [DailyRewardsDemoScene.Name] = DailyRewardsDemoScene.Build,
+        [CrossPromotionTestScene.Name] = CrossPromotionTestScene.Build,
         [ServiceTestScenes.SequenceName] = ServiceTestScenes.BuildSequence,
         [ServiceTestScenes.DataCacheName] = ServiceTestScenes.BuildDataCache,
         [ABTestingDemoScenes.FirstName] = ABTestingDemoScenes.BuildFirst,
