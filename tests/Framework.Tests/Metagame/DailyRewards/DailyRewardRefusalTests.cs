@@ -55,6 +55,23 @@ public sealed class DailyRewardRefusalTests
     }
 
     [Fact]
+    public void A_restore_priced_below_zero_is_refused_and_pays_nothing()
+    {
+        using var run = new DailyRewardRun(restorePrices: "{\"coins\":{\"active\":true,\"price\":-50}}");
+        run.Await(DailyRewardController.Checkin());
+        run.GoTo(3);
+        run.Await(DailyRewardController.Checkin());
+        DailyRewardRun.Profile.SetWalletBalance(CURRENCY.COINS, 10);
+        var dates = (DailyRewardRun.Profile.DailyRewardStrikeStart, DailyRewardRun.Profile.LastCheckin);
+
+        Assert.Equal("The restore price is negative", run.AwaitRejection(DailyRewardController.Restore(CURRENCY.COINS)).Message);
+
+        Assert.Equal(10, DailyRewardRun.Profile.GetWallet(CURRENCY.COINS).Amount);
+        Assert.Equal(dates, (DailyRewardRun.Profile.DailyRewardStrikeStart, DailyRewardRun.Profile.LastCheckin));
+        Assert.True(DailyRewardController.ShouldRestore());
+    }
+
+    [Fact]
     public void A_claimed_day_and_an_unknown_token_are_refused_and_give_nothing()
     {
         using var run = new DailyRewardRun();

@@ -14,6 +14,7 @@ public static partial class DailyRewardController
     private const string ShouldNotResetMessage = "Should not reset daily rewards";
     private const string NoIapMessage = "QB_IAP is not actived";
     private const string NoModuleMessage = "The application has no daily_reward module.";
+    private const string NegativePriceMessage = "The restore price is negative";
 
     /// <summary>
     /// Starts a new series when a full cycle has passed since the series began. The choice is made before any
@@ -67,6 +68,11 @@ public static partial class DailyRewardController
                 throw new InvalidOperationException(NoIapMessage);
             }
             var price = config.GetRestorePrice(currency).Price;
+            // A payment of a negative price would credit the wallet.
+            if (price < 0)
+            {
+                throw new InvalidOperationException(NegativePriceMessage);
+            }
             var profile = Account.GetMyLocalProfile();
             var (start, last) = (profile.DailyRewardStrikeStart, profile.LastCheckin);
             // Moved before paying, so the payment's save of the profile writes the new dates with the new balance.
