@@ -21,6 +21,7 @@ public static class DemoScenes
         [ShopDemoScenes.ShopName] = ShopDemoScenes.BuildShop,
         [ShopDemoScenes.ChestRoomName] = ShopDemoScenes.BuildChestRoom,
         [ShopDemoScenes.RatingName] = ShopDemoScenes.BuildRating,
+        [DailyRewardsDemoScene.Name] = DailyRewardsDemoScene.Build,
         [CrossPromotionTestScene.Name] = CrossPromotionTestScene.Build,
         [ChestsDemoScene.Name] = ChestsDemoScene.Build,
         [ServiceTestScenes.SequenceName] = ServiceTestScenes.BuildSequence,
