@@ -3,6 +3,7 @@ using Kelvane.Engine.Logging;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Scenes;
 using Kelvane.Framework.Services.Cloud.EnvironmentChecks;
+using Kelvane.Framework.Services.Metagame.Achievements;
 using Kelvane.Scenes;
 using Kelvane.Sdk.Geolocation;
 using Kelvane.Templates.Monetization;
@@ -28,6 +29,7 @@ public static class GameBoot
         context.SetService(new GeolocationPlugin(options.Region));
         MonetizationTemplates.Register();
         EnvironmentCheckHolder.Register();
+        AchievementsShopBinding.Bind();
         if (options.Seed is { } seed)
         {
             EngineRandom.Seed(seed);

@@ -35,8 +35,10 @@ internal sealed class DemoScenePlayer : IDisposable
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
     /// <summary>Presses and releases the pointer over the button whose object has that name.</summary>
-    public void Tap(string button) =>
-        Gestures.Tap(Host, SceneObject.FindObjectsOfType<Button>().Single(candidate => candidate.Name == button));
+    public void Tap(string button) => Tap(SceneObject.FindObjectsOfType<Button>().Single(candidate => candidate.Name == button));
+
+    /// <summary>Presses and releases the pointer over the button.</summary>
+    public void Tap(Button target) => Gestures.Tap(Host, target);
 
     /// <summary>Drags the pointer from the centre of the named element by <paramref name="offset"/> over ten frames.</summary>
     public void Swipe(string element, System.Numerics.Vector2 offset)

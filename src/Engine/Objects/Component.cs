@@ -35,6 +35,9 @@ public abstract class Component
 
     internal void Attach(SceneObject sceneObject) => _sceneObject = sceneObject;
 
+    /// <summary>The object, or none while the component is still being made.</summary>
+    internal SceneObject? AttachedObject => _sceneObject;
+
     /// <summary>False for a component made but never added to a scene object.</summary>
     public bool IsAttached => _sceneObject != null;
 

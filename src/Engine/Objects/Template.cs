@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvane.Engine.UI;
 
 namespace Kelvane.Engine.Objects;
 
@@ -13,19 +14,24 @@ public sealed class Template
 
     private readonly Action<SceneObject> _build;
 
-    public Template(string name, Action<SceneObject> build, bool active = true)
+    /// <param name="isUiElement">Instances get a rectangle and their parent's layer, so they can sit in a canvas and its layouts.</param>
+    public Template(string name, Action<SceneObject> build, bool active = true, bool isUiElement = false)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(build);
         Name = name;
         _build = build;
         Active = active;
+        IsUiElement = isUiElement;
     }
 
     public string Name { get; }
 
     /// <summary>Whether instances start active.</summary>
     public bool Active { get; }
+
+    /// <summary>Whether instances are UI elements with a <see cref="RectTransform"/>.</summary>
+    public bool IsUiElement { get; }
 
     /// <summary>An instance with the builder's own local placement, under <paramref name="parent"/> when given.</summary>
     public SceneObject Instantiate(Transform? parent = null)
@@ -47,11 +53,15 @@ public sealed class Template
 
     private SceneObject Build(Transform? parent)
     {
-        var instance = new SceneObject(Name + CloneSuffix);
+        var instance = IsUiElement ? new SceneObject(Name + CloneSuffix, new RectTransform()) : new SceneObject(Name + CloneSuffix);
         instance.SetActive(false);
         if (parent != null)
         {
             instance.Transform.SetParent(parent, worldPositionStays: false);
+            if (IsUiElement)
+            {
+                instance.Layer = parent.SceneObject.Layer;
+            }
         }
         _build(instance);
         return instance;

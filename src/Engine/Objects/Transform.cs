@@ -12,7 +12,6 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private static long _placementVersion;
 
     public Transform? Parent
     {
@@ -110,12 +109,19 @@ public class Transform : Component
     }
 
     /// <summary>
-    /// Grows whenever any transform's local placement or parent changes, so systems that mirror
-    /// placements (the physics world) can tell when nothing moved.
+    /// Set from a change of local placement or parent until the physics world has caught up with it, so the world
+    /// syncs only what moved.
     /// </summary>
-    internal static long PlacementVersion => Interlocked.Read(ref _placementVersion);
+    internal bool MovedSinceSync { get; set; }
 
-    private static void MarkPlacementChanged() => Interlocked.Increment(ref _placementVersion);
+    private void MarkPlacementChanged()
+    {
+        if (!MovedSinceSync && AttachedObject is { } owner)
+        {
+            MovedSinceSync = true;
+            owner.Context.Physics.NoteMoved(this);
+        }
+    }
 
     /// <summary>Moves the object under <paramref name="parent"/> (or to the root of its scene), keeping its world placement when asked.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)

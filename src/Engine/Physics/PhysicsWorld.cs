@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly ContactTracker _contacts;
     private long _nextOrder;
     private bool _dirty = true;
-    private long _syncedPlacementVersion = -1;
+    private readonly List<Transform> _moved = [];
 
     public PhysicsWorld(PhysicsSettings? settings = null)
     {
@@ -70,23 +70,66 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void SyncTransforms()
     {
-        if (!_dirty && _syncedPlacementVersion == Transform.PlacementVersion)
+        if (_dirty)
         {
-            return;
+            foreach (var body in _bodies)
+            {
+                SyncBody(body);
+            }
+            foreach (var collider in _colliders)
+            {
+                SyncCollider(collider);
+            }
+            _dirty = false;
         }
-        foreach (var body in _bodies)
+        else if (_moved.Count > 0)
         {
-            SyncBody(body);
+            // Only the moved transforms and what lies below them: bodies first, since attached colliders are placed against them.
+            foreach (var moved in _moved)
+            {
+                SyncBelow(moved, bodies: true);
+            }
+            foreach (var moved in _moved)
+            {
+                SyncBelow(moved, bodies: false);
+            }
         }
-        foreach (var collider in _colliders)
+        foreach (var moved in _moved)
         {
-            SyncCollider(collider);
+            moved.MovedSinceSync = false;
         }
-        _dirty = false;
-        _syncedPlacementVersion = Transform.PlacementVersion;
+        _moved.Clear();
     }
 
     internal void MarkDirty() => _dirty = true;
+
+    internal void NoteMoved(Transform transform) => _moved.Add(transform);
+
+    private void SyncBelow(Transform transform, bool bodies)
+    {
+        var owner = transform.SceneObject;
+        if (owner.IsDestroyed)
+        {
+            return;
+        }
+        var components = owner.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (bodies && components[i] is Rigidbody2D { Body: not null } body && body.World == this)
+            {
+                SyncBody(body);
+            }
+            else if (!bodies && components[i] is Collider2D collider && collider.World == this)
+            {
+                SyncCollider(collider);
+            }
+        }
+        var children = transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            SyncBelow(children[i], bodies);
+        }
+    }
 
     internal void Register(Collider2D collider)
     {

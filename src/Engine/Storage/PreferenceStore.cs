@@ -142,8 +142,7 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            _delete.Parameters["$key"].Value = key;
-            _delete.ExecuteNonQuery();
+            Delete(key);
             _entries.Remove(key);
         }
     }
@@ -193,21 +192,85 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Applies every change of the batch in one transaction, synced to disk before it returns: a process
+    /// killed at any moment leaves all of them or none. A failed commit changes nothing.
+    /// </summary>
+    public void Commit(PreferenceBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            if (batch.Count == 0)
+            {
+                return;
+            }
+            using (var transaction = _connection.BeginTransaction())
+            {
+                _upsert.Transaction = transaction;
+                _delete.Transaction = transaction;
+                try
+                {
+                    foreach (var (key, entry) in batch.Changes)
+                    {
+                        if (entry is { } written)
+                        {
+                            Upsert(key, written);
+                        }
+                        else
+                        {
+                            Delete(key);
+                        }
+                    }
+                    transaction.Commit();
+                }
+                finally
+                {
+                    _upsert.Transaction = null;
+                    _delete.Transaction = null;
+                }
+            }
+            foreach (var (key, entry) in batch.Changes)
+            {
+                if (entry is { } written)
+                {
+                    _entries[key] = written;
+                }
+                else
+                {
+                    _entries.Remove(key);
+                }
+            }
+        }
+    }
+
     private void Write(string key, PreferenceEntry entry)
     {
         CheckKey(key);
         lock (_gate)
         {
             ThrowIfDisposed();
-            _upsert.Parameters["$key"].Value = key;
-            _upsert.Parameters["$kind"].Value = (long)entry.Kind;
-            _upsert.Parameters["$value"].Value = entry.Kind == PreferenceKind.Text
-                ? MemoryMarshal.AsBytes(entry.Text.AsSpan()).ToArray()
-                : entry.Number;
-            _upsert.ExecuteNonQuery();
+            Upsert(key, entry);
             // Memory follows the database, so a failed write leaves both as they were.
             _entries[key] = entry;
         }
+    }
+
+    private void Upsert(string key, PreferenceEntry entry)
+    {
+        _upsert.Parameters["$key"].Value = key;
+        _upsert.Parameters["$kind"].Value = (long)entry.Kind;
+        _upsert.Parameters["$value"].Value = entry.Kind == PreferenceKind.Text
+            ? MemoryMarshal.AsBytes(entry.Text.AsSpan()).ToArray()
+            : entry.Number;
+        _upsert.ExecuteNonQuery();
+    }
+
+    private void Delete(string key)
+    {
+        _delete.Parameters["$key"].Value = key;
+        _delete.ExecuteNonQuery();
     }
 
     private Dictionary<string, PreferenceEntry> LoadEntries()
@@ -267,7 +330,7 @@ public sealed class PreferenceStore : IDisposable
         e.SqliteErrorCode is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
 
     // Keys are stored as UTF-8 text, which an unpaired surrogate would not survive.
-    private static void CheckKey(string key)
+    internal static void CheckKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!IsWellFormed(key))

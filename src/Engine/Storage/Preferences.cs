@@ -23,5 +23,7 @@ public static class Preferences
 
     public static void DeleteAll() => Store.DeleteAll();
 
+    public static void Commit(PreferenceBatch batch) => Store.Commit(batch);
+
     public static void Save() => Store.Save();
 }

@@ -10,5 +10,7 @@ public static class BuildOrder
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(SplashScene.Name, SplashScene.Build);
         scenes.Register(GameScene.Name, GameScene.Build);
+        // Loaded over the game by name when a cross-promotion interstitial is shown.
+        scenes.Register(CrossPromoInterstitialScene.Name, CrossPromoInterstitialScene.Build);
     }
 }

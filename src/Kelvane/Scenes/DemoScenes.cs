@@ -21,10 +21,15 @@ public static class DemoScenes
         [ShopDemoScenes.ShopName] = ShopDemoScenes.BuildShop,
         [ShopDemoScenes.ChestRoomName] = ShopDemoScenes.BuildChestRoom,
         [ShopDemoScenes.RatingName] = ShopDemoScenes.BuildRating,
+        [DailyRewardsDemoScene.Name] = DailyRewardsDemoScene.Build,
+        [CrossPromotionTestScene.Name] = CrossPromotionTestScene.Build,
+        [ChestsDemoScene.Name] = ChestsDemoScene.Build,
         [ServiceTestScenes.SequenceName] = ServiceTestScenes.BuildSequence,
         [ServiceTestScenes.DataCacheName] = ServiceTestScenes.BuildDataCache,
         [ABTestingDemoScenes.FirstName] = ABTestingDemoScenes.BuildFirst,
         [ABTestingDemoScenes.PersistentName] = ABTestingDemoScenes.BuildPersistent,
+        [AchievementsDemoScene.Name] = AchievementsDemoScene.Build,
+        [ShopScreensScene.Name] = ShopScreensScene.Build,
     };
 
     // Scenes that lead to one another come together.

@@ -71,6 +71,18 @@ public class SceneObjectTests : EngineTestBase
         Assert.False(new Template("Hidden", _ => { }, active: false).Instantiate().ActiveSelf);
     }
 
+    [Fact]
+    public void A_ui_template_makes_rectangles_on_their_parents_layer()
+    {
+        var parent = new SceneObject("Canvas", new Kelvane.Engine.UI.RectTransform()) { Layer = 5 };
+
+        var instance = new Template("Tile", _ => { }, isUiElement: true).Instantiate(parent.Transform);
+
+        Assert.IsType<Kelvane.Engine.UI.RectTransform>(instance.Transform);
+        Assert.Equal(5, instance.Layer);
+        Assert.IsNotType<Kelvane.Engine.UI.RectTransform>(new Template("Crate", _ => { }).Instantiate().Transform);
+    }
+
     private sealed class WakeProbe : SceneBehaviour
     {
         public Action<Vector3>? Seen { get; set; }

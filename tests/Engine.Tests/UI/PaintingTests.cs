@@ -51,6 +51,30 @@ public class PaintingTests : UiTestBase
     }
 
     [Fact]
+    public void A_raw_image_draws_its_whole_texture_whatever_size_the_texture_takes_and_nothing_while_it_is_empty()
+    {
+        var texture = new Kelvane.Engine.Rendering.Texture2D(0, 0);
+        var video = UiControls.CreateElement("Video", Canvas.Transform).SceneObject.AddComponent<RawImage>();
+        video.RectTransform.Place(Vector2.Zero, new Vector2(300f, 200f), Vector2.Zero);
+        video.Texture = texture;
+        var painter = new RecordingPainter();
+
+        UiSystem.Current.Draw(painter);
+        Assert.Empty(painter.Sprites);
+
+        foreach (var (width, height) in new[] { (4, 2), (8, 6) })
+        {
+            texture.SetPixelData(width, height, new byte[width * height * 4]);
+            UiSystem.Current.Draw(painter);
+
+            var (sprite, rect) = painter.Sprites[^1];
+            Assert.Same(texture, sprite.Texture);
+            Assert.Equal(new Kelvane.Engine.Rendering.Rect(0f, 0f, 1f, 1f), sprite.TextureCoordinates);
+            Assert.Equal(new Vector2(300f, 200f), rect.Size);
+        }
+    }
+
+    [Fact]
     public void Fills_draw_the_given_share_of_the_image()
     {
         var bar = UiControls.CreatePanel(Canvas.Transform, Color.White, 0f);

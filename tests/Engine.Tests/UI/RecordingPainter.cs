@@ -16,6 +16,8 @@ internal sealed class RecordingPainter : IUiPainter
 
     public List<(string Text, Vector2 TopLeft, float Size)> Texts { get; } = [];
 
+    public List<(Sprite Sprite, Rect Rect)> Sprites { get; } = [];
+
     public int MeshTriangles { get; private set; }
 
     private Rect? _clip;
@@ -26,7 +28,11 @@ internal sealed class RecordingPainter : IUiPainter
         Calls.Add("rect");
     }
 
-    public void DrawSprite(Sprite sprite, Rect rect, Rect spriteFraction, Color tint) => Calls.Add($"sprite {spriteFraction.Width}");
+    public void DrawSprite(Sprite sprite, Rect rect, Rect spriteFraction, Color tint)
+    {
+        Sprites.Add((sprite, rect));
+        Calls.Add($"sprite {spriteFraction.Width}");
+    }
 
     public void DrawMesh(MeshBuilder mesh)
     {

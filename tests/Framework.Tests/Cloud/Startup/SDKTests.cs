@@ -6,6 +6,7 @@ using Kelvane.Framework.Services.Cloud.Startup;
 using Kelvane.Framework.Services.DevTools.Loader;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.DevTools.Requests;
+using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Tests.Cloud.Accounts;
 using Kelvane.Framework.Tests.DevTools.Cache;
 using Kelvane.Framework.Tests.DevTools.Logging;
@@ -27,6 +28,8 @@ public sealed class SDKTests : IDisposable
         Directory.CreateDirectory(_shipped);
         File.WriteAllText(Path.Combine(_shipped, ApplicationController.FILE_PATH),
             "[{\"slug\":\"kelvane\",\"liveOps\":{\"x\":1},\"modules\":{\"achievements\":{}}}]");
+        // The services start loads the shop from its shipped catalogue.
+        File.WriteAllText(Path.Combine(_shipped, ShopCatalogue.FILE_PATH), "[{}]");
         _run = new CacheRun(_shipped);
     }
 

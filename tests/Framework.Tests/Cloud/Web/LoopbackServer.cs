@@ -40,6 +40,15 @@ public sealed class LoopbackServer : IDisposable
             await Write(stream, 200, "OK", Encoding.UTF8.GetBytes(body), token);
         });
 
+    /// <summary>Announces a body longer than the part it sends, then closes the connection: a download cut short.</summary>
+    public LoopbackServer AnswerCut(byte[] sent, int announcedLength) =>
+        Enqueue(async (stream, _, token) =>
+        {
+            var head = "HTTP/1.1 200 OK\r\nContent-Length: " + announcedLength + "\r\nConnection: close\r\n\r\n";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), token);
+            await stream.WriteAsync(sent, token);
+        });
+
     /// <summary>
     /// Announces <paramref name="body"/> in full but sends it in <paramref name="pieces"/> pieces
     /// <paramref name="pause"/> apart; with <paramref name="stallAfter"/> it stops after that many pieces and

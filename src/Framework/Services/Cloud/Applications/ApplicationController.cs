@@ -171,7 +171,7 @@ public static class ApplicationController
         });
     }
 
-    /// <summary>Forgets the selection here, in the cache and in the saved file, and the shop's catalogue with it.</summary>
+    /// <summary>Forgets the selection here, in the cache and in the saved file, and the shop's catalogue and starting pack with it.</summary>
     public static void DeselectApplication()
     {
         Application = null;
@@ -179,6 +179,7 @@ public static class ApplicationController
         DataCache.RemoveOne(CACHE_KEY);
         StreamingAssets.RemoveFile(FILE_PATH);
         ShopSDK.Reset();
+        StartingInventory.Forget();
     }
 
     private sealed class ApplicationSelection

@@ -79,8 +79,8 @@ public static class SDK
             .Then(_ => ApplicationController.GetSelectedApplication(false))
             .Then(application => application.ModulesConfig.ContainsKey(AchievementsModule) ? AchievementsController.Init() : Promise.Resolved())
             .Then(() => ShopController.Init())
-            .Then(() => ShopController.LoadStartingInventory())
-            .Then(() => LiveOpsSettings.GetAll())
+            .Then(_ => ShopController.LoadStartingInventory())
+            .Then(_ => LiveOpsSettings.GetAll())
             .Then(_ => true);
     }
 

@@ -1,4 +1,5 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Promises;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Cloud.Workspace;
 using Kelvane.Framework.Services.DevTools.Logging;
@@ -230,24 +231,103 @@ public static class DataCache
     // Counted in ticks: a double of today's milliseconds cannot hold the fraction and would round it up.
     public static double GetTimeStamp() => (Clock.GetUtcNow().UtcTicks - JAN1_ST1970.Ticks) / TimeSpan.TicksPerMillisecond;
 
-    public static bool HasDataKey(string key, ENVIRONMENT? environment = null) => Preferences.HasKey(GetCacheKey(key, environment));
+    public static bool HasDataKey(string key, ENVIRONMENT? environment = null)
+    {
+        var storeKey = GetCacheKey(key, environment);
+        return OpenBatch()?.Writes(storeKey) ?? Preferences.HasKey(storeKey);
+    }
 
     public static string? GetData(string key, ENVIRONMENT? environment = null)
     {
         var storeKey = GetCacheKey(key, environment);
+        if (OpenBatch() is { } batch && batch.TryGetString(storeKey, out var pending))
+        {
+            return pending;
+        }
         return Preferences.HasKey(storeKey) ? Preferences.GetString(storeKey, null!) : null;
     }
 
     public static void StoreData(string key, string value, ENVIRONMENT? environment = null)
     {
-        Preferences.SetString(GetCacheKey(key, environment), value);
+        var storeKey = GetCacheKey(key, environment);
+        if (OpenBatch() is { } batch)
+        {
+            batch.SetString(storeKey, value);
+            return;
+        }
+        Preferences.SetString(storeKey, value);
         Preferences.Save();
     }
 
     public static void DeleteKey(string key, ENVIRONMENT? environment = null)
     {
-        Preferences.DeleteKey(GetCacheKey(key, environment));
+        var storeKey = GetCacheKey(key, environment);
+        if (OpenBatch() is { } batch)
+        {
+            batch.DeleteKey(storeKey);
+            return;
+        }
+        Preferences.DeleteKey(storeKey);
         Preferences.Save();
+    }
+
+    /// <summary>
+    /// Gathers the cache's store writes and deletions made on this thread until the batch is disposed, then
+    /// commits them in one store transaction, so a process killed at any moment keeps all of them or none.
+    /// Batches nest: the outermost one commits. Reads in the meantime see the gathered changes.
+    /// </summary>
+    public static DataCacheBatch BeginBatch()
+    {
+        var state = Initialized();
+        if (state.OpenBatches > 0 && state.BatchThread != Thread.CurrentThread)
+        {
+            throw new InvalidOperationException("A data cache batch is already open on another thread.");
+        }
+        if (state.OpenBatches++ == 0)
+        {
+            state.Batch = new PreferenceBatch();
+            state.BatchThread = Thread.CurrentThread;
+        }
+        return new DataCacheBatch(() => CloseBatch(state));
+    }
+
+    /// <summary>
+    /// Runs the flow inside a batch that stays open until the flow's promise settles, so everything the flow
+    /// stores, across all its steps, is committed together.
+    /// </summary>
+    public static Promise<T> StoreTogether<T>(Func<Promise<T>> flow)
+    {
+        ArgumentNullException.ThrowIfNull(flow);
+        var batch = BeginBatch();
+        Promise<T> promise;
+        try
+        {
+            promise = flow();
+        }
+        catch
+        {
+            batch.Dispose();
+            throw;
+        }
+        return promise.Finally(batch.Dispose);
+    }
+
+    private static void CloseBatch(DataCacheState state)
+    {
+        if (--state.OpenBatches > 0)
+        {
+            return;
+        }
+        var batch = state.Batch!;
+        state.Batch = null;
+        state.BatchThread = null;
+        Preferences.Commit(batch);
+    }
+
+    private static PreferenceBatch? OpenBatch()
+    {
+        var state = State;
+        return state.BatchThread == Thread.CurrentThread ? state.Batch : null;
     }
 
     public static string GetCacheKey(string key, ENVIRONMENT? environment = null)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Kelvane.Engine.Storage;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.DevTools.Cache;
@@ -22,4 +23,11 @@ internal sealed class DataCacheState
     public Thread MainThread { get; } = Thread.CurrentThread;
 
     public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The store changes gathered while batches are open on <see cref="BatchThread"/>, else null.</summary>
+    public PreferenceBatch? Batch { get; set; }
+
+    public Thread? BatchThread { get; set; }
+
+    public int OpenBatches { get; set; }
 }

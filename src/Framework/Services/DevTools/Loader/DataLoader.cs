@@ -152,6 +152,13 @@ public static class DataLoader
         return Fetch(route, parameters, useAppSlug, adminUse, poolRequest, needSDKInitialized, file, data => ExtractObject(data, dataKey));
     }
 
+    /// <summary>Whether the route is refused at once, before anything is built or sent.</summary>
+    public static bool Refuses(string route, bool adminUse)
+    {
+        ArgumentNullException.ThrowIfNull(route);
+        return !PassesOfflineGuard(route, adminUse);
+    }
+
     public static Promise<bool> FlushRequestsPool(bool isSDKInit = false) => REQUESTS_POOL.Flush(isSDKInit);
 
     private static bool PassesOfflineGuard(string route, bool adminUse) => adminUse || route.Contains(PublicWord, StringComparison.Ordinal);
@@ -257,7 +264,17 @@ public static class DataLoader
                     fetch.Done(result.Resolve, result.Reject);
                     return;
                 }
-                var value = convert(file);
+                TValue? value;
+                try
+                {
+                    value = convert(file);
+                }
+                catch (Exception error) when (error is InvalidDataException or FormatException or InvalidCastException)
+                {
+                    // A shipped file the models cannot read fails the load rather than leaving it unsettled.
+                    result.Reject(error);
+                    return;
+                }
                 if (load.CacheKey != null)
                 {
                     write(load.CacheKey, value);

@@ -1,9 +1,10 @@
 namespace Kelvane.Framework.Services.Shop.Wallets;
 
-/// <summary>The player's amount of one currency; it never goes below zero.</summary>
+/// <summary>The player's amount of one currency; it never goes below zero through a change.</summary>
 public sealed class Wallet
 {
     private const string NotEnoughPrefix = "You don't have enough ";
+    private const string TooMuchPrefix = "The balance cannot hold that much ";
 
     public Wallet(CURRENCY currency, int amount)
     {
@@ -17,6 +18,7 @@ public sealed class Wallet
 
     /// <summary>Adds the amount (negative to spend) and returns the new balance.</summary>
     /// <exception cref="InvalidOperationException">The balance would fall below zero; it stays as it was.</exception>
+    /// <exception cref="OverflowException">The balance would pass the integer limit; it stays as it was.</exception>
     public int AddAmount(int amount)
     {
         var total = (long)Amount + amount;
@@ -24,7 +26,11 @@ public sealed class Wallet
         {
             throw new InvalidOperationException(NotEnoughPrefix + Currency);
         }
-        Amount = (int)Math.Min(total, int.MaxValue);
+        if (total > int.MaxValue)
+        {
+            throw new OverflowException(TooMuchPrefix + Currency);
+        }
+        Amount = (int)total;
         return Amount;
     }
 

@@ -1,0 +1,12 @@
+using Kelvane.Engine.Promises;
+
+namespace Kelvane.Framework.Services.Metagame.Achievements;
+
+/// <summary>The run's shared achievements catalogue, kept in the engine context.</summary>
+internal sealed class AchievementsState
+{
+    public AchievementsCatalogue? Instance;
+
+    /// <summary>Loads still reading the shipped file, by side (true: administration); callers meanwhile share them rather than make a second catalogue.</summary>
+    public readonly Dictionary<bool, Promise<AchievementsCatalogue>> Loading = [];
+}

@@ -1,0 +1,80 @@
+using System.Text;
+using Kelvane.Framework.Services.Cloud.Applications;
+using Kelvane.Framework.Toolkit.Json;
+using EngineApplication = Kelvane.Engine.Application.Application;
+
+namespace Kelvane.Framework.Services.Metagame.CrossPromotion;
+
+/// <summary>Links of a promoted application by platform, and the tracking click address built from them.</summary>
+public sealed class CrossPlaterformLinks : JSONBasedClass
+{
+    private const string CreativeSeparator = "$";
+
+    // The platform keys in the order a link is looked for.
+    private static readonly string[] PlatformOrder = ["universal", "android", "web", "ios"];
+
+    public readonly Dictionary<string, string> links = [];
+
+    public override void Init(JSONObject json)
+    {
+        foreach (var (platform, url) in json)
+        {
+            links[platform] = url.Value ?? string.Empty;
+        }
+    }
+
+    public override JSONObject ToJSON()
+    {
+        var json = new JSONObject();
+        foreach (var (platform, url) in links)
+        {
+            json[platform] = url;
+        }
+        return json;
+    }
+
+    public bool TryGetValue(string platform, out string url) => links.TryGetValue(platform, out url!);
+
+    /// <summary>
+    /// The first platform's link with the device id, the site id (with the format and creative when both are given)
+    /// and a fresh click id appended as an escaped query; none without a link.
+    /// </summary>
+    public string? GetURL(string? adsFormat = null, string? creativeId = null)
+    {
+        if (FirstLink() is not { } url)
+        {
+            return null;
+        }
+        var siteId = ApplicationController.Application?.Slug ?? EngineApplication.Identifier;
+        if (adsFormat != null && creativeId != null)
+        {
+            siteId += CreativeSeparator + adsFormat + CreativeSeparator + creativeId;
+        }
+        return AppendQuery(url, [
+            ("advertising_id", EngineApplication.DeviceUniqueIdentifier),
+            ("site_id", siteId),
+            ("remote_click_id", Guid.NewGuid().ToString("D")),
+        ]);
+    }
+
+    /// <summary>The link of the first platform present, even an empty one; none when no platform has a link.</summary>
+    public string? FirstLink() =>
+        PlatformOrder.Select(platform => TryGetValue(platform, out var link) ? link : null).FirstOrDefault(link => link != null);
+
+    // The links come from the backend, so they are not parsed here: a link the URI parser refuses still gets its
+    // query, and the address opener decides later whether it may be opened.
+    private static string AppendQuery(string url, (string Key, string Value)[] parameters)
+    {
+        var query = url.IndexOf('?', StringComparison.Ordinal) is var start and >= 0 ? url[start..].Split('#')[0] : "";
+        var text = new StringBuilder(url).Append(query.Length > 1 ? '&' : '?');
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            if (i > 0)
+            {
+                text.Append('&');
+            }
+            text.Append(parameters[i].Key).Append('=').Append(Uri.EscapeDataString(parameters[i].Value));
+        }
+        return text.ToString();
+    }
+}

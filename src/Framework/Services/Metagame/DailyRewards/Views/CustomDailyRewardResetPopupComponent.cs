@@ -1,0 +1,28 @@
+using Kelvane.Engine.UI;
+
+namespace Kelvane.Framework.Services.Metagame.DailyRewards.Views;
+
+/// <summary>Confirms a reset: waiting rewards are given and a new series starts today.</summary>
+public sealed class CustomDailyRewardResetPopupComponent : DailyRewardPopupComponent
+{
+    public Button? CancelButton;
+    public Button? ResetButton;
+
+    public override void Start()
+    {
+        CancelButton?.OnClick.AddListener(Cancel);
+        ResetButton?.OnClick.AddListener(() => Run(() => DailyRewardController.Reset().AsPromise()));
+    }
+
+    protected override void OnBusyChanged(bool busy)
+    {
+        if (CancelButton != null)
+        {
+            CancelButton.Interactable = !busy;
+        }
+        if (ResetButton != null)
+        {
+            ResetButton.Interactable = !busy;
+        }
+    }
+}
