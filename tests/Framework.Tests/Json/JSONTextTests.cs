@@ -108,6 +108,8 @@ public class JSONTextTests
     [InlineData("[\"\\ud83d\\ude00\"]", "\U0001F600")]
     [InlineData("[\"{[:,]}\"]", "{[:,]}")]
     [InlineData("[\"ab\"cd]", "abcd")]
+    [InlineData("[ab\"cd\"]", "abcd")]
+    [InlineData("[\"\"ab]", "ab")]
     [InlineData("[\"a\" \"b\"]", "ab")]
     [InlineData("[\"\" \"b\\n\"]", "b\n")]
     [InlineData("[\"a\tb\"]", "a\tb")]

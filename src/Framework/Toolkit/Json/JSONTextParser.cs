@@ -39,7 +39,7 @@ internal sealed class JSONTextParser
     private char[] _token = ArrayPool<char>.Shared.Rent(64);
     private int _tokenLength;
 
-    // Where the token lies in the text when it is one quoted run without escapes, read in place; -1 when it is in _token.
+    // Where the token lies in the text when it is one run (quoted without escapes, or bare), read in place; -1 when it is in _token.
     private int _tokenStart = -1;
     private bool _tokenQuoted;
     private string _pendingName = "";
@@ -147,7 +147,16 @@ internal sealed class JSONTextParser
                 default:
                     var run = text.AsSpan(i).IndexOfAny(UnquotedStops);
                     var end = run < 0 ? length : i + run;
-                    AppendToken(text.AsSpan(i, end - i));
+                    if (_tokenLength == 0)
+                    {
+                        _tokenStart = i;
+                        _tokenLength = end - i;
+                    }
+                    else
+                    {
+                        AppendToken(text.AsSpan(i, end - i));
+                    }
+
                     i = end;
                     break;
             }
