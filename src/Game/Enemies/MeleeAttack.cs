@@ -13,6 +13,7 @@ public class MeleeAttack : SceneBehaviour
     public float _rangeAngle { get; set; } = 45f;
     public float _rotationDelta { get; set; } = 90f;
     public float _rotationSpeed { get; set; } = 1f;
+
     private float _ratio;
     private int _dir = 1;
 

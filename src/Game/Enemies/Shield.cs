@@ -17,6 +17,7 @@ public class Shield : SceneBehaviour
     public bool _rotate { get; set; }
     public float _rotationDelta { get; set; } = 90f;
     public float _rotationSpeed { get; set; } = 1f;
+
     private float _ratio;
     private int _dir = 1;
 

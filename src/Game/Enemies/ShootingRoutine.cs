@@ -19,10 +19,10 @@ public class ShootingRoutine : SceneBehaviour
     public bool _needToHavePlayerInRange { get; set; }
 
     internal Enemy? enemy;
-    private float shootTime;
     internal bool shooting;
     internal bool fixedTimeScale;
 
+    private float shootTime;
     private Routine? _routine;
 
     public float ShootingRate => _shootingRate;

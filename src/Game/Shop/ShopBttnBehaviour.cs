@@ -11,6 +11,7 @@ namespace Kelvane.Game.Shop;
 public sealed class ShopBttnBehaviour : SceneBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler, IDragHandler, IEndDragHandler
 {
     public Player? _player { get; set; }
+
     private bool _clicked;
 
     public void OnPointerEnter(PointerEventData eventData)

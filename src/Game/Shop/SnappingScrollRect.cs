@@ -27,6 +27,7 @@ public sealed class SnappingScrollRect : SceneBehaviour, IBeginDragHandler, IEnd
     public ShopPage[] _pages { get; set; } = [];
     public SceneObject?[] _dots { get; set; } = [];
     public float _snapTreshold { get; set; } = 0.3f;
+
     private Vector2 _startingPosition;
     private int _currentIndex;
 

@@ -23,6 +23,7 @@ public class CloseRangeAttack : SceneBehaviour
     public bool _move { get; set; }
     public float _moveDelta { get; set; } = 60f;
     public float _rotateSpeed { get; set; } = 0.5f;
+
     private bool _enteredRange;
 
     private Routine? _moveRoutine;

@@ -10,6 +10,7 @@ public class Autogun : Weapon
 {
     public int _bulletCount { get; set; } = 3;
     public float _timeBetweenBullets { get; set; } = 0.08f;
+
     private bool _forceTimescale;
 
     private Routine? _burst;

@@ -13,6 +13,7 @@ public class BulletStorm : Weapon
     public float _pivotDistance { get; set; } = 2f;
     public float _height { get; set; }
     public int _stormCount { get; set; } = 4;
+
     private bool _shooting;
 
     private readonly List<Storm> _storms = [];

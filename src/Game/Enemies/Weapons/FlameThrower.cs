@@ -8,6 +8,7 @@ namespace Kelvane.Game.Enemies.Weapons;
 public class FlameThrower : Weapon
 {
     public ParticleSystem? _flames { get; set; }
+
     private bool _shooting;
 
     public bool Burning => _shooting;

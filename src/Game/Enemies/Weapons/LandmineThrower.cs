@@ -15,6 +15,7 @@ public class LandmineThrower : Weapon
     public Template? _landmineTemplate { get; set; }
     public float _airTime { get; set; } = 0.6f;
     public Template? _trailTemplate { get; set; }
+
     private Transform? _currentGunNuzzle;
     private Transform? _currentPlayerPosition;
 
