@@ -223,7 +223,7 @@ public sealed partial class MapGenerator : SceneBehaviour
             }
             foreach (var chunkDeck in deck.decks)
             {
-                list.AddRange(chunkDeck._chunks);
+                list.AddRange(chunkDeck.GetAll());
             }
         }
     }
