@@ -10,9 +10,9 @@ public sealed class InGameHud : SceneBehaviour
 {
     private const string PendingFormat = "+{0}";
 
-    internal MoneySystem? _coins;
-    internal Slider? _mapProgression;
-    internal Text? _pendingCoins;
+    public MoneySystem? _coins { get; set; }
+    public Slider? _mapProgression { get; set; }
+    public Text? _pendingCoins { get; set; }
 
     public void Setup(Homescreen.GameMode gameMode) => _pendingCoins?.SceneObject.SetActive(gameMode == Homescreen.GameMode.GOLD);
 
