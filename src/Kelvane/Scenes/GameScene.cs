@@ -3,7 +3,7 @@ using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.Scenes;
-using Kelvane.Framework.Services.Cloud.ABTesting;
+using Kelvane.Framework.Services.Cloud.ABTests;
 using Kelvane.Game.Analytics;
 using Kelvane.Game.Chests;
 using Kelvane.Game.Coins;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Kelvane.Engine.Application;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Storage;
 using Kelvane.Engine.Objects;
@@ -87,7 +87,7 @@ public sealed class RatingPopUpTests : IDisposable
         var open = _popups.Calls[^1];
         Assert.Equal(WindowPopupPlugin.OpenAppRatingPage, open.Method);
         Assert.StartsWith("https://", open.Arguments[0]);
-        Assert.EndsWith("id=" + Kelvane.Engine.Application.Application.Identifier, open.Arguments[0]);
+        Assert.EndsWith("id=" + Kelvane.Engine.Platform.Application.Identifier, open.Arguments[0]);
         Assert.Equal(open.Arguments[0], Assert.Single(_opened).ArgumentList.Last());
     }
 

@@ -1,6 +1,6 @@
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
-using EngineApplication = Kelvane.Engine.Application.Application;
+using Kelvane.Engine.Platform;
 
 namespace Kelvane.Framework.Toolkit.Singletons;
 
@@ -20,7 +20,7 @@ public abstract class SceneSingleton<T> : SceneBehaviour where T : SceneBehaviou
         {
             var slot = SingletonSlot<T>.Current;
             var typeName = typeof(T).FullName;
-            if (EngineApplication.IsPlaying && slot.ApplicationIsQuitting)
+            if (Application.IsPlaying && slot.ApplicationIsQuitting)
             {
                 EngineLog.Warning(LogPrefix + "Instance '" + typeName + "' already destroyed on application quit. Won't create again - returning null.");
                 return null;
@@ -67,7 +67,7 @@ public abstract class SceneSingleton<T> : SceneBehaviour where T : SceneBehaviou
             EngineLog.Log(LogPrefix + "An instance of " + typeName + " is needed in the scene, so '" + singleton + "' was created to survive scene loads.");
             return created;
         }
-        if (EngineApplication.IsPlaying)
+        if (Application.IsPlaying)
         {
             SceneObject.DontDestroyOnLoad(found.SceneObject);
         }

@@ -1,5 +1,5 @@
 using System.Collections;
-using Kelvane.Engine.Application;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 using Kelvane.Framework.Services.DevTools.Logging;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Kelvane.Engine.Application;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Cloud.Admin;

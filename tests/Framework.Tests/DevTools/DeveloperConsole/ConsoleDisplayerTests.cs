@@ -1,4 +1,4 @@
-using Kelvane.Engine.Application;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Framework.Services.DevTools.DeveloperConsole;

@@ -1,4 +1,4 @@
-using Kelvane.Engine.Application;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Video;
@@ -6,7 +6,6 @@ using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Metagame.CrossPromotion;
 using Kelvane.Framework.Tests.DevTools.Logging;
 using Kelvane.Framework.Services.Monetization;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Tests.Metagame.CrossPromotion;
 
@@ -159,7 +158,7 @@ public sealed class CrossPromotionManagerTests : CrossPromotionTestBase
     {
         CacheList(Square, App("game", Square, true, 1, "s1"));
         Server.Answer(500, "{}", "Internal Server Error");
-        EngineApplication.Current.InternetReachability = online ? InternetReachability.ReachableViaLocalAreaNetwork : InternetReachability.NotReachable;
+        Application.Current.InternetReachability = online ? InternetReachability.ReachableViaLocalAreaNetwork : InternetReachability.NotReachable;
         var manager = StartManager();
 
         using var log = new LogRecorder();

@@ -1,4 +1,4 @@
-using Kelvane.Engine.Application;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Core;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Toolkit.Json;

@@ -1,7 +1,7 @@
 using System.Text;
 using Kelvane.Engine.Logging;
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.Cloud.Applications;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.DevTools.Release;
 
@@ -39,7 +39,7 @@ public static class FastlaneFileGenerator
             new("MATCH_BRANCH", matchBranch),
             new("APP_IDENTIFIER", application.AndroidAppId),
             new("PROJECT_KEY", ProjectKey),
-            new("PROJECT_PATH", IosBuildFolder + EngineApplication.ProductName + WorkspaceExtension),
+            new("PROJECT_PATH", IosBuildFolder + Application.ProductName + WorkspaceExtension),
             new("ANDROID_STORE_FILE", workspace + AndroidStoreFile),
             new("ANDROID_JSON_KEY", workspace + AndroidJsonKey),
             new("ANDROID_STORE_PASSWORD", Secret(getVariable, AndroidStorePasswordVariable)),
