@@ -75,6 +75,7 @@ public sealed class RaylibHost : IHost
             Raylib_cs.Raylib.SetTargetFPS(0);
             var frame = 0;
             var frameStart = Raylib_cs.Raylib.GetTime();
+            var deadline = frameStart;
             var firstFrame = true;
             renderer.PollInput();
             while (!window.CloseRequested && !loop.QuitRequested && (frames == null || frame < frames))
@@ -90,7 +91,8 @@ public sealed class RaylibHost : IHost
                 frameStart = now;
                 firstFrame = false;
                 loop.Step(delta);
-                WaitForNextFrame(renderer, frameStart);
+                deadline = FramePacer.NextDeadline(deadline, Raylib_cs.Raylib.GetTime(), 1.0 / TargetFrameRate());
+                WaitUntil(renderer, deadline);
             }
             if (screenshotPath != null && frames == null)
             {
@@ -133,11 +135,11 @@ public sealed class RaylibHost : IHost
         }
     }
 
-    private void WaitForNextFrame(RaylibRenderer renderer, double frameStart)
+    private int TargetFrameRate() => _context.Time.TargetFrameRate > 0 ? _context.Time.TargetFrameRate : DefaultFrameRate;
+
+    private static void WaitUntil(RaylibRenderer renderer, double deadline)
     {
-        var targetFrameRate = _context.Time.TargetFrameRate > 0 ? _context.Time.TargetFrameRate : DefaultFrameRate;
-        var frameEnd = frameStart + 1.0 / targetFrameRate;
-        while (Raylib_cs.Raylib.GetTime() < frameEnd)
+        while (Raylib_cs.Raylib.GetTime() < deadline)
         {
             Thread.Sleep(InputPollMilliseconds);
             renderer.PollInput();

@@ -100,7 +100,7 @@ public class RaycastBenchmarks
         return total;
     }
 
-    /// <summary>A transform moved before every cast: each cast first brings the 300 colliders up to date.</summary>
+    /// <summary>A transform moved before every cast: each cast first brings the moved collider up to date.</summary>
     [Benchmark(OperationsPerInvoke = Casts)]
     public int RaycastAfterAMove()
     {

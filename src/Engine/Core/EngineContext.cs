@@ -1,7 +1,8 @@
-using Kelvane.Engine.Pointer;
+using System.Collections.Concurrent;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
+using Kelvane.Engine.Pointer;
 using Kelvane.Engine.Routines;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.Storage;
@@ -16,7 +17,10 @@ public sealed class EngineContext : IDisposable
 {
     private static EngineContext? _current;
 
-    private readonly Dictionary<Type, object> _services = [];
+    // Services such as the logger are reached from promise continuations on other threads, and the facades
+    // look them up many times a frame: reads take no lock, creation is serialised so a factory runs once.
+    private readonly ConcurrentDictionary<Type, object> _services = new();
+    private readonly Lock _creatingService = new();
     private volatile int _mainThreadId = Environment.CurrentManagedThreadId;
 
     public EngineContext()
@@ -91,10 +95,13 @@ public sealed class EngineContext : IDisposable
     /// <summary>The service of type T, created by the factory on first use and kept for the context's life.</summary>
     public T GetOrAddService<T>(Func<EngineContext, T> factory) where T : class
     {
-        // Services such as the logger are reached from promise continuations on other threads.
-        lock (_services)
+        if (_services.TryGetValue(typeof(T), out var existing))
         {
-            if (_services.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        }
+        lock (_creatingService)
+        {
+            if (_services.TryGetValue(typeof(T), out existing))
             {
                 return (T)existing;
             }
@@ -104,17 +111,11 @@ public sealed class EngineContext : IDisposable
         }
     }
 
-    public T? GetService<T>() where T : class
-    {
-        lock (_services)
-        {
-            return _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
-        }
-    }
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
 
     public void SetService<T>(T service) where T : class
     {
-        lock (_services)
+        lock (_creatingService)
         {
             _services[typeof(T)] = service;
         }

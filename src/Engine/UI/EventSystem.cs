@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Objects;
 using Kelvane.Engine.Platform;
 using Kelvane.Engine.Pointer;
-using Kelvane.Engine.Objects;
 
 namespace Kelvane.Engine.UI;
 

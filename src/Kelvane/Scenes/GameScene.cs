@@ -15,9 +15,9 @@ using Kelvane.Game.Shop;
 using Kelvane.Templates.Cameras;
 using Kelvane.Templates.ChestRoom;
 using Kelvane.Templates.Enemies;
-using Kelvane.Templates.Shop;
 using Kelvane.Templates.Level;
 using Kelvane.Templates.Players;
+using Kelvane.Templates.Shop;
 
 namespace Kelvane.Scenes;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Kelvane.Engine.Platform;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Logging;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Tests.Storage;
 
 namespace Kelvane.Engine.Tests.Platform;

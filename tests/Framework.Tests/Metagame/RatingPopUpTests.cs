@@ -1,9 +1,9 @@
 using System.Diagnostics;
-using Kelvane.Engine.Platform;
 using Kelvane.Engine.Logging;
-using Kelvane.Engine.Storage;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Promises;
+using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Framework.Services.Metagame.Rating;
 using Kelvane.Framework.Services.Monetization.Analytics;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Cloud.Web;
+using Kelvane.Framework.Services.DevTools.MediaCache;
 using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Tests.Cloud.Web;
-using Kelvane.Framework.Services.DevTools.MediaCache;
 
 namespace Kelvane.Framework.Tests.DevTools.MediaCache;
 

@@ -1,11 +1,11 @@
-using Kelvane.Engine.Platform;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Video;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Metagame.CrossPromotion;
-using Kelvane.Framework.Tests.DevTools.Logging;
 using Kelvane.Framework.Services.Monetization;
+using Kelvane.Framework.Tests.DevTools.Logging;
 
 namespace Kelvane.Framework.Tests.Metagame.CrossPromotion;
 

@@ -1,6 +1,6 @@
-using Kelvane.Engine.Platform;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.Video;
