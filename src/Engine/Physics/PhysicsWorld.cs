@@ -202,7 +202,7 @@ public sealed partial class PhysicsWorld
         _dirty = true;
     }
 
-    private void SyncBody(Rigidbody2D rigidbody)
+    private static void SyncBody(Rigidbody2D rigidbody)
     {
         var body = rigidbody.Body!;
         if (rigidbody.TakePendingMove(out var position, out var angle))

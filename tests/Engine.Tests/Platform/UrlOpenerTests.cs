@@ -4,13 +4,15 @@ using Kelvane.Engine.Platform;
 
 namespace Kelvane.Engine.Tests.Platform;
 
-public class UrlOpenerTests
+public sealed class UrlOpenerTests : IDisposable
 {
     private readonly List<ProcessStartInfo> _started = [];
     private readonly StringWriter _log = new();
     private readonly UrlOpener _opener;
 
     public UrlOpenerTests() => _opener = new UrlOpener(new Logger(_log), _started.Add);
+
+    public void Dispose() => _log.Dispose();
 
     [Theory]
     [InlineData("https://example.org/")]

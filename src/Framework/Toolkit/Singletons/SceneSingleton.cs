@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Platform;
@@ -8,6 +9,7 @@ namespace Kelvane.Framework.Toolkit.Singletons;
 /// A behaviour that exists once in the running game: found in the loaded scenes or made on first use, and
 /// kept across scene loads. Once the application quits it is not made again.
 /// </summary>
+[SuppressMessage("Design", "CA1000", Justification = "Reached through the derived type, as ABTesting.Instance; the type argument is never written.")]
 public abstract class SceneSingleton<T> : SceneBehaviour where T : SceneBehaviour, new()
 {
     private const string LogPrefix = "[SceneSingleton] ";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
@@ -21,6 +22,7 @@ public static class AssetBundleCache
     private static string Root => Path.Combine(DataPaths.PersistentData, FolderName);
 
     /// <summary>The version number of a version id: the first four bytes of its MD5 digest, little-endian.</summary>
+    [SuppressMessage("Security", "CA5351", Justification = "A version number, not a secret: stored bundles are filed under it.")]
     public static int GetVersion(string versionId)
     {
         ArgumentNullException.ThrowIfNull(versionId);

@@ -22,7 +22,7 @@ public static class FastlaneFileGenerator
     private const string AndroidStoreFile = "/android_account_key/private_key.keystore";
     private const string AndroidJsonKey = "/android_account_key/private_key.json";
     private const string KeyStorePassKey = "keystorePass";
-    private const string MissingSecretMessage = "Set the environment variable {0} to write the release files.";
+    private static readonly CompositeFormat MissingSecretMessage = CompositeFormat.Parse("Set the environment variable {0} to write the release files.");
 
     /// <summary>The fill-in values of the Fastfile, in template order.</summary>
     /// <param name="getVariable">Reads an environment variable; the process's own by default.</param>
