@@ -1,7 +1,8 @@
 using System.Globalization;
 using Kelvane.Engine.Core;
-using Kelvane.Engine.Promises;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Storage;
+using Kelvane.TestSupport;
 using Kelvane.Framework.Services.Metagame.Chests;
 using Kelvane.Framework.Services.Shop.Wallets;
 
@@ -50,16 +51,16 @@ public static class Program
         using var context = new EngineContext();
         context.SetService(new EngineStorage(new DataFolders(args[0], args[1])));
         context.MakeCurrent();
-        Wait(MoneyController.MockEarning(CURRENCY.PREMIUM, StartingPremium));
-        var chest = Wait(ChestControllerOffline.GetChest(ChestId));
+        Settle.ValueOrThrow(MoneyController.MockEarning(CURRENCY.PREMIUM, StartingPremium));
+        var chest = Settle.ValueOrThrow(ChestControllerOffline.GetChest(ChestId));
         for (var i = 0; i < MaximumOpenings; i++)
         {
             var mine = ChestControllerOffline.UnlockClosed(chest, 1);
             for (var frame = 0; frame < 10 && mine.UserChests.Count == 0; frame++)
             {
-                EngineContext.Current.Loop.Step(1f / 60f);
+                EngineContext.Current.Loop.Step(HeadlessHost.FrameSeconds);
             }
-            Wait(ChestControllerOffline.OpenWithCurrency(mine.UserChests[0]));
+            Settle.ValueOrThrow(ChestControllerOffline.OpenWithCurrency(mine.UserChests[0]));
             Console.Out.WriteLine(i.ToString(CultureInfo.InvariantCulture));
             Console.Out.Flush();
         }
@@ -71,22 +72,5 @@ public static class Program
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "application.json"), Application);
         File.WriteAllText(Path.Combine(folder, "shop_catalogue.json"), Catalogue);
-    }
-
-    /// <summary>Shipped files are read over a few frames; a step that never settles is a fault of the writer.</summary>
-    private static T Wait<T>(Promise<T> promise)
-    {
-        for (var frame = 0; frame < 10 && promise.State == PromiseState.Pending; frame++)
-        {
-            EngineContext.Current.Loop.Step(1f / 60f);
-        }
-        T? value = default;
-        Exception? error = null;
-        promise.Done(result => value = result, failure => error = failure);
-        if (error != null || promise.State != PromiseState.Resolved)
-        {
-            throw new InvalidOperationException("An opening step did not resolve.", error);
-        }
-        return value!;
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kelvane.Engine.Core;
-using Kelvane.Engine.Promises;
 using Kelvane.Engine.Storage;
+using Kelvane.TestSupport;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Wallets;
 
@@ -31,32 +31,15 @@ public static class Program
         using var context = new EngineContext();
         context.SetService(new EngineStorage(new DataFolders(args[0], args[1])));
         context.MakeCurrent();
-        Wait(ShopController.Init());
-        Wait(MoneyController.MockEarning(CURRENCY.COINS, StartingCoins));
-        var product = Wait(ShopController.GetProduct(CategoryId, ProductId));
+        Settle.ValueOrThrow(ShopController.Init());
+        Settle.ValueOrThrow(MoneyController.MockEarning(CURRENCY.COINS, StartingCoins));
+        var product = Settle.ValueOrThrow(ShopController.GetProduct(CategoryId, ProductId));
         for (var i = 0; i < MaximumPurchases; i++)
         {
-            Wait(ShopController.Buy(product, CURRENCY.COINS, 1));
+            Settle.ValueOrThrow(ShopController.Buy(product, CURRENCY.COINS, 1));
             Console.Out.WriteLine(i.ToString(CultureInfo.InvariantCulture));
             Console.Out.Flush();
         }
         return 0;
-    }
-
-    /// <summary>Shipped files are read over a few frames; a step that never settles is a fault of the writer.</summary>
-    private static T Wait<T>(Promise<T> promise)
-    {
-        for (var frame = 0; frame < 10 && promise.State == PromiseState.Pending; frame++)
-        {
-            EngineContext.Current.Loop.Step(1f / 60f);
-        }
-        T? value = default;
-        Exception? error = null;
-        promise.Done(result => value = result, failure => error = failure);
-        if (error != null || promise.State != PromiseState.Resolved)
-        {
-            throw new InvalidOperationException("A purchase step did not resolve.", error);
-        }
-        return value!;
     }
 }

@@ -8,8 +8,8 @@ public sealed class AnimationSystem : IDisposable
     private readonly EngineContext _context;
     private readonly List<Animator> _animators = [];
     private readonly List<TimelinePlayer> _players = [];
-    private readonly FrameSnapshot<Animator> _animatorsThisFrame = new();
-    private readonly FrameSnapshot<TimelinePlayer> _playersThisFrame = new();
+    private readonly SnapshotPool<Animator> _animatorCopies = new();
+    private readonly SnapshotPool<TimelinePlayer> _playerCopies = new();
 
     private AnimationSystem(EngineContext context)
     {
@@ -40,14 +40,18 @@ public sealed class AnimationSystem : IDisposable
 
     private void Update()
     {
-        foreach (var animator in _animatorsThisFrame.Of(_animators))
+        using (var animators = _animatorCopies.CopyOf(_animators))
         {
-            if (animator.IsActiveAndEnabled)
+            foreach (var animator in animators.Items)
             {
-                animator.Advance(DeltaTime(animator.UpdateMode == AnimatorUpdateMode.UnscaledTime));
+                if (animator.IsActiveAndEnabled)
+                {
+                    animator.Advance(DeltaTime(animator.UpdateMode == AnimatorUpdateMode.UnscaledTime));
+                }
             }
         }
-        foreach (var player in _playersThisFrame.Of(_players))
+        using var players = _playerCopies.CopyOf(_players);
+        foreach (var player in players.Items)
         {
             if (player.IsActiveAndEnabled)
             {

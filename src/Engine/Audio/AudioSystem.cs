@@ -10,7 +10,7 @@ public sealed class AudioSystem : IDisposable
 {
     private readonly EngineContext _context;
     private readonly List<AudioSource> _sources = [];
-    private readonly FrameSnapshot<AudioSource> _sourcesThisFrame = new();
+    private readonly SnapshotPool<AudioSource> _sourceCopies = new();
 
     private AudioSystem(EngineContext context)
     {
@@ -61,7 +61,8 @@ public sealed class AudioSystem : IDisposable
 
     private void Update()
     {
-        foreach (var source in _sourcesThisFrame.Of(_sources))
+        using var sources = _sourceCopies.CopyOf(_sources);
+        foreach (var source in sources.Items)
         {
             source.Sync();
         }

@@ -9,6 +9,10 @@ namespace Kelvane.Engine.Objects;
 /// </summary>
 public sealed class ObjectRegistry
 {
+    // Activation and destruction walk copies, since callbacks may add components and children on the way.
+    private readonly SnapshotPool<Component> _componentCopies = new();
+    private readonly SnapshotPool<Transform> _childCopies = new();
+
     private readonly EngineContext _context;
     private readonly List<SceneObject> _objects = [];
     private readonly List<SceneBehaviour> _behaviours = [];
@@ -233,7 +237,8 @@ public sealed class ObjectRegistry
     private void DestroySubtree(Transform transform)
     {
         var sceneObject = transform.SceneObject;
-        foreach (var component in sceneObject.Components.ToArray())
+        using var components = _componentCopies.CopyOf(sceneObject.ComponentList);
+        foreach (var component in components.Items)
         {
             if (component is SceneBehaviour behaviour && !behaviour.IsDestroyed)
             {
@@ -248,7 +253,8 @@ public sealed class ObjectRegistry
         }
         sceneObject.IsDestroyed = true;
         _objects.Remove(sceneObject);
-        foreach (var child in transform.Children.ToArray())
+        using var children = _childCopies.CopyOf(transform.ChildList);
+        foreach (var child in children.Items)
         {
             DestroySubtree(child);
         }
@@ -292,14 +298,16 @@ public sealed class ObjectRegistry
         {
             return;
         }
-        foreach (var component in sceneObject.Components.ToArray())
+        using var components = _componentCopies.CopyOf(sceneObject.ComponentList);
+        foreach (var component in components.Items)
         {
             if (component is SceneBehaviour behaviour)
             {
                 Activate(behaviour);
             }
         }
-        foreach (var child in transform.Children.ToArray())
+        using var children = _childCopies.CopyOf(transform.ChildList);
+        foreach (var child in children.Items)
         {
             ActivateSubtree(child);
         }
@@ -313,7 +321,8 @@ public sealed class ObjectRegistry
         {
             return;
         }
-        foreach (var component in sceneObject.Components.ToArray())
+        using var components = _componentCopies.CopyOf(sceneObject.ComponentList);
+        foreach (var component in components.Items)
         {
             if (component is SceneBehaviour behaviour)
             {
@@ -321,7 +330,8 @@ public sealed class ObjectRegistry
                 Deactivate(behaviour, stopRoutines: true);
             }
         }
-        foreach (var child in transform.Children.ToArray())
+        using var children = _childCopies.CopyOf(transform.ChildList);
+        foreach (var child in children.Items)
         {
             DeactivateSubtree(child, isRoot: false);
         }

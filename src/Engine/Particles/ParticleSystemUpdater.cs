@@ -7,7 +7,7 @@ public sealed class ParticleSystemUpdater : IDisposable
 {
     private readonly EngineContext _context;
     private readonly List<ParticleSystem> _systems = [];
-    private readonly FrameSnapshot<ParticleSystem> _systemsThisFrame = new();
+    private readonly SnapshotPool<ParticleSystem> _systemCopies = new();
 
     private ParticleSystemUpdater(EngineContext context)
     {
@@ -30,7 +30,8 @@ public sealed class ParticleSystemUpdater : IDisposable
     private void Update()
     {
         var time = _context.Time;
-        foreach (var system in _systemsThisFrame.Of(_systems))
+        using var systems = _systemCopies.CopyOf(_systems);
+        foreach (var system in systems.Items)
         {
             if (system.IsActiveAndEnabled)
             {

@@ -230,13 +230,34 @@ public sealed partial class PhysicsWorld
         {
             for (var own = 0; own < shape.ChildCount; own++)
             {
-                if (Collision.TestOverlap(shape, own, fixture.Shape, child, ref placement, ref fixturePlacement))
+                if (ChildrenOverlap(shape, own, placement, fixture.Shape, child, fixturePlacement))
                 {
                     return true;
                 }
             }
         }
         return false;
+    }
+
+    // Round shapes go through the contact routines, which allocate nothing; the general test builds a
+    // vertex list for every circle, and the trigger checks run it for every candidate of every step.
+    private static bool ChildrenOverlap(Shape a, int childA, AetherTransform placementA, Shape b, int childB, AetherTransform placementB)
+    {
+        var manifold = default(Manifold);
+        switch (a, b)
+        {
+            case (CircleShape circleA, CircleShape circleB):
+                Collision.CollideCircles(ref manifold, circleA, ref placementA, circleB, ref placementB);
+                return manifold.PointCount > 0;
+            case (PolygonShape polygon, CircleShape circle):
+                Collision.CollidePolygonAndCircle(ref manifold, polygon, ref placementA, circle, ref placementB);
+                return manifold.PointCount > 0;
+            case (CircleShape circle, PolygonShape polygon):
+                Collision.CollidePolygonAndCircle(ref manifold, polygon, ref placementB, circle, ref placementA);
+                return manifold.PointCount > 0;
+            default:
+                return Collision.TestOverlap(a, childA, b, childB, ref placementA, ref placementB);
+        }
     }
 
     private bool Accepts(Collider2D collider, int layerMask) =>

@@ -16,7 +16,7 @@ public sealed class UiSystem : IDisposable
     private readonly List<Canvas> _canvases = [];
     private readonly List<EventSystem> _eventSystems = [];
     private readonly UiPainting _painting = new();
-    private readonly FrameSnapshot<Canvas> _canvasesThisFrame = new();
+    private readonly SnapshotPool<Canvas> _canvasCopies = new();
     private readonly List<Graphic> _hits = [];
 
     private UiSystem(EngineContext context)
@@ -47,7 +47,8 @@ public sealed class UiSystem : IDisposable
     /// <summary>Scales every top-level canvas to the current screen and lays out its elements.</summary>
     public void UpdateCanvases()
     {
-        foreach (var canvas in _canvasesThisFrame.Of(_canvases))
+        using var canvases = _canvasCopies.CopyOf(_canvases);
+        foreach (var canvas in canvases.Items)
         {
             if (canvas.IsDestroyed || !canvas.IsRootCanvas)
             {
@@ -64,7 +65,8 @@ public sealed class UiSystem : IDisposable
         ArgumentNullException.ThrowIfNull(painter);
         TextMetrics = painter.TextMetrics;
         UpdateCanvases();
-        foreach (var canvas in _canvasesThisFrame.Of(_canvases))
+        using var canvases = _canvasCopies.CopyOf(_canvases);
+        foreach (var canvas in canvases.Items)
         {
             if (canvas.IsRootCanvas)
             {

@@ -7,7 +7,7 @@ public sealed class VideoSystem : IDisposable
 {
     private readonly EngineContext _context;
     private readonly List<VideoPlayer> _players = [];
-    private readonly FrameSnapshot<VideoPlayer> _playersThisFrame = new();
+    private readonly SnapshotPool<VideoPlayer> _playerCopies = new();
 
     private VideoSystem(EngineContext context)
     {
@@ -32,7 +32,8 @@ public sealed class VideoSystem : IDisposable
     private void Update()
     {
         var deltaTime = _context.Time.UnscaledDeltaTime;
-        foreach (var player in _playersThisFrame.Of(_players))
+        using var players = _playerCopies.CopyOf(_players);
+        foreach (var player in players.Items)
         {
             if (player.IsActiveAndEnabled)
             {

@@ -29,6 +29,7 @@ public static class DemoScenes
         [ABTestingDemoScenes.FirstName] = ABTestingDemoScenes.BuildFirst,
         [ABTestingDemoScenes.PersistentName] = ABTestingDemoScenes.BuildPersistent,
         [AchievementsDemoScene.Name] = AchievementsDemoScene.Build,
+        [ShopScreensScene.Name] = ShopScreensScene.Build,
     };
 
     // Scenes that lead to one another come together.

@@ -1,0 +1,13 @@
+using Kelvane.Engine.Maths;
+using Kelvane.Engine.Rendering;
+using Kelvane.Framework.Services.Shop.Wallets;
+
+namespace Kelvane.Framework.Services.Shop.Views;
+
+/// <summary>How one currency is drawn: its colour and its logo.</summary>
+public sealed class CurrencySetting
+{
+    public CURRENCY Currency;
+    public Color BaseColor = Color.White;
+    public Sprite? Logo;
+}
