@@ -11,22 +11,20 @@ namespace Kelvane.Bench.Cache;
 /// plain read from memory (a deep copy).
 /// </summary>
 [MemoryDiagnoser]
-public class DataCacheBenchmarks
+public class DataCacheBenchmarks : IDisposable
 {
     const string Key = "user_data_progress";
 
     readonly ProgressRecord _record = ProgressRecord.Sample();
     EngineContext _context = null!;
-    EngineStorage _storage = null!;
     string _folder = "";
 
     [GlobalSetup]
     public void Setup()
     {
         _folder = Path.Combine(Path.GetTempPath(), "kelvane-bench-" + Guid.NewGuid().ToString("N"));
-        _storage = new EngineStorage(new DataFolders(_folder));
         _context = new EngineContext();
-        _context.SetService(_storage);
+        _context.SetService(new EngineStorage(new DataFolders(_folder)));
         _context.MakeCurrent();
         DataCache.CacheOne(Key, _record);
         var size = Preferences.GetString(Key).Length;
@@ -37,10 +35,11 @@ public class DataCacheBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         _context.Dispose();
         Directory.Delete(_folder, recursive: true);
+        GC.SuppressFinalize(this);
     }
 
     // Each write changes the record, so SQLite cannot skip it as unchanged.

@@ -4,11 +4,11 @@ using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Game.Flow;
 using Kelvane.Game.Players;
 using Kelvane.Scenes;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Bench.Game;
 
@@ -57,7 +57,7 @@ public static class FrameStats
     {
         using var context = BenchGame.Start(GameScene.Name, () =>
         {
-            ApplicationFacts.SetScreen(540, 960, 100f);
+            Application.SetScreen(540, 960, 100f);
             DataSave.Set(Homescreen.LevelKey, Level);
         }).Context;
         context.Loop.Step(Frame);

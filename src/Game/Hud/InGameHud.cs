@@ -1,3 +1,4 @@
+using System.Text;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
 using Kelvane.Game.Coins;
@@ -8,7 +9,7 @@ namespace Kelvane.Game.Hud;
 /// <summary>The run's HUD: the coins won so far (on gold levels only) and the map progress bar.</summary>
 public sealed class InGameHud : SceneBehaviour
 {
-    private const string PendingFormat = "+{0}";
+    private static readonly CompositeFormat PendingFormat = CompositeFormat.Parse("+{0}");
 
     public MoneySystem? _coins { get; set; }
     public Slider? _mapProgression { get; set; }

@@ -240,7 +240,7 @@ public sealed partial class MapGenerator : SceneBehaviour
         return index;
     }
 
-    private Chunk? GetRandom(List<Template> list, ChunkDeck.ChunkType type)
+    private static Chunk? GetRandom(List<Template> list, ChunkDeck.ChunkType type)
     {
         if (list.Count == 0)
         {

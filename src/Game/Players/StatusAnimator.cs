@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Kelvane.Engine.Animation;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
@@ -10,7 +11,7 @@ public class StatusAnimator : SceneBehaviour
 {
     private const string ShowTrigger = "show";
     private const string DeflectText = "deflect !";
-    private const string ComboCountFormat = " x{0} !";
+    private static readonly CompositeFormat ComboCountFormat = CompositeFormat.Parse(" x{0} !");
 
     private const string TopComboWord = "godlike";
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.UI;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Game.Shop;
 
@@ -86,7 +86,7 @@ public sealed class SnappingScrollRect : SceneBehaviour, IBeginDragHandler, IEnd
     {
         ArgumentNullException.ThrowIfNull(eventData);
         var movement = eventData.Position - _startingPosition;
-        if (movement.Length() / EngineApplication.ScreenDpi > _snapTreshold)
+        if (movement.Length() / Application.ScreenDpi > _snapTreshold)
         {
             Snap(movement.X <= 0f ? _currentIndex + 1 : _currentIndex - 1);
         }
