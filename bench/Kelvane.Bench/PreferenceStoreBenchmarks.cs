@@ -12,7 +12,7 @@ namespace Kelvane.Bench;
 [MemoryDiagnoser]
 [CategoriesColumn]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
-public class PreferenceStoreBenchmarks
+public class PreferenceStoreBenchmarks : IDisposable
 {
     const string Key = "user_data_PLAYER_LEVEL";
 
@@ -35,11 +35,12 @@ public class PreferenceStoreBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         _store.Dispose();
         _raw.Dispose();
         Directory.Delete(_folder, recursive: true);
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark, BenchmarkCategory("Write")]

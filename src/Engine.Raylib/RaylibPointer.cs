@@ -1,4 +1,4 @@
-using Kelvane.Engine.Input;
+using Kelvane.Engine.Pointer;
 using Kelvane.Engine.Rendering;
 using Raylib_cs;
 

@@ -1,10 +1,10 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Logging;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Raylib.Effects;
 using Kelvane.Engine.Raylib.Text;
 using Kelvane.Engine.Rendering;
 using Raylib_cs;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Engine.Raylib;
 
@@ -72,7 +72,7 @@ public sealed class RaylibRenderer : IDisposable
     public void UpdateScreenSize()
     {
         Fit = ScreenFit.Within(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        var facts = ApplicationFacts.Current;
+        var facts = Application.Current;
         if (facts.ScreenWidth != Fit.Width || facts.ScreenHeight != Fit.Height)
         {
             facts.SetScreen(Fit.Width, Fit.Height, MonitorDpi() ?? facts.ScreenDpi);

@@ -11,6 +11,7 @@ internal sealed partial class X11ClickWatcher : IDisposable
 {
     private const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";
+    private const int Success = 0;
     private const int GenericEvent = 35;
     private const int XIAllMasterDevices = 1;
     private const int XIRawButtonPress = 15;
@@ -58,14 +59,20 @@ internal sealed partial class X11ClickWatcher : IDisposable
             mask[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
             mask[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
             var handle = GCHandle.Alloc(mask, GCHandleType.Pinned);
+            int selected;
             try
             {
                 var eventMask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = mask.Length, Mask = handle.AddrOfPinnedObject() };
-                XISelectEvents(display, XDefaultRootWindow(display), ref eventMask, 1);
+                selected = XISelectEvents(display, XDefaultRootWindow(display), ref eventMask, 1);
             }
             finally
             {
                 handle.Free();
+            }
+            if (selected != Success)
+            {
+                XCloseDisplay(display);
+                return null;
             }
             XFlush(display);
             return new X11ClickWatcher(display, opcode);
@@ -86,7 +93,10 @@ internal sealed partial class X11ClickWatcher : IDisposable
         var released = false;
         while (XPending(_display) > 0)
         {
-            XNextEvent(_display, _event);
+            if (XNextEvent(_display, _event) != Success)
+            {
+                break;
+            }
             if (Marshal.ReadInt32(_event) != GenericEvent || Marshal.ReadInt32(_event, CookieExtensionOffset) != _opcode)
             {
                 continue;
@@ -131,8 +141,9 @@ internal sealed partial class X11ClickWatcher : IDisposable
     [LibraryImport(X11)]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
+    // XCloseDisplay and XFlush report nothing through their result (it is a constant), so it is not taken.
     [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
+    private static partial void XCloseDisplay(IntPtr display);
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
@@ -141,7 +152,7 @@ internal sealed partial class X11ClickWatcher : IDisposable
     private static partial IntPtr XDefaultRootWindow(IntPtr display);
 
     [LibraryImport(X11)]
-    private static partial int XFlush(IntPtr display);
+    private static partial void XFlush(IntPtr display);
 
     [LibraryImport(X11)]
     private static partial int XPending(IntPtr display);

@@ -1,8 +1,8 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Scenes;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Tests;
 
@@ -18,7 +18,7 @@ public class GameHostTests
         {
             if (++UpdatesSeen == 5)
             {
-                EngineApplication.Quit();
+                Application.Quit();
             }
         }
 

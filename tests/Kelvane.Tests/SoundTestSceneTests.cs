@@ -62,10 +62,11 @@ public sealed class SoundTestSceneTests : IDisposable
     {
         _player.Tap("Play music");
         var music = testSound.playedMusic!;
+        string[] musicNames = ["Rise", "Fall", "Skip"];
 
         _player.Tap("Change music");
 
-        Assert.Contains(music.Clip.ID, new[] { "Rise", "Fall", "Skip" });
+        Assert.Contains(music.Clip.ID, musicNames);
         Assert.True(music.Source.IsPlaying);
         Assert.Equal([music], SoundManager.ActiveSounds(SoundType.Music));
         var tunes = SoundManagerComponent.Instance!.AudioClips.Single(category => category.ID == "Music").AudioClips;

@@ -1,4 +1,4 @@
-using Kelvane.Engine.Application;
+using Kelvane.Engine.Platform;
 
 namespace Kelvane.TestSupport;
 

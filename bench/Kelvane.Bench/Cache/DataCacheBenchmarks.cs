@@ -11,13 +11,12 @@ namespace Kelvane.Bench.Cache;
 /// plain read from memory (a deep copy), against a read of the same record straight from SQLite.
 /// </summary>
 [MemoryDiagnoser]
-public class DataCacheBenchmarks
+public class DataCacheBenchmarks : IDisposable
 {
     const string Key = "user_data_progress";
 
     readonly ProgressRecord _record = ProgressRecord.Sample();
     EngineContext _context = null!;
-    EngineStorage _storage = null!;
     RawSqlitePreferences _raw = null!;
     string _folder = "";
 
@@ -25,9 +24,8 @@ public class DataCacheBenchmarks
     public void Setup()
     {
         _folder = Path.Combine(Path.GetTempPath(), "kelvane-bench-" + Guid.NewGuid().ToString("N"));
-        _storage = new EngineStorage(new DataFolders(_folder));
         _context = new EngineContext();
-        _context.SetService(_storage);
+        _context.SetService(new EngineStorage(new DataFolders(_folder)));
         _context.MakeCurrent();
         DataCache.CacheOne(Key, _record);
         var size = Preferences.GetString(Key).Length;
@@ -40,11 +38,12 @@ public class DataCacheBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         _context.Dispose();
         _raw.Dispose();
         Directory.Delete(_folder, recursive: true);
+        GC.SuppressFinalize(this);
     }
 
     // Each write changes the record, so SQLite cannot skip it as unchanged.

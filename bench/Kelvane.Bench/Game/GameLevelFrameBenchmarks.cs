@@ -3,11 +3,11 @@ using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Game.Flow;
 using Kelvane.Game.Players;
 using Kelvane.Scenes;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Bench.Game;
 
@@ -83,7 +83,7 @@ public class GameLevelFrameBenchmarks
     {
         _context = BenchGame.Start(GameScene.Name, () =>
         {
-            ApplicationFacts.SetScreen(540, 960, 100f);
+            Application.SetScreen(540, 960, 100f);
             DataSave.Set(Homescreen.LevelKey, Level);
         }).Context;
         _context.Loop.Step(Frame);

@@ -13,7 +13,7 @@ namespace Kelvane.Bench.Rendering;
 /// xvfb-run.
 /// </summary>
 [MemoryDiagnoser]
-public class DrawFrameBenchmarks
+public class DrawFrameBenchmarks : IDisposable
 {
     private const float Frame = HeadlessHost.FrameSeconds;
 
@@ -55,12 +55,13 @@ public class DrawFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void CleanUp()
+    public void Dispose()
     {
         _renderer?.Dispose();
         _fonts?.Dispose();
         _window?.Dispose();
         _context?.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]

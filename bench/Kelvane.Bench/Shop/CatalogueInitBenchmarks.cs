@@ -15,7 +15,7 @@ namespace Kelvane.Bench.Shop;
 /// durable write), next to each step alone.
 /// </summary>
 [MemoryDiagnoser]
-public class CatalogueInitBenchmarks
+public class CatalogueInitBenchmarks : IDisposable
 {
     const int Products = 500;
 
@@ -51,10 +51,11 @@ public class CatalogueInitBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         _context.Dispose();
         Directory.Delete(_folder, recursive: true);
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark(Baseline = true)]

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
-using Kelvane.Engine.Input;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
+using Kelvane.Engine.Pointer;
 using Kelvane.Engine.Routines;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.Storage;

@@ -1,5 +1,5 @@
-using Kelvane.Engine.Application;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Platform;
 
 namespace Kelvane.Engine.Logging;
 

@@ -1,6 +1,6 @@
-using nkast.Aether.Physics2D.Collision.Shapes;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using Vector2 = System.Numerics.Vector2;
@@ -202,7 +202,7 @@ public sealed partial class PhysicsWorld
         _dirty = true;
     }
 
-    private void SyncBody(Rigidbody2D rigidbody)
+    private static void SyncBody(Rigidbody2D rigidbody)
     {
         var body = rigidbody.Body!;
         if (rigidbody.TakePendingMove(out var position, out var angle))

@@ -24,7 +24,7 @@ public sealed class PolygonCollider2D : Collider2D
         var outline = PlacedVertices(frame, _points);
         if (!outline.IsSimple())
         {
-            throw new ArgumentException("The outline crosses itself.", nameof(Points));
+            throw new ArgumentException($"The {nameof(Points)} outline crosses itself.");
         }
         PolygonShapes.AddConvexOrPartitioned(outline, Density, shapes);
     }

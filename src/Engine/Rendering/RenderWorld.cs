@@ -1,5 +1,5 @@
 using Kelvane.Engine.Core;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
+using Kelvane.Engine.Platform;
 
 namespace Kelvane.Engine.Rendering;
 
@@ -16,9 +16,9 @@ public sealed class RenderWorld
     public static RenderWorld Current => Of(EngineContext.Current);
 
     /// <summary>The screen in pixels, as the application facts hold it (the backend keeps them current).</summary>
-    public static int ScreenWidth => ApplicationFacts.ScreenWidth;
+    public static int ScreenWidth => Application.ScreenWidth;
 
-    public static int ScreenHeight => ApplicationFacts.ScreenHeight;
+    public static int ScreenHeight => Application.ScreenHeight;
 
     public SortingLayers SortingLayers { get; } = new();
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
+using Kelvane.Engine.Platform;
 
 namespace Kelvane.Engine.UI;
 
@@ -61,7 +61,7 @@ public sealed class Canvas : SceneBehaviour
         if (IsRootCanvas)
         {
             // Elements made before the first frame already see the screen's size.
-            FitToScreen(ApplicationFacts.ScreenWidth, ApplicationFacts.ScreenHeight);
+            FitToScreen(Application.ScreenWidth, Application.ScreenHeight);
         }
     }
 

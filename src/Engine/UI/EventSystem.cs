@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
-using Kelvane.Engine.Input;
 using Kelvane.Engine.Objects;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
+using Kelvane.Engine.Platform;
+using Kelvane.Engine.Pointer;
 
 namespace Kelvane.Engine.UI;
 
@@ -29,7 +29,7 @@ public sealed class EventSystem : SceneBehaviour
     /// <summary>Pixels the pointer must move from the press before a drag starts; by default from the screen's density.</summary>
     public int PixelDragThreshold
     {
-        get => _pixelDragThreshold >= 0 ? _pixelDragThreshold : DragThresholdForDpi(ApplicationFacts.ScreenDpi);
+        get => _pixelDragThreshold >= 0 ? _pixelDragThreshold : DragThresholdForDpi(Application.ScreenDpi);
         set => _pixelDragThreshold = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The drag threshold is 0 or more pixels.");
     }
 

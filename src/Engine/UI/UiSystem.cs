@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Rendering;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Engine.UI;
 
@@ -54,7 +54,7 @@ public sealed class UiSystem : IDisposable
             {
                 continue;
             }
-            canvas.FitToScreen(ApplicationFacts.ScreenWidth, ApplicationFacts.ScreenHeight);
+            canvas.FitToScreen(Application.ScreenWidth, Application.ScreenHeight);
             LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
         }
     }

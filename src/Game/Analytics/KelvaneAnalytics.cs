@@ -1,3 +1,4 @@
+using System.Text;
 using Kelvane.Engine.Objects;
 using Kelvane.Framework.Services.Monetization;
 using Kelvane.Framework.Services.Monetization.Analytics;
@@ -18,7 +19,7 @@ public sealed class KelvaneAnalytics : SceneBehaviour
     private const string ModeName = "classic";
     private const string SuccessItem = "success";
     private const string NoChunk = "[NONE]";
-    private const string SkinNameFormat = "skin_{0}";
+    private static readonly CompositeFormat SkinNameFormat = CompositeFormat.Parse("skin_{0}");
     private const string SkipGameEvent = "skip game";
     private const string DeathByBulletEvent = "death by bullet";
     private const string DeathByMeleeEvent = "death by melee";

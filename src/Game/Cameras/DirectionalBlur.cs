@@ -2,8 +2,8 @@ using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Maths;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Rendering;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Game.Cameras;
 
@@ -21,7 +21,7 @@ public class DirectionalBlur : ShaderImageEffect
     public float progressVelocity;
 
     /// <summary>The screen's dots per inch, or <see cref="DefaultDpi"/> when the screen reports none.</summary>
-    public static float Dpi => EngineApplication.ScreenDpi > 0f ? EngineApplication.ScreenDpi : DefaultDpi;
+    public static float Dpi => Application.ScreenDpi > 0f ? Application.ScreenDpi : DefaultDpi;
 
     public override void Awake()
     {

@@ -1,3 +1,4 @@
+using System.Text;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
 using Kelvane.Game.Coins;
@@ -8,11 +9,11 @@ namespace Kelvane.Game.Hud;
 /// <summary>The run's HUD: the coins won so far (on gold levels only) and the map progress bar.</summary>
 public sealed class InGameHud : SceneBehaviour
 {
-    private const string PendingFormat = "+{0}";
+    private static readonly CompositeFormat PendingFormat = CompositeFormat.Parse("+{0}");
 
-    internal MoneySystem? _coins;
-    internal Slider? _mapProgression;
-    internal Text? _pendingCoins;
+    public MoneySystem? _coins { get; set; }
+    public Slider? _mapProgression { get; set; }
+    public Text? _pendingCoins { get; set; }
 
     public void Setup(Homescreen.GameMode gameMode) => _pendingCoins?.SceneObject.SetActive(gameMode == Homescreen.GameMode.GOLD);
 

@@ -1,5 +1,5 @@
 using Kelvane.Engine.Logging;
-using Kelvane.Framework.Services.Cloud.ABTesting;
+using Kelvane.Framework.Services.Cloud.ABTests;
 
 namespace Kelvane.Game.Players;
 

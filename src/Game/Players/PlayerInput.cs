@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
-using EngineInput = Kelvane.Engine.Input.Input;
+using Kelvane.Engine.Pointer;
 
 namespace Kelvane.Game.Players;
 
@@ -24,21 +24,21 @@ public class PlayerInput : SceneBehaviour
 
     public override void Update()
     {
-        if (_player == null || EngineInput.PointerTakenByUI)
+        if (_player == null || Input.PointerTakenByUI)
         {
             return;
         }
-        var pointer = new Vector3(EngineInput.PointerPosition, 0f);
-        if (EngineInput.PointerDown)
+        var pointer = new Vector3(Input.PointerPosition, 0f);
+        if (Input.PointerDown)
         {
             _startingPoint = pointer;
             _player.BeginDragCall((_startingPoint - pointer) * _dir);
         }
-        else if (EngineInput.PointerHeld)
+        else if (Input.PointerHeld)
         {
             _player.DraggingCall((_startingPoint - pointer) * _dir);
         }
-        else if (EngineInput.PointerUp)
+        else if (Input.PointerUp)
         {
             _player.EndDragCall((_startingPoint - pointer) * _dir);
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Kelvane.Engine.Animation;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
@@ -10,14 +11,14 @@ public class StatusAnimator : SceneBehaviour
 {
     private const string ShowTrigger = "show";
     private const string DeflectText = "deflect !";
-    private const string ComboCountFormat = " x{0} !";
+    private static readonly CompositeFormat ComboCountFormat = CompositeFormat.Parse(" x{0} !");
 
     private const string TopComboWord = "godlike";
 
     private static readonly string[] ComboWords = ["good", "excellent", "impressive", "wow", "amazing", "extraordinary"];
 
-    internal Animator? _mainAnimator;
-    internal TextRenderer? _comboText;
+    public Animator? _mainAnimator { get; set; }
+    public TextRenderer? _comboText { get; set; }
 
     public string Text => _comboText?.Text ?? "";
 

@@ -1,3 +1,4 @@
+using System.Text;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
 using Kelvane.Framework.Services.Cloud.UserData;
@@ -7,7 +8,7 @@ namespace Kelvane.Game.Shop;
 /// <summary>A fighter skin: its visual, its picture in the shop, and whether it is unlocked, kept in the user-data store.</summary>
 public sealed class SkinItem
 {
-    private const string UnlockKeyFormat = "SKIN_{0}_UNLOCKED";
+    private static readonly CompositeFormat UnlockKeyFormat = CompositeFormat.Parse("SKIN_{0}_UNLOCKED");
 
     public required int skinId;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.UI;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Game.Shop;
 
@@ -23,12 +23,13 @@ public sealed class SnappingScrollRect : SceneBehaviour, IBeginDragHandler, IEnd
         public CanvasGroup? bttn;
     }
 
-    internal ScrollRect? _scrollRect;
-    internal ShopPage[] _pages = [];
-    internal SceneObject?[] _dots = [];
-    internal float _snapTreshold = 0.3f;
-    internal Vector2 _startingPosition;
-    internal int _currentIndex;
+    public ScrollRect? _scrollRect { get; set; }
+    public ShopPage[] _pages { get; set; } = [];
+    public SceneObject?[] _dots { get; set; } = [];
+    public float _snapTreshold { get; set; } = 0.3f;
+
+    private Vector2 _startingPosition;
+    private int _currentIndex;
 
     public int CurrentIndex => _currentIndex;
 
@@ -85,7 +86,7 @@ public sealed class SnappingScrollRect : SceneBehaviour, IBeginDragHandler, IEnd
     {
         ArgumentNullException.ThrowIfNull(eventData);
         var movement = eventData.Position - _startingPosition;
-        if (movement.Length() / EngineApplication.ScreenDpi > _snapTreshold)
+        if (movement.Length() / Application.ScreenDpi > _snapTreshold)
         {
             Snap(movement.X <= 0f ? _currentIndex + 1 : _currentIndex - 1);
         }

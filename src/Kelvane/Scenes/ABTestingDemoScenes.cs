@@ -2,8 +2,8 @@ using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.UI;
-using Kelvane.Framework.Services.Cloud.ABTesting;
-using Kelvane.Framework.Services.Cloud.ABTesting.Demo;
+using Kelvane.Framework.Services.Cloud.ABTests;
+using Kelvane.Framework.Services.Cloud.ABTests.Demo;
 
 namespace Kelvane.Scenes;
 

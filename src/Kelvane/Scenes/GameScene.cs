@@ -3,7 +3,7 @@ using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.Scenes;
-using Kelvane.Framework.Services.Cloud.ABTesting;
+using Kelvane.Framework.Services.Cloud.ABTests;
 using Kelvane.Game.Analytics;
 using Kelvane.Game.Chests;
 using Kelvane.Game.Coins;
@@ -15,9 +15,9 @@ using Kelvane.Game.Shop;
 using Kelvane.Templates.Cameras;
 using Kelvane.Templates.ChestRoom;
 using Kelvane.Templates.Enemies;
-using Kelvane.Templates.Shop;
 using Kelvane.Templates.Level;
 using Kelvane.Templates.Players;
+using Kelvane.Templates.Shop;
 
 namespace Kelvane.Scenes;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Pointer;
 using Kelvane.Game.Players;
-using EngineInput = Kelvane.Engine.Input.Input;
 
 namespace Kelvane.Scenes;
 
@@ -27,7 +27,7 @@ public sealed class PlaygroundAttract : SceneBehaviour
         {
             return;
         }
-        if (EngineInput.PointerDown || EngineInput.PointerHeld)
+        if (Input.PointerDown || Input.PointerHeld)
         {
             _player.EndDragCall(Vector3.Zero);
             Enabled = false;

@@ -23,7 +23,7 @@ public static class SplashScene
 
         public override void Start() => StartRoutine(AdvanceAfterShown());
 
-        private IEnumerator AdvanceAfterShown()
+        private static IEnumerator AdvanceAfterShown()
         {
             yield return new WaitForSecondsRealtime(ShownSeconds);
             var next = SceneManager.GetActiveScene().BuildIndex + 1;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.UI;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Sdk.NativePopups;
 
@@ -49,7 +49,7 @@ public sealed class WindowPopupPlugin : INativePopupPlugin
                 break;
             case OpenAppRatingPage:
             case OpenWebPage:
-                EngineApplication.OpenUrl(arguments[0]);
+                Application.OpenUrl(arguments[0]);
                 break;
             default:
                 throw new ArgumentException($"The pop-up plug-in has no method '{methodName}'.", nameof(methodName));

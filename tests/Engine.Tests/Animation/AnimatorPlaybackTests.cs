@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Kelvane.Engine.Animation;
 using Kelvane.Engine.Maths;
@@ -23,6 +24,7 @@ public class AnimatorPlaybackTests : AnimatorTestBase
 
         public void Amount(int value) => Calls.Add($"Amount {value}");
 
+        [SuppressMessage("Performance", "CA1822", Justification = "Clip events reach instance methods only.")]
         public void Boom() => throw new InvalidOperationException("boom");
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Kelvane.Engine.Objects;
 
@@ -98,6 +99,7 @@ public class SceneObjectTests : EngineTestBase
 
         private void Hit(string by) => Heard.Add($"hit by {by}");
 
+        [SuppressMessage("Performance", "CA1822", Justification = "Messages reach instance methods only.")]
         private void Fail() => throw new InvalidOperationException("listener failed");
     }
 

@@ -23,11 +23,11 @@ public class PromiseCombinatorTests
     public void All_rejects_on_the_first_rejection_without_waiting_for_the_rest()
     {
         var pending = new Promise();
-        var error = new Exception("one failed");
+        var error = new IOException("one failed");
         Exception? caught = null;
         var catches = 0;
 
-        Promise.All(Promise.Resolved(), pending, Promise.Rejected(error), Promise.Rejected(new Exception("second")))
+        Promise.All(Promise.Resolved(), pending, Promise.Rejected(error), Promise.Rejected(new IOException("second")))
             .Catch(e =>
             {
                 caught = e;
@@ -38,7 +38,7 @@ public class PromiseCombinatorTests
         pending.Resolve();
         Assert.Equal(1, catches);
 
-        var typedError = new Exception("typed");
+        var typedError = new IOException("typed");
         Exception? typedCaught = null;
         Promise.All(new Promise<int>(), Promise.Rejected<int>(typedError)).Catch(e => typedCaught = e);
         Assert.Same(typedError, typedCaught);
@@ -65,7 +65,7 @@ public class PromiseCombinatorTests
         slow.Resolve(1);
         Assert.Equal(2, winner);
 
-        var error = new Exception("lost");
+        var error = new IOException("lost");
         Exception? caught = null;
         var later = new Promise();
         Promise.Race(later, Promise.Rejected(error)).Catch(e => caught = e);

@@ -11,11 +11,11 @@ public class PromiseTests
         promise.Resolve();
 
         Assert.Throws<InvalidOperationException>(() => promise.Resolve());
-        Assert.Throws<InvalidOperationException>(() => promise.Reject(new Exception("late")));
+        Assert.Throws<InvalidOperationException>(() => promise.Reject(new IOException("late")));
         Assert.Equal(PromiseState.Resolved, promise.State);
 
         var typed = new Promise<int>();
-        typed.Reject(new Exception("first"));
+        typed.Reject(new IOException("first"));
         Assert.Throws<InvalidOperationException>(() => typed.Resolve(1));
         Exception? seen = null;
         typed.Catch(error => seen = error);
@@ -43,7 +43,7 @@ public class PromiseTests
         Assert.True(ran);
 
         Exception? caught = null;
-        var error = new Exception("gone");
+        var error = new IOException("gone");
         Promise.Rejected<string>(error).Catch(e => caught = e);
         Assert.Same(error, caught);
     }
@@ -101,12 +101,12 @@ public class PromiseTests
     public void Catch_handles_and_the_chain_goes_on_resolved()
     {
         var after = false;
-        Promise.Rejected(new Exception("x"))
+        Promise.Rejected(new IOException("x"))
             .Catch(_ => { })
             .Then(() => after = true);
         Assert.True(after);
 
-        var recovered = Promise.Rejected<int>(new Exception("y")).Catch(_ => 42);
+        var recovered = Promise.Rejected<int>(new IOException("y")).Catch(_ => 42);
         int? value = null;
         recovered.Then(v => value = v);
         Assert.Equal(42, value);
@@ -134,7 +134,7 @@ public class PromiseTests
         Assert.Same(thrown, caught);
 
         caught = null;
-        Promise.Rejected(new Exception("first"))
+        Promise.Rejected(new IOException("first"))
             .Catch(_ => throw thrown)
             .Catch(e => caught = e);
         Assert.Same(thrown, caught);
@@ -152,7 +152,7 @@ public class PromiseTests
     public void Then_with_two_callbacks_runs_the_matching_one_and_resolves()
     {
         var log = new List<string>();
-        Promise.Rejected(new Exception("e")).Then(() => log.Add("ok"), e => log.Add(e.Message)).Then(() => log.Add("next"));
+        Promise.Rejected(new IOException("e")).Then(() => log.Add("ok"), e => log.Add(e.Message)).Then(() => log.Add("next"));
         Promise.Resolved(3).Then(v => log.Add($"v{v}"), e => log.Add("never")).Then(() => log.Add("next"));
         Assert.Equal(["e", "next", "v3", "next"], log);
     }
@@ -163,7 +163,7 @@ public class PromiseTests
         var runs = 0;
         int? value = null;
         Exception? caught = null;
-        var error = new Exception("kept");
+        var error = new IOException("kept");
 
         Promise.Resolved(9).Finally(() => runs++).Then(v => value = v);
         Promise.Rejected<int>(error).Finally(() => runs++).Catch(e => caught = e);
@@ -176,7 +176,7 @@ public class PromiseTests
     [Fact]
     public void A_resolver_that_throws_rejects_the_promise()
     {
-        var error = new Exception("resolver");
+        var error = new IOException("resolver");
         Exception? caught = null;
         new Promise<int>((_, _) => throw error).Catch(e => caught = e);
         Assert.Same(error, caught);

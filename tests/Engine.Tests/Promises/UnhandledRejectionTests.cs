@@ -9,7 +9,7 @@ public class UnhandledRejectionTests
     [Fact]
     public void Done_reports_a_rejection_nobody_handled()
     {
-        var error = new Exception("nobody handled me");
+        var error = new IOException("nobody handled me");
         var reported = Capture(error, () => Promise.Rejected(error).Then(() => { }).Done());
         Assert.Equal(1, reported);
     }
@@ -17,15 +17,15 @@ public class UnhandledRejectionTests
     [Fact]
     public void Done_reports_an_exception_thrown_in_its_callbacks()
     {
-        var error = new Exception("thrown in done");
+        var error = new IOException("thrown in done");
         Assert.Equal(1, Capture(error, () => Promise.Resolved(1).Done(_ => throw error)));
-        Assert.Equal(1, Capture(error, () => Promise.Rejected(new Exception("x")).Done(() => { }, _ => throw error)));
+        Assert.Equal(1, Capture(error, () => Promise.Rejected(new IOException("x")).Done(() => { }, _ => throw error)));
     }
 
     [Fact]
     public void Handled_and_unterminated_rejections_are_dropped_silently()
     {
-        var error = new Exception("dropped");
+        var error = new IOException("dropped");
         var reported = Capture(error, () =>
         {
             Promise.Rejected(error).Catch(_ => { }).Done();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Rendering;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Engine.Tests.Rendering;
 
@@ -22,7 +22,7 @@ public class CameraTests : EngineTestBase
     [InlineData(800, 600)]
     public void WorldAndScreenRoundTripAtEveryScreenSize(int width, int height)
     {
-        ApplicationFacts.SetScreen(width, height, 96f);
+        Application.SetScreen(width, height, 96f);
         var camera = MakeCamera(new Vector3(2f, -3f, -10f), size: 8f);
         foreach (var world in new[] { new Vector3(2f, -3f, 0f), new Vector3(-4.5f, 7.25f, 0f), new Vector3(10f, 0.5f, 0f) })
         {
@@ -43,7 +43,7 @@ public class CameraTests : EngineTestBase
     [Fact]
     public void AChildCameraFollowsItsRigAndTurnsWithIt()
     {
-        ApplicationFacts.SetScreen(540, 960, 96f);
+        Application.SetScreen(540, 960, 96f);
         var rig = new SceneObject("Rig");
         rig.Transform.Position = new Vector3(10f, 20f, 0f);
         var camera = MakeCamera(Vector3.Zero);

@@ -15,7 +15,7 @@ public class SceneManagerTests : EngineTestBase
         Context.Time.FixedDeltaTime = 10f;
         SceneManager.Register("Menu", _ => new SceneObject("MenuRoot").AddComponent<RecordingBehaviour>());
         SceneManager.Register("Level", _ => new SceneObject("LevelRoot").AddComponent<RecordingBehaviour>());
-        SceneManager.Register("Overlay", _ => new SceneObject("OverlayRoot"));
+        SceneManager.Register("Overlay", scene => _ = new SceneObject("OverlayRoot"));
     }
 
     private static List<string> RootNames(Scene scene) => scene.GetRootObjects().Select(root => root.Name).ToList();

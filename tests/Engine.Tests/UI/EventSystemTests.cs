@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Pointer;
 using Kelvane.Engine.UI;
-using EngineInput = Kelvane.Engine.Input.Input;
 
 namespace Kelvane.Engine.Tests.UI;
 
@@ -191,12 +191,12 @@ public class EventSystemTests : UiTestBase
 
         public override void Update()
         {
-            var taken = EngineInput.PointerTakenByUI ? "taken" : "free";
-            if (EngineInput.PointerDown)
+            var taken = Input.PointerTakenByUI ? "taken" : "free";
+            if (Input.PointerDown)
             {
                 Seen.Add($"down {taken}");
             }
-            if (EngineInput.PointerUp)
+            if (Input.PointerUp)
             {
                 Seen.Add($"up {taken}");
             }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.UI;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Engine.Tests.UI;
 
@@ -16,7 +16,7 @@ public class RectTransformTests : UiTestBase
     [MemberData(nameof(Screens))]
     public void Anchors_and_pivots_place_elements_in_screen_pixels_at_every_window_size(int width, int height, float scale)
     {
-        ApplicationFacts.SetScreen(width, height, 100f);
+        Application.SetScreen(width, height, 100f);
         var root = Canvas.Transform;
         // A 200 x 100 button pinned to the top-right corner, 40 units in from both edges.
         var corner = UiControls.CreateElement("Corner", root);
@@ -44,7 +44,7 @@ public class RectTransformTests : UiTestBase
         Step();
         Assert.Equal((100f, 200f, 880f, 1520f), ScreenRect(panel));
 
-        ApplicationFacts.SetScreen(1080, 2400, 100f);
+        Application.SetScreen(1080, 2400, 100f);
         Step();
 
         // Matching width and height half-way: 1080 x 2400 scales by the square root of 1.25.

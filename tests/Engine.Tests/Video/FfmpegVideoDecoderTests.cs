@@ -6,7 +6,7 @@ using Kelvane.Engine.Video;
 
 namespace Kelvane.Engine.Tests.Video;
 
-public class FfmpegVideoDecoderTests : EngineTestBase, IDisposable
+public sealed class FfmpegVideoDecoderTests : EngineTestBase
 {
     // The tools run as separate processes: waits are bounded generously and never measured.
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
@@ -221,7 +221,7 @@ public class FfmpegVideoDecoderTests : EngineTestBase, IDisposable
         Assert.False(player.IsPrepared);
     }
 
-    void IDisposable.Dispose()
+    public override void Dispose()
     {
         base.Dispose();
         Directory.Delete(_folder, recursive: true);

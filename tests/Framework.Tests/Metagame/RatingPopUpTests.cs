@@ -1,9 +1,9 @@
 using System.Diagnostics;
-using Kelvane.Engine.Application;
 using Kelvane.Engine.Logging;
-using Kelvane.Engine.Storage;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Promises;
+using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Framework.Services.Metagame.Rating;
 using Kelvane.Framework.Services.Monetization.Analytics;
@@ -87,7 +87,7 @@ public sealed class RatingPopUpTests : IDisposable
         var open = _popups.Calls[^1];
         Assert.Equal(WindowPopupPlugin.OpenAppRatingPage, open.Method);
         Assert.StartsWith("https://", open.Arguments[0]);
-        Assert.EndsWith("id=" + Kelvane.Engine.Application.Application.Identifier, open.Arguments[0]);
+        Assert.EndsWith("id=" + Kelvane.Engine.Platform.Application.Identifier, open.Arguments[0]);
         Assert.Equal(open.Arguments[0], Assert.Single(_opened).ArgumentList.Last());
     }
 

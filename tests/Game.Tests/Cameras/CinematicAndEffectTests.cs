@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Rendering;
 using Kelvane.Game.Cameras;
 using Kelvane.Game.Tests.Support;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Game.Tests.Cameras;
 
@@ -49,7 +49,7 @@ public sealed class CinematicAndEffectTests : GameTestBase
     [InlineData(96f, 96f)]
     public void The_blur_uses_the_screen_density_or_458(float reported, float expected)
     {
-        EngineApplication.Current.SetScreen(540, 960, reported);
+        Application.Current.SetScreen(540, 960, reported);
         var camera = new SceneObject("Camera");
         camera.SetActive(false);
         var blur = camera.AddComponent<DirectionalBlur>();

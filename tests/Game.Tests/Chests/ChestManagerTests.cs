@@ -66,7 +66,7 @@ public sealed class ChestManagerTests : GameTestBase
         OpenAll();
 
         var amounts = Chests.Where(chest => chest._cashValue!.Value != "ERR").Select(chest => chest._cashValue!.Value).Order().ToList();
-        Assert.Equal(new[] { "100", "150", "200", "250", "300", "350", "50", "500" }, amounts);
+        Assert.Equal(["100", "150", "200", "250", "300", "350", "50", "500"], amounts);
         var skinChest = Assert.Single(Chests, chest => chest._cashValue!.Value == "ERR");
         Assert.True(skinChest._mainAnimator!.IsTriggerSet("open_skin"));
         Assert.True(skin.IsUnlocked);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
-using Kelvane.Framework.Services.Cloud.ABTesting;
+using Kelvane.Framework.Services.Cloud.ABTests;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
 using Kelvane.Game.Tests.Support;

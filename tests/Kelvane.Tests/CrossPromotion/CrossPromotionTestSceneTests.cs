@@ -43,10 +43,11 @@ public sealed class CrossPromotionTestSceneTests : IDisposable
         _player.Step(2);
 
         var square = SceneObject.FindObjectOfType<CrossPromotionSquare>()!;
+        string[] shippedTitles = ["Lumen Drift", "Pocket Orchard"];
         Assert.False(Object("Column").ActiveInHierarchy);
         Assert.True(square.videoContainer!.Enabled);
         Assert.Equal(2, square.videoContainer.Texture!.Width);
-        Assert.Contains(square.gameTitle!.Value, new[] { "Lumen Drift", "Pocket Orchard" });
+        Assert.Contains(square.gameTitle!.Value, shippedTitles);
         Assert.True(square.adIcon!.ActiveSelf && square.tolvarLogoBackground!.ActiveSelf);
 
         _player.Tap("Back");
@@ -102,7 +103,7 @@ public sealed class CrossPromotionTestSceneTests : IDisposable
         _log.Clear();
         _player.StepSeconds(20f);
         _player.Tap("Interstitial");
-        Assert.Equal(["Inter Done : False"], Messages().Where(message => message.StartsWith("Inter Done")));
+        Assert.Equal(["Inter Done : False"], Messages().Where(message => message.StartsWith("Inter Done", StringComparison.Ordinal)));
     }
 
     private IEnumerable<string> Messages() => _log.Select(entry => entry.Message);

@@ -1,7 +1,7 @@
-using Kelvane.Engine.Application;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Monetization.Analytics;

@@ -1,7 +1,7 @@
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
-using Kelvane.Framework.Services.Cloud.ABTesting.Demo;
+using Kelvane.Framework.Services.Cloud.ABTests.Demo;
 using Kelvane.Scenes;
 
 namespace Kelvane.Tests.Scenes;

@@ -2,11 +2,11 @@ using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Rendering;
 using Kelvane.Game.Players;
 using Kelvane.Scenes;
 using Kelvane.Templates.Level;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Tests.Scenes;
 
@@ -24,7 +24,7 @@ public sealed class GameCameraTests : IDisposable
     [InlineData(0f)]
     public void Beside_a_wall_the_view_stays_on_the_strip_and_shows_both_walls(float fighterX)
     {
-        ApplicationFacts.SetScreen(540, 960, 100f);
+        Application.SetScreen(540, 960, 100f);
         BuildOrder.RegisterAll(_context.Scenes);
         _context.Scenes.Load(GameScene.Name);
         _context.Loop.Step(Frame);

@@ -3,7 +3,7 @@ using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
-using Kelvane.Framework.Services.Cloud.ABTesting;
+using Kelvane.Framework.Services.Cloud.ABTests;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Game.Coins;
 using Kelvane.Game.Enemies;

@@ -225,8 +225,8 @@ public static class JSONExtensions
         return texture.LoadImage(Convert.FromBase64String(json[TextureKey].Value)) ? texture : null;
     }
 
-    private static IEnumerable<KeyValuePair<string, JSONNode>> Members(JSONObject? obj) =>
-        JSONNode.IsNullLike(obj) ? [] : obj!;
+    private static JSONObject Members(JSONObject? obj) =>
+        JSONNode.IsNullLike(obj) ? new JSONObject() : obj!;
 
     private static Dictionary<string, List<T>> ListedDictionary<T>(JSONObject? obj, Func<JSONArray, IEnumerable<T>> select)
     {

@@ -54,8 +54,7 @@ public sealed class DeckPicker : PatternPicker
         }
         else
         {
-            var wanted = name.ToLowerInvariant();
-            deck = Decks.Find(candidate => candidate.Name.ToLowerInvariant() == wanted)
+            deck = Decks.Find(candidate => string.Equals(candidate.Name, name, StringComparison.OrdinalIgnoreCase))
                 ?? throw new KeyNotFoundException(UnknownDeckMessage);
         }
         deckName = deck.Name;

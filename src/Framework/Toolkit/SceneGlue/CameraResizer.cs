@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Rendering;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Toolkit.SceneGlue;
 
@@ -18,7 +18,7 @@ public sealed class CameraResizer : SceneBehaviour
 
     public override void Awake()
     {
-        var factor = Coefficient * (Ratio.X / Ratio.Y) / ((float)ApplicationFacts.ScreenWidth / ApplicationFacts.ScreenHeight);
+        var factor = Coefficient * (Ratio.X / Ratio.Y) / ((float)Application.ScreenWidth / Application.ScreenHeight);
         // A screen as wide as the design or wider keeps the camera as it is.
         if (cam != null && factor > 1f)
         {

@@ -1,6 +1,6 @@
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.UI;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Toolkit.SceneObjects;
 
@@ -12,7 +12,7 @@ public sealed class AdaptDpiDragThreshold : SceneBehaviour
     /// <summary>The drag distance in pixels wanted on a screen of <see cref="referenceDpi"/> dots per inch.</summary>
     public float referencePixelDrag = 8f;
 
-    public override void Awake() => UpdatePixelDrag(ApplicationFacts.ScreenDpi);
+    public override void Awake() => UpdatePixelDrag(Application.ScreenDpi);
 
     public void UpdatePixelDrag(float screenDpi)
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.UI;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Toolkit.SceneObjects;
 
@@ -17,8 +17,8 @@ public static class BrennRectTrasformExtensions
         ArgumentNullException.ThrowIfNull(rectTransform);
         var corners = new Vector3[4];
         rectTransform.GetWorldCorners(corners);
-        var width = ApplicationFacts.ScreenWidth;
-        var height = ApplicationFacts.ScreenHeight;
+        var width = Application.ScreenWidth;
+        var height = Application.ScreenHeight;
         return corners.Count(corner => corner.X >= 0f && corner.X < width && corner.Y >= 0f && corner.Y < height);
     }
 

@@ -1,5 +1,5 @@
 using Kelvane.Engine.Core;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
+using Kelvane.Engine.Platform;
 
 namespace Kelvane.Framework.Toolkit.SceneObjects;
 
@@ -35,9 +35,9 @@ public static class DeviceDetector
     {
         if (active_device == DEVICE_TYPE.UNKNOWN)
         {
-            double dpi = ApplicationFacts.ScreenDpi;
-            var width = ApplicationFacts.ScreenWidth / dpi;
-            var height = ApplicationFacts.ScreenHeight / dpi;
+            double dpi = Application.ScreenDpi;
+            var width = Application.ScreenWidth / dpi;
+            var height = Application.ScreenHeight / dpi;
             var diagonal = Math.Sqrt((width * width) + (height * height));
             active_device = diagonal > TabletDiagonalInches ? DEVICE_TYPE.TABLET : DEVICE_TYPE.PHONE;
         }

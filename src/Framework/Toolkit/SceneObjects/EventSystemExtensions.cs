@@ -1,5 +1,5 @@
+using Kelvane.Engine.Pointer;
 using Kelvane.Engine.UI;
-using EngineInput = Kelvane.Engine.Input.Input;
 
 namespace Kelvane.Framework.Toolkit.SceneObjects;
 
@@ -17,7 +17,7 @@ public static class EventSystemExtensions
             return false;
         }
         var hits = new List<RaycastResult>();
-        current.RaycastAll(EngineInput.PointerPosition, hits);
+        current.RaycastAll(Input.PointerPosition, hits);
         return hits.Any(hit => hit.SceneObject.ActiveInHierarchy && hit.SceneObject.GetComponent<Button>() != null);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kelvane.Engine.Settings;
 
 namespace Kelvane.Framework.Toolkit.Singletons;
@@ -6,6 +7,7 @@ namespace Kelvane.Framework.Toolkit.Singletons;
 /// One shared settings asset, loaded from "BrennData/" + the type's name; when there is none, an empty one
 /// with the type's defaults serves.
 /// </summary>
+[SuppressMessage("Design", "CA1000", Justification = "Reached through the derived type, as ABTesting.Instance; the type argument is never written.")]
 public abstract class AssetSingleton<T> where T : class, new()
 {
     private const string ResourceFolder = "BrennData/";

@@ -1,6 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
-using EngineApplication = Kelvane.Engine.Application.Application;
+using Kelvane.Engine.Platform;
 
 namespace Kelvane.Framework.Toolkit.Singletons;
 
@@ -8,6 +9,7 @@ namespace Kelvane.Framework.Toolkit.Singletons;
 /// A behaviour that exists once in the running game: found in the loaded scenes or made on first use, and
 /// kept across scene loads. Once the application quits it is not made again.
 /// </summary>
+[SuppressMessage("Design", "CA1000", Justification = "Reached through the derived type, as ABTesting.Instance; the type argument is never written.")]
 public abstract class SceneSingleton<T> : SceneBehaviour where T : SceneBehaviour, new()
 {
     private const string LogPrefix = "[SceneSingleton] ";
@@ -20,7 +22,7 @@ public abstract class SceneSingleton<T> : SceneBehaviour where T : SceneBehaviou
         {
             var slot = SingletonSlot<T>.Current;
             var typeName = typeof(T).FullName;
-            if (EngineApplication.IsPlaying && slot.ApplicationIsQuitting)
+            if (Application.IsPlaying && slot.ApplicationIsQuitting)
             {
                 EngineLog.Warning(LogPrefix + "Instance '" + typeName + "' already destroyed on application quit. Won't create again - returning null.");
                 return null;
@@ -67,7 +69,7 @@ public abstract class SceneSingleton<T> : SceneBehaviour where T : SceneBehaviou
             EngineLog.Log(LogPrefix + "An instance of " + typeName + " is needed in the scene, so '" + singleton + "' was created to survive scene loads.");
             return created;
         }
-        if (EngineApplication.IsPlaying)
+        if (Application.IsPlaying)
         {
             SceneObject.DontDestroyOnLoad(found.SceneObject);
         }

@@ -1,7 +1,7 @@
 using System.Collections;
-using Kelvane.Engine.Application;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.DevTools.Sequences;
 

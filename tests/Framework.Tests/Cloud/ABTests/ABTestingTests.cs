@@ -2,7 +2,7 @@ using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
-using Kelvane.Framework.Services.Cloud.ABTesting;
+using Kelvane.Framework.Services.Cloud.ABTests;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Logging;
@@ -10,7 +10,7 @@ using Kelvane.Framework.Services.Monetization.Analytics;
 using Kelvane.Framework.Tests.DevTools.Cache;
 using Kelvane.Framework.Tests.DevTools.Logging;
 using Kelvane.Framework.Toolkit.Json;
-using Group = Kelvane.Framework.Services.Cloud.ABTesting.ABTestingConfig.Group;
+using Group = Kelvane.Framework.Services.Cloud.ABTests.ABTestingConfig.Group;
 
 namespace Kelvane.Framework.Tests.Cloud.ABTests;
 
@@ -246,7 +246,7 @@ public sealed class ABTestingTests : IDisposable
     {
         var made = ABTesting.Instance!;
 
-        Assert.Equal("~Kelvane.Framework.Services.Cloud.ABTesting.ABTesting", made.SceneObject.Name);
+        Assert.Equal("~Kelvane.Framework.Services.Cloud.ABTests.ABTesting", made.SceneObject.Name);
         Assert.Same(made, ABTesting.Instance);
         Assert.Null(ABTesting.GetGroup(GameABTests.CONTROLS));
     }

@@ -1,4 +1,4 @@
-using Kelvane.Engine.Application;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Cloud.Sessions;
 using Kelvane.Framework.Services.DevTools.Cache;

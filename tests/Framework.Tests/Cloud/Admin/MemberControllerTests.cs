@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Kelvane.Engine.Application;
 using Kelvane.Engine.Logging;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Cloud.Admin;
 using Kelvane.Framework.Services.DevTools.Cache;

@@ -1,4 +1,4 @@
-using Kelvane.Engine.Application;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.DevTools.Cache;

@@ -45,7 +45,7 @@ public sealed class EnvironmentCheckerTests : EngineTestBase
         Step(20);
 
         Assert.Equal("Shown", ShownState());
-        Assert.Equal(2, SceneObject.FindObjectsOfType<EnvironmentCheckerBehaviour>().Count());
+        Assert.Equal(2, SceneObject.FindObjectsOfType<EnvironmentCheckerBehaviour>().Count);
     }
 
     [Fact]

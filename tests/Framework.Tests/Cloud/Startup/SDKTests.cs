@@ -40,7 +40,7 @@ public sealed class SDKTests : IDisposable
         Directory.Delete(_shipped, recursive: true);
     }
 
-    private ScriptedAccountBackend Online()
+    private static ScriptedAccountBackend Online()
     {
         var backend = new ScriptedAccountBackend();
         Account.Backend = backend;

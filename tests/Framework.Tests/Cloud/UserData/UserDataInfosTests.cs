@@ -1,4 +1,4 @@
-using Kelvane.Engine.Application;
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Tests.DevTools.Cache;

@@ -50,5 +50,6 @@ public abstract class WebTestBase : EngineTestBase
         {
             Directory.Delete(_root, recursive: true);
         }
+        GC.SuppressFinalize(this);
     }
 }

@@ -1,6 +1,6 @@
-using Kelvane.Engine.Application;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.DevTools.DeveloperConsole;
 using Kelvane.Framework.Services.Monetization.Analytics;
 using Kelvane.Framework.Toolkit.SceneGlue;

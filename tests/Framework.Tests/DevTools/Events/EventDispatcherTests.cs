@@ -6,7 +6,7 @@ using Kelvane.Framework.Tests.DevTools.Logging;
 
 namespace Kelvane.Framework.Tests.DevTools.Events;
 
-public class EventDispatcherTests
+public sealed class EventDispatcherTests : IDisposable
 {
     private sealed class Payload(string text) : ICloneable
     {
@@ -19,6 +19,8 @@ public class EventDispatcherTests
     private static string NewEventName() => "event-" + Guid.NewGuid().ToString("N");
 
     private readonly ListenerRef _listener = new();
+
+    public void Dispose() => _listener.Dispose();
 
     [Fact]
     public void Ids_count_up_across_events()

@@ -14,7 +14,7 @@ public sealed class GoToSceneComponentTests : IDisposable
     public GoToSceneComponentTests()
     {
         SceneManager.Register("Menu", _ => { });
-        SceneManager.Register("Shop", _ => new SceneObject("ShopRoot"));
+        SceneManager.Register("Shop", scene => _ = new SceneObject("ShopRoot"));
         SceneManager.LoadScene("Menu");
     }
 

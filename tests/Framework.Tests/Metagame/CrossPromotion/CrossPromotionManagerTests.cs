@@ -1,12 +1,11 @@
-using Kelvane.Engine.Application;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Video;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Metagame.CrossPromotion;
-using Kelvane.Framework.Tests.DevTools.Logging;
 using Kelvane.Framework.Services.Monetization;
-using EngineApplication = Kelvane.Engine.Application.Application;
+using Kelvane.Framework.Tests.DevTools.Logging;
 
 namespace Kelvane.Framework.Tests.Metagame.CrossPromotion;
 
@@ -159,7 +158,7 @@ public sealed class CrossPromotionManagerTests : CrossPromotionTestBase
     {
         CacheList(Square, App("game", Square, true, 1, "s1"));
         Server.Answer(500, "{}", "Internal Server Error");
-        EngineApplication.Current.InternetReachability = online ? InternetReachability.ReachableViaLocalAreaNetwork : InternetReachability.NotReachable;
+        Application.Current.InternetReachability = online ? InternetReachability.ReachableViaLocalAreaNetwork : InternetReachability.NotReachable;
         var manager = StartManager();
 
         using var log = new LogRecorder();

@@ -128,7 +128,7 @@ public sealed class CrossPromotionModelTests : IDisposable
         var query = Query(first);
         Assert.Equal("com.tarnwick.kelvane$banner_728_90$lumen-drift$banner_728_90$b1", query["site_id"]);
         Assert.Contains("site_id=com.tarnwick.kelvane%24banner_728_90%24lumen-drift%24", first.Query);
-        Assert.Equal(Kelvane.Engine.Application.Application.DeviceUniqueIdentifier, query["advertising_id"]);
+        Assert.Equal(Kelvane.Engine.Platform.Application.DeviceUniqueIdentifier, query["advertising_id"]);
         Assert.True(Guid.TryParseExact(query["remote_click_id"], "D", out _));
         Assert.NotEqual(query["remote_click_id"], Query(second)["remote_click_id"]);
         Assert.Null(new CrossPlaterformLinks().GetURL());

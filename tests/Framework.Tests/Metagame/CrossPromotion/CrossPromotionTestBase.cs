@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Kelvane.Engine.Application;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Storage;
 using Kelvane.Engine.Video;
 using Kelvane.Framework.Services.DevTools.Cache;

@@ -21,7 +21,7 @@ public sealed class ShippedDailyRewardsTests : IDisposable
         Assert.All(days, day => Assert.True(day.Product.Quantity > 0));
         Assert.All(days, day => Assert.Equal(day.Product.ProductId, Await(day.Product.GetShopProduct()).ProductId));
         var prices = Await(ApplicationController.GetSelectedApplication()).DailyReward!.RestorePrice;
-        Assert.All(new[] { "coins", "premium_currency", "soft_currency" }, key => Assert.True(prices[key].Price > 0));
+        Assert.All(["coins", "premium_currency", "soft_currency"], key => Assert.True(prices[key].Price > 0));
     }
 
     private T Await<T>(Promise<T> promise)

@@ -13,8 +13,9 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void Products_of_a_level_come_in_category_order_and_a_random_one_is_among_them()
     {
-        Assert.Equal(["pirate", "robot"], Resolved(ShopController.GetProductsByLevelAndCategory("skins", 0)).Select(product => product.ProductId));
-        Assert.Contains(Resolved(ShopController.GetRandomShopProductByLevelAndCategory("skins", 0)).ProductId, new[] { "pirate", "robot" });
+        string[] skins = ["pirate", "robot"];
+        Assert.Equal(skins, Resolved(ShopController.GetProductsByLevelAndCategory("skins", 0)).Select(product => product.ProductId));
+        Assert.Contains(Resolved(ShopController.GetRandomShopProductByLevelAndCategory("skins", 0)).ProductId, skins);
         Assert.Equal("Get random shopProduct : The category skins does not contain 3 products",
             Rejected(ShopController.GetRandomShopProductByLevelAndCategory("skins", 3)).Message);
     }

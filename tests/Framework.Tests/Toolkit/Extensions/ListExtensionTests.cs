@@ -64,8 +64,9 @@ public sealed class ListExtensionTests : EngineTestBase
         var lines = new List<string>();
         EngineLog.MessageLogged += entry => lines.Add(entry.Message);
 
+        float[] floats = [1.5f, 2f];
         _abc.Print();
-        new[] { 1.5f, 2f }.Print();
+        floats.Print();
 
         Assert.Equal(["[3]: a, b, c", "[2]: 1.5, 2"], lines);
     }
@@ -74,11 +75,12 @@ public sealed class ListExtensionTests : EngineTestBase
     public void Array_ends_and_picks_give_the_default_when_empty()
     {
         string[] empty = [];
+        int[] three = [1, 2, 3];
 
         Assert.Null(empty.First());
         Assert.Null(empty.Last());
         Assert.Null(empty.Random());
-        Assert.Equal(3, new[] { 1, 2, 3 }.Last());
+        Assert.Equal(3, three.Last());
         Assert.Null(new List<string>().GetRandomElement());
         Assert.Equal(0, ((List<int>?)null).GetRandomIndex());
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Rendering;
 using Kelvane.Framework.Toolkit.SceneGlue;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Tests.Toolkit.SceneGlue;
 
@@ -15,7 +15,7 @@ public sealed class SceneComponentTests : EngineTestBase
     [InlineData(1080, 1920, 1.5f, 1.5f)]
     public void The_camera_grows_only_on_screens_narrower_than_the_design(int width, int height, float coefficient, float growth)
     {
-        ApplicationFacts.SetScreen(width, height, 420f);
+        Application.SetScreen(width, height, 420f);
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.OrthographicSize = 8f;
 

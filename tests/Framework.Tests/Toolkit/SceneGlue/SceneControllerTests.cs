@@ -9,11 +9,11 @@ public sealed class SceneControllerTests : EngineTestBase
 {
     public SceneControllerTests()
     {
-        SceneManager.Register("Main", _ => new SceneObject("Hub"));
-        SceneManager.Register("Overlay", _ =>
+        SceneManager.Register("Main", scene => _ = new SceneObject("Hub"));
+        SceneManager.Register("Overlay", scene =>
         {
             new SceneObject("OverlayRoot").AddComponent<OverlayController>();
-            new SceneObject("Second");
+            _ = new SceneObject("Second");
         });
         SceneManager.Register("Empty", _ => { });
         SceneManager.LoadScene("Main");

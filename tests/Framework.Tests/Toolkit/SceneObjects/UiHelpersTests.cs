@@ -1,8 +1,8 @@
 using System.Numerics;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Toolkit.SceneObjects;
-using ApplicationFacts = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Tests.Toolkit.SceneObjects;
 
@@ -13,7 +13,7 @@ public sealed class UiHelpersTests : EngineTestBase
     public UiHelpersTests()
     {
         // The reference size, so canvas units are screen pixels.
-        ApplicationFacts.SetScreen(1080, 1920, 420f);
+        Application.SetScreen(1080, 1920, 420f);
         _canvas = UiControls.CreateCanvas();
     }
 
@@ -80,7 +80,7 @@ public sealed class UiHelpersTests : EngineTestBase
     [InlineData(1080, 1920, 0f, DeviceDetector.DEVICE_TYPE.TABLET)]
     public void The_device_type_comes_from_the_screen_diagonal(int width, int height, float dpi, DeviceDetector.DEVICE_TYPE type)
     {
-        ApplicationFacts.SetScreen(width, height, dpi);
+        Application.SetScreen(width, height, dpi);
         Assert.Equal(DeviceDetector.DEVICE_TYPE.UNKNOWN, DeviceDetector.active_device);
 
         Assert.Equal(type, DeviceDetector.GetDeviceType());
@@ -91,7 +91,7 @@ public sealed class UiHelpersTests : EngineTestBase
     public void The_device_type_is_worked_out_once_per_run()
     {
         Assert.Equal(DeviceDetector.DEVICE_TYPE.PHONE, DeviceDetector.GetAndroidDeviceType());
-        ApplicationFacts.SetScreen(2048, 2732, 264f);
+        Application.SetScreen(2048, 2732, 264f);
 
         Assert.Equal(DeviceDetector.DEVICE_TYPE.PHONE, DeviceDetector.GetDeviceTypeWithoutEditor());
     }

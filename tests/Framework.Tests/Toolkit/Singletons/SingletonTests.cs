@@ -1,9 +1,9 @@
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.Settings;
 using Kelvane.Framework.Toolkit.Singletons;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Tests.Toolkit.Singletons;
 
@@ -78,7 +78,7 @@ public sealed class SingletonTests : EngineTestBase
             _log[^1].Message);
         Assert.Equal(LogLevel.Warning, _log[^1].Level);
 
-        EngineApplication.Current.IsPlaying = false;
+        Application.Current.IsPlaying = false;
         Assert.Same(made, Tracker.Instance);
     }
 

@@ -45,5 +45,6 @@ public abstract class SoundTestBase : EngineTestBase
     {
         Logs.Dispose();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

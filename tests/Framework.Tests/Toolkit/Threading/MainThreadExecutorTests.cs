@@ -1,11 +1,11 @@
 using System.Collections;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Scenes;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.DevTools.Sequences;
 using Kelvane.Framework.Tests.DevTools.Logging;
 using Kelvane.Framework.Toolkit.Threading;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Tests.Toolkit.Threading;
 
@@ -157,14 +157,14 @@ public sealed class MainThreadExecutorTests : EngineTestBase
     [Fact]
     public void While_not_playing_nothing_is_made_routines_are_dropped_and_actions_wait()
     {
-        EngineApplication.Current.IsPlaying = false;
+        Application.Current.IsPlaying = false;
         MainThreadExecutor.ExecuteInUpdate(() => _ran.Add("waited"));
         MainThreadExecutor.ExecuteRoutine(Record("routine"));
         Step();
         Assert.Null(MainThreadExecutor.instance);
         Assert.Empty(_ran);
 
-        EngineApplication.Current.IsPlaying = true;
+        Application.Current.IsPlaying = true;
         MainThreadExecutor.ExecuteInUpdate(() => _ran.Add("later"));
         Step();
         Assert.Equal(["waited", "later"], _ran);

@@ -1,5 +1,5 @@
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Toolkit.Json;
-using EngineApplication = Kelvane.Engine.Application.Application;
 using ENVIRONMENT = Kelvane.Framework.Services.Cloud.Workspace.WorkspaceSettings.ENVIRONMENT;
 
 namespace Kelvane.Framework.Services.Cloud.Admin;
@@ -43,7 +43,7 @@ public sealed class MemberSession : JSONBasedClass
         json ??= new JSONObject();
         Id = json.TextOrNone(IdKey);
         Token = json.TextOrNone(TokenKey);
-        DeviceId = json.TextOrNone(DeviceIdKey) ?? DevicePrefix + EngineApplication.DeviceUniqueIdentifier;
+        DeviceId = json.TextOrNone(DeviceIdKey) ?? DevicePrefix + Application.DeviceUniqueIdentifier;
     }
 
     public override JSONObject ToJSON() => new()

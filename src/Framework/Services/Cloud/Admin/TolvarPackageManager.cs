@@ -1,8 +1,8 @@
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Toolkit.Json;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.Cloud.Admin;
 
@@ -27,7 +27,7 @@ public static class TolvarPackageManager
                     done.Resolve(false);
                     return;
                 }
-                done.Resolve(EngineApplication.OpenUrl(url));
+                done.Resolve(Application.OpenUrl(url));
             },
             error =>
             {

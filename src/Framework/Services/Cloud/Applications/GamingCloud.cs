@@ -1,7 +1,6 @@
 using System.Globalization;
 using Kelvane.Framework.Services.Metagame.DailyRewards;
 using Kelvane.Framework.Toolkit.Json;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.Cloud.Applications;
 
@@ -47,7 +46,7 @@ public static class GamingCloud
 
         public string? AndroidAppId { get; set; }
 
-        public string? VersionNumber { get; set; } = EngineApplication.Version;
+        public string? VersionNumber { get; set; } = Engine.Platform.Application.Version;
 
         public int BuildNumber { get; set; }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Rendering;
 using Kelvane.Framework.Services.DevTools.Cache;
-using Kelvane.Framework.Services.DevTools.Media;
+using Kelvane.Framework.Services.DevTools.MediaCache;
 using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Toolkit.Json;
 

@@ -1,7 +1,7 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Toolkit.Json;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.Cloud.Sessions;
 
@@ -54,7 +54,7 @@ public sealed class Session : JSONBasedClass
         {
             IsAnonymous = json[IsAnonymousKey].AsBool;
         }
-        DeviceId = json.Has(DeviceIdKey) ? json[DeviceIdKey].Value : EngineApplication.DeviceUniqueIdentifier;
+        DeviceId = json.Has(DeviceIdKey) ? json[DeviceIdKey].Value : Application.DeviceUniqueIdentifier;
         if (!isReload)
         {
             Save();

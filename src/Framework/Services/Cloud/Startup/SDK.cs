@@ -6,13 +6,13 @@ using Kelvane.Framework.Services.Cloud.Sessions;
 using Kelvane.Framework.Services.Cloud.Web;
 using Kelvane.Framework.Services.Cloud.Workspace;
 using Kelvane.Framework.Services.DevTools.Cache;
+using Kelvane.Framework.Services.DevTools.LiveOperations;
 using Kelvane.Framework.Services.DevTools.Loader;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Services.Metagame.Achievements;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Toolkit.Json;
-using LiveOpsSettings = Kelvane.Framework.Services.DevTools.LiveOps.LiveOps;
 
 namespace Kelvane.Framework.Services.Cloud.Startup;
 
@@ -80,7 +80,7 @@ public static class SDK
             .Then(application => application.ModulesConfig.ContainsKey(AchievementsModule) ? AchievementsController.Init() : Promise.Resolved())
             .Then(() => ShopController.Init())
             .Then(_ => ShopController.LoadStartingInventory())
-            .Then(_ => LiveOpsSettings.GetAll())
+            .Then(_ => LiveOps.GetAll())
             .Then(_ => true);
     }
 

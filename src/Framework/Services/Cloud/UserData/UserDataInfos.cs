@@ -1,5 +1,5 @@
-using Kelvane.Engine.Application;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Toolkit.Json;
 

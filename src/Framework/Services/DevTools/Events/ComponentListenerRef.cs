@@ -15,7 +15,11 @@ public class ComponentListenerRef : SceneBehaviour, IListenerRef
 
     public bool IsDisposed() => _listenerRef.IsDisposed();
 
-    public void Dispose() => _listenerRef.Dispose();
+    public void Dispose()
+    {
+        _listenerRef.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     public void Dispose(bool disposing) => _listenerRef.Dispose(disposing);
 

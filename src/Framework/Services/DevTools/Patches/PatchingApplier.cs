@@ -1,9 +1,9 @@
 using System.Globalization;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Toolkit.Json;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.DevTools.Patches;
 
@@ -28,7 +28,7 @@ public static class PatchingApplier
     /// <summary>The version the application runs; the platform's by default, tests put their own.</summary>
     public static string RunningVersion
     {
-        get => State.RunningVersion ?? EngineApplication.Version;
+        get => State.RunningVersion ?? Application.Version;
         set => State.RunningVersion = value ?? throw new ArgumentNullException(nameof(value));
     }
 

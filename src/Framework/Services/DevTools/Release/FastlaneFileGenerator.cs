@@ -1,7 +1,7 @@
 using System.Text;
 using Kelvane.Engine.Logging;
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.Cloud.Applications;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.DevTools.Release;
 
@@ -22,7 +22,7 @@ public static class FastlaneFileGenerator
     private const string AndroidStoreFile = "/android_account_key/private_key.keystore";
     private const string AndroidJsonKey = "/android_account_key/private_key.json";
     private const string KeyStorePassKey = "keystorePass";
-    private const string MissingSecretMessage = "Set the environment variable {0} to write the release files.";
+    private static readonly CompositeFormat MissingSecretMessage = CompositeFormat.Parse("Set the environment variable {0} to write the release files.");
 
     /// <summary>The fill-in values of the Fastfile, in template order.</summary>
     /// <param name="getVariable">Reads an environment variable; the process's own by default.</param>
@@ -39,7 +39,7 @@ public static class FastlaneFileGenerator
             new("MATCH_BRANCH", matchBranch),
             new("APP_IDENTIFIER", application.AndroidAppId),
             new("PROJECT_KEY", ProjectKey),
-            new("PROJECT_PATH", IosBuildFolder + EngineApplication.ProductName + WorkspaceExtension),
+            new("PROJECT_PATH", IosBuildFolder + Application.ProductName + WorkspaceExtension),
             new("ANDROID_STORE_FILE", workspace + AndroidStoreFile),
             new("ANDROID_JSON_KEY", workspace + AndroidJsonKey),
             new("ANDROID_STORE_PASSWORD", Secret(getVariable, AndroidStorePasswordVariable)),

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Toolkit.Json;
 
@@ -7,6 +8,7 @@ namespace Kelvane.Framework.Services.Metagame.Achievements;
 /// One step of an achievement's ladder: the value to reach, its prize, and the server's token that makes the
 /// prize claimable once the value is reached.
 /// </summary>
+[SuppressMessage("Design", "CA1036", Justification = "Ordered for sorting the ladder only; equality stays identity, which the lists holding thresholds rely on.")]
 public sealed class AchievementThreshold : JSONBasedClass, IProgressor, IPrizeThreshold, IComparable<AchievementThreshold>
 {
     private const string XpKey = "xp";

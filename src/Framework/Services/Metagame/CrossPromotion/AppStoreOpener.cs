@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Metagame.Rating;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.Metagame.CrossPromotion;
 
@@ -16,7 +16,7 @@ public static partial class AppStoreOpener
             BrennLog.LogWarning(BrennLog.LogSource.CrossPromotion, "No store page for the application id \"" + androidAppId + "\"");
             return false;
         }
-        return EngineApplication.OpenUrl(RatingPopUp.StorePageAddress + androidAppId);
+        return Application.OpenUrl(RatingPopUp.StorePageAddress + androidAppId);
     }
 
     // Dot-separated segments of letters, digits and "_", each starting with a letter, as application identifiers are.

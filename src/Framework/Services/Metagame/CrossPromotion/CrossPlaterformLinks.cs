@@ -1,7 +1,7 @@
 using System.Text;
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Toolkit.Json;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.Metagame.CrossPromotion;
 
@@ -45,13 +45,13 @@ public sealed class CrossPlaterformLinks : JSONBasedClass
         {
             return null;
         }
-        var siteId = ApplicationController.Application?.Slug ?? EngineApplication.Identifier;
+        var siteId = ApplicationController.Application?.Slug ?? Application.Identifier;
         if (adsFormat != null && creativeId != null)
         {
             siteId += CreativeSeparator + adsFormat + CreativeSeparator + creativeId;
         }
         return AppendQuery(url, [
-            ("advertising_id", EngineApplication.DeviceUniqueIdentifier),
+            ("advertising_id", Application.DeviceUniqueIdentifier),
             ("site_id", siteId),
             ("remote_click_id", Guid.NewGuid().ToString("D")),
         ]);

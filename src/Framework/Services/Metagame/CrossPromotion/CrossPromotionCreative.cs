@@ -1,6 +1,6 @@
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Rendering;
-using Kelvane.Framework.Services.DevTools.Media;
+using Kelvane.Framework.Services.DevTools.MediaCache;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.Metagame.CrossPromotion;

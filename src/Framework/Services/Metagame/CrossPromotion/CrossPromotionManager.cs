@@ -1,6 +1,6 @@
-using Kelvane.Engine.Application;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.Video;
@@ -10,7 +10,6 @@ using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Monetization;
 using Kelvane.Framework.Services.Monetization.Analytics.Events;
 using Kelvane.Framework.Toolkit.SceneObjects;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.Metagame.CrossPromotion;
 
@@ -325,7 +324,7 @@ public sealed class CrossPromotionManager : SceneBehaviour
         {
             return;
         }
-        if (!useLocalFile && EngineApplication.InternetReachability == InternetReachability.NotReachable)
+        if (!useLocalFile && Application.InternetReachability == InternetReachability.NotReachable)
         {
             return;
         }

@@ -1,6 +1,6 @@
-using Kelvane.Engine.Application;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Web;
 

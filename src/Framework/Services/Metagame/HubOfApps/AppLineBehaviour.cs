@@ -1,8 +1,8 @@
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Metagame.CrossPromotion;
 using Kelvane.Framework.Services.Monetization.Analytics;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.Metagame.HubOfApps;
 
@@ -42,6 +42,6 @@ public sealed class AppLineBehaviour : SceneBehaviour
             ["APP_NAME"] = _model!.Name,
             ["TYPE"] = _model.AdsFormat ?? string.Empty,
         });
-        EngineApplication.OpenUrl(_model.ClickTrackingLinks.GetURL());
+        Application.OpenUrl(_model.ClickTrackingLinks.GetURL());
     }
 }

@@ -1,7 +1,7 @@
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Framework.Services.Monetization.Analytics.Events;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.Metagame.Rating;
 
@@ -21,7 +21,7 @@ public static class RatingPopUp
     {
         PopupEvents.ShowRatingPopUp(location);
         var request = new NativeRateUS(title, message);
-        request.SetAppLink(StorePageAddress + EngineApplication.Identifier);
+        request.SetAppLink(StorePageAddress + Application.Identifier);
         if (DataSave.Get(AlreadyRatedKey, false))
         {
             return Promise.Rejected<MESSAGE_STATE>(new InvalidOperationException(AlreadyRatedMessage));

@@ -161,7 +161,7 @@ public sealed class AnalyticsCenter
         return providers.Contains(PROVIDERS.ALL) ? GetAllProviders() : providers;
     }
 
-    private static IReadOnlyDictionary<string, object> Snapshot(Dictionary<string, object?>? parameters) =>
+    private static Dictionary<string, object> Snapshot(Dictionary<string, object?>? parameters) =>
         parameters == null ? new Dictionary<string, object>() : parameters.Where(static entry => entry.Value != null)
             .ToDictionary(static entry => entry.Key, static entry => entry.Value!);
 

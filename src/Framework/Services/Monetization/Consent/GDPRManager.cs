@@ -28,7 +28,7 @@ public sealed class GDPRManager : Singleton<GDPRManager>
     private const string InitLocation = "Init";
 
     private readonly UserData _userData;
-    private IPopUpProvider? _provider;
+    private TolvarGDPRProvider? _provider;
     private Promise? _initPromise;
 
     public GDPRManager()

@@ -1,5 +1,6 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Monetization.Settings;
 using CONSENT_TYPE = Kelvane.Framework.Services.Monetization.Analytics.Events.GDPREvents.CONSENT_TYPE;
@@ -116,8 +117,8 @@ public sealed class TolvarGDPRPopUp : SceneBehaviour
         {
             var value = KeytoReplace switch
             {
-                KEY_TO_REPLACE.APP_NAME => Engine.Application.Application.ProductName,
-                KEY_TO_REPLACE.ORGANISATION => Engine.Application.Application.CompanyName,
+                KEY_TO_REPLACE.APP_NAME => Application.ProductName,
+                KEY_TO_REPLACE.ORGANISATION => Application.CompanyName,
                 KEY_TO_REPLACE.ACCOUNT_PRIVACY_LINK => MonetizationConfig.Instance.Gdpr.linkToPrivacy,
                 _ => "KEY NOT FOUND",
             };

@@ -1,4 +1,5 @@
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using UiText = Kelvane.Engine.UI.Text;
 
 namespace Kelvane.Framework.Services.Monetization.Consent;
@@ -25,5 +26,5 @@ public sealed class URLLinkBehaviour : SceneBehaviour
         }
     }
 
-    public void GoToUrl() => Engine.Application.Application.OpenUrl(url);
+    public void GoToUrl() => Application.OpenUrl(url);
 }

@@ -1,5 +1,5 @@
 using Kelvane.Engine.Storage;
-using Kelvane.Framework.Services.DevTools.Media;
+using Kelvane.Framework.Services.DevTools.MediaCache;
 
 namespace Kelvane.Framework.Services.Shop.Admin;
 

@@ -1,8 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Rendering;
 using Kelvane.Framework.Services.DevTools.Logging;
-using Kelvane.Framework.Services.DevTools.Media;
+using Kelvane.Framework.Services.DevTools.MediaCache;
 using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.Framework.Toolkit.Json;
@@ -14,6 +15,7 @@ namespace Kelvane.Framework.Services.Shop.Catalogue;
 /// (owned units and activation). Grants of a second unit need a category with multiple ownership; a refused
 /// grant can be paid in money instead.
 /// </summary>
+[SuppressMessage("Design", "CA1036", Justification = "Ordered for sorting the catalogue only; equality stays identity, which the lists holding products rely on.")]
 public class ShopProduct : JSONBasedClass, IComparable<ShopProduct>
 {
     public enum LEVELS

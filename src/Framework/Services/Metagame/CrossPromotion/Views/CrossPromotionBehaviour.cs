@@ -1,10 +1,10 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Monetization.Analytics;
 using Kelvane.Framework.Toolkit.Threading;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.Metagame.CrossPromotion.Views;
 
@@ -68,7 +68,7 @@ public abstract class CrossPromotionBehaviour : SceneBehaviour
             ["APP_NAME"] = _promotion.Name,
             ["TYPE"] = _promotion.AdsFormat,
         });
-        EngineApplication.OpenUrl(url);
+        Application.OpenUrl(url);
     }
 
     /// <summary>Sizes the rectangle to the application's creative size, scaled to fit the given share of the screen.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.UI;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.Metagame.CrossPromotion.Views;
 
@@ -15,6 +15,6 @@ internal static class ScreenArea
         {
             root = canvas;
         }
-        return root?.RectTransform.SizeDelta ?? new Vector2(EngineApplication.ScreenWidth, EngineApplication.ScreenHeight);
+        return root?.RectTransform.SizeDelta ?? new Vector2(Application.ScreenWidth, Application.ScreenHeight);
     }
 }

@@ -5,7 +5,7 @@ using Kelvane.Engine.Objects;
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.UI;
-using Kelvane.Framework.Services.DevTools.Media;
+using Kelvane.Framework.Services.DevTools.MediaCache;
 using STATE = Kelvane.Framework.Services.Metagame.DailyRewards.DailyRewardProduct.STATE;
 using UiText = Kelvane.Engine.UI.Text;
 

@@ -1,9 +1,9 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Toolkit.Json;
 using PROVIDERS = Kelvane.Framework.Services.Monetization.Analytics.AnalyticsCenter.PROVIDERS;
-using EngineApplication = Kelvane.Engine.Application.Application;
 
 namespace Kelvane.Framework.Services.Monetization.Analytics.Events;
 
@@ -47,7 +47,7 @@ public static class CommonEvents
 
     public static void Reachability() =>
         AnalyticsCenter.SendEvent("reachability", 1,
-            new Dictionary<string, object?> { ["status"] = EngineApplication.InternetReachability.ToString() },
+            new Dictionary<string, object?> { ["status"] = Application.InternetReachability.ToString() },
             AnalyticsCenter.GetGamePlayProviders());
 
     public static void SessionCountEvent()
@@ -74,7 +74,7 @@ public static class CommonEvents
         state.alreadyInit = true;
         var stored = DataCache.GetJSONObject(CACHE_KEY);
         state.sessionCount = stored != null && stored.Has(SessionCountKey) ? stored[SessionCountKey].AsInt : 0;
-        if (EngineApplication.IsPlaying)
+        if (Application.IsPlaying)
         {
             var holder = new SceneObject();
             holder.AddComponent<SessionBehaviour>();

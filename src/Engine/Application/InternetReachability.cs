@@ -1,9 +1,0 @@
-namespace Kelvane.Engine.Application;
-
-/// <summary>The names are reported as they stand (analytics sends them as text).</summary>
-public enum InternetReachability
-{
-    NotReachable,
-    ReachableViaCarrierDataNetwork,
-    ReachableViaLocalAreaNetwork,
-}
