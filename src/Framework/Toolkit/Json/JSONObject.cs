@@ -138,7 +138,7 @@ public sealed class JSONObject : JSONNode, IEnumerable<KeyValuePair<string, JSON
             return new JSONObject(dict);
         }
 
-        Span<KeyValuePair<string, JSONNode>> kept = new KeyValuePair<string, JSONNode>[aMembers.Length];
+        var kept = new KeyValuePair<string, JSONNode>[aMembers.Length];
         var count = 0;
         foreach (var (name, node) in aMembers)
         {
@@ -147,11 +147,16 @@ public sealed class JSONObject : JSONNode, IEnumerable<KeyValuePair<string, JSON
                 continue;
             }
 
-            var place = IndexOf(kept[..count], name);
+            var place = IndexOf(kept.AsSpan(0, count), name);
             kept[place < 0 ? count++ : place] = new KeyValuePair<string, JSONNode>(name, node!);
         }
 
-        return new JSONObject(kept[..count].ToArray());
+        if (count != kept.Length)
+        {
+            Array.Resize(ref kept, count);
+        }
+
+        return new JSONObject(kept);
     }
 
     public bool Has(string aKey)
