@@ -34,8 +34,14 @@ internal sealed class JSONTextParser
     private (string Name, JSONNode? Node)[] _members = ArrayPool<(string, JSONNode?)>.Shared.Rent(64);
     private int _memberCount;
 
-    // Member names repeat across the objects of a document; one string per name saves many allocations.
-    private readonly Dictionary<string, string> _keys = [];
+    // Member names repeat across the objects of a document and across documents: one string per name, kept for
+    // the thread up to a bound, saves many allocations.
+    private const int MaxKeptKeys = 4096;
+
+    [ThreadStatic]
+    private static Dictionary<string, string>? t_keys;
+
+    private readonly Dictionary<string, string> _keys = KeptKeys();
     private char[] _token = ArrayPool<char>.Shared.Rent(64);
     private int _tokenLength;
 
@@ -405,6 +411,17 @@ internal sealed class JSONTextParser
     }
 
     private ReadOnlySpan<char> Token => _tokenStart >= 0 ? _text.AsSpan(_tokenStart, _tokenLength) : _token.AsSpan(0, _tokenLength);
+
+    private static Dictionary<string, string> KeptKeys()
+    {
+        var keys = t_keys ??= [];
+        if (keys.Count > MaxKeptKeys)
+        {
+            keys.Clear();
+        }
+
+        return keys;
+    }
 
     private void ClearToken()
     {
