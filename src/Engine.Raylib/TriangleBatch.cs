@@ -1,6 +1,6 @@
 using System.Numerics;
-using Color = Kelvane.Engine.Maths.Color;
 using Raylib_cs;
+using Color = Kelvane.Engine.Maths.Color;
 
 namespace Kelvane.Engine.Raylib;
 

@@ -2,9 +2,9 @@ using System.Globalization;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Storage;
-using Kelvane.TestSupport;
 using Kelvane.Framework.Services.Metagame.Chests;
 using Kelvane.Framework.Services.Shop.Wallets;
+using Kelvane.TestSupport;
 
 namespace Kelvane.ChestWriter;
 

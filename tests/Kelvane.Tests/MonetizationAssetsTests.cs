@@ -1,8 +1,8 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Settings;
 using Kelvane.Framework.Services.Monetization.Ads;
 using Kelvane.Framework.Services.Monetization.Analytics;
 using Kelvane.Framework.Services.Monetization.Settings;
-using Kelvane.Engine.Settings;
 using Kelvane.Sdk.Adverts;
 using PROVIDERS = Kelvane.Framework.Services.Monetization.Analytics.AnalyticsCenter.PROVIDERS;
 

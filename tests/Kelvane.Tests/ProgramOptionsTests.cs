@@ -11,7 +11,13 @@ public class ProgramOptionsTests
         Assert.Equal(
             new ProgramOptions
             {
-                Scene = "Splash", DataDir = "/tmp/k", Headless = true, Frames = 300, Screenshot = "out.png", Region = "DE", Seed = -7,
+                Scene = "Splash",
+                DataDir = "/tmp/k",
+                Headless = true,
+                Frames = 300,
+                Screenshot = "out.png",
+                Region = "DE",
+                Seed = -7,
             },
             options);
         Assert.Equal(new ProgramOptions(), ProgramOptions.Parse([]));

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Storage;
-using Kelvane.TestSupport;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Wallets;
+using Kelvane.TestSupport;
 
 namespace Kelvane.PurchaseWriter;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Kelvane.Engine.Rendering;
 using Raylib_cs;
-using RlShader = Raylib_cs.Shader;
 using Material = Kelvane.Engine.Rendering.Material;
+using RlShader = Raylib_cs.Shader;
 using RlTexture = Raylib_cs.Texture2D;
 using Texture2D = Kelvane.Engine.Rendering.Texture2D;
 

@@ -1,6 +1,6 @@
-using nkast.Aether.Physics2D.Collision.Shapes;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using Vector2 = System.Numerics.Vector2;

@@ -176,7 +176,10 @@ public sealed class CatalogueFormatTests : IDisposable
             var id = "p" + index;
             category.Products[id] = new ShopProduct
             {
-                CategoryId = "hats", ProductId = id, Level = (ShopProduct.LEVELS)levels[index], Order = orders[index],
+                CategoryId = "hats",
+                ProductId = id,
+                Level = (ShopProduct.LEVELS)levels[index],
+                Order = orders[index],
             };
         }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
-using Kelvane.Templates.Enemies;
 using Kelvane.Game.Map;
+using Kelvane.Templates.Enemies;
 using static Kelvane.Templates.TemplateParts;
 
 namespace Kelvane.Templates.Level;

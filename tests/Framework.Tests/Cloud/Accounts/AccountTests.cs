@@ -3,8 +3,8 @@ using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.Cloud.Profiles;
 using Kelvane.Framework.Services.Cloud.Sessions;
-using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.Framework.Services.DevTools.Cache;
+using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.Framework.Tests.DevTools.Cache;
 
 namespace Kelvane.Framework.Tests.Cloud.Accounts;

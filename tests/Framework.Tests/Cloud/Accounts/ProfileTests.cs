@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kelvane.Framework.Services.Cloud.Profiles;
-using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.Framework.Services.DevTools.Cache;
+using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.Framework.Tests.DevTools.Cache;
 using Kelvane.Framework.Toolkit.Json;
 
