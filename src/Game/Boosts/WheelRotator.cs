@@ -8,9 +8,9 @@ namespace Kelvane.Game.Boosts;
 /// <summary>Spins a menu wheel to a chosen quarter with an eased turn, in real time.</summary>
 public sealed class WheelRotator : SceneBehaviour
 {
-    internal float _duration = 1f;
-    internal int _baseTargetAngle = 2160;
-    internal int _testIndex;
+    public float _duration { get; set; } = 1f;
+    public int _baseTargetAngle { get; set; } = 2160;
+    public int _testIndex { get; set; }
 
     private float _t;
     private bool _throwed;

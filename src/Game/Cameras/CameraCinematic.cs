@@ -14,10 +14,10 @@ namespace Kelvane.Game.Cameras;
 /// </summary>
 public class CameraCinematic : SceneBehaviour
 {
-    internal TimelinePlayer? _director;
-    internal float _bossWinCamSmoothTime = 0.8f;
-    internal SmoothFollow? _smoothFollow;
-    internal Transform? _mainCamera;
+    public TimelinePlayer? _director { get; set; }
+    public float _bossWinCamSmoothTime { get; set; } = 0.8f;
+    public SmoothFollow? _smoothFollow { get; set; }
+    public Transform? _mainCamera { get; set; }
 
     private Vector3 _initialLocalPosition;
     private Quaternion _initialLocalRotation;

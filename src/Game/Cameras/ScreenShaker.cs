@@ -12,7 +12,7 @@ public class ScreenShaker : SceneBehaviour
 {
     private const float ReachedDistance = 0.01f;
 
-    internal float _shakeDuration = 0.15f;
+    public float _shakeDuration { get; set; } = 0.15f;
 
     private Vector3 _initialPosition;
     private Vector3 _targetPosition;

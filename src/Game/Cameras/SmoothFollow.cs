@@ -11,11 +11,11 @@ namespace Kelvane.Game.Cameras;
 /// </summary>
 public class SmoothFollow : SceneBehaviour
 {
-    internal Transform? _followed;
-    internal float _targetingSmoothTime = 0.3f;
-    internal float _fightingSmoothTime = 0.2f;
-    internal Transform[] _followedTransforms = [];
-    internal Transform? _BARYYY;
+    public Transform? _followed { get; set; }
+    public float _targetingSmoothTime { get; set; } = 0.3f;
+    public float _fightingSmoothTime { get; set; } = 0.2f;
+    public Transform[] _followedTransforms { get; set; } = [];
+    public Transform? _BARYYY { get; set; }
 
     private readonly List<Transform> _barycenteredTargets = [];
     private readonly List<Transform> _centreScratch = [];

@@ -16,9 +16,9 @@ public sealed class ChestBehaviour : SceneBehaviour
 
     private const string UnsetCash = "ERR";
 
-    internal Animator? _mainAnimator;
-    internal Text? _cashValue;
-    internal Image? _skinImg;
+    public Animator? _mainAnimator { get; set; }
+    public Text? _cashValue { get; set; }
+    public Image? _skinImg { get; set; }
 
     /// <summary>True once opened.</summary>
     public bool clicked;

@@ -31,20 +31,20 @@ public sealed class ChestManager : SceneBehaviour
     private const string RatingMessage = "Please, rate us on the store to help improving the game! We would love to read your thoughts.";
     private const string RatingLocation = "chesthouse";
 
-    internal CanvasGroup? _mainGroup;
-    internal ShopManager? _shopManager;
-    internal MoneySystem? _coinSystem;
-    internal CanvasGroup? _closeBttn;
-    internal SceneObject? _keysHolder;
-    internal SceneObject? _moreKeysBttn;
-    internal SceneObject?[] _keysSceneObjects = [];
-    internal KelvaneAnalytics? _kelvaneAnalytics;
-    internal Image? _bestLootImg;
-    internal SceneObject? _foundSkinTick;
-    internal ChestBehaviour[] _chestBehaviours = [];
-    internal float _delayBetweenIdle = 1.2f;
-    internal Text? _bestCoinRewardTxt;
-    internal SceneObject?[] _rewardsSceneObjects = [];
+    public CanvasGroup? _mainGroup { get; set; }
+    public ShopManager? _shopManager { get; set; }
+    public MoneySystem? _coinSystem { get; set; }
+    public CanvasGroup? _closeBttn { get; set; }
+    public SceneObject? _keysHolder { get; set; }
+    public SceneObject? _moreKeysBttn { get; set; }
+    public SceneObject?[] _keysSceneObjects { get; set; } = [];
+    public KelvaneAnalytics? _kelvaneAnalytics { get; set; }
+    public Image? _bestLootImg { get; set; }
+    public SceneObject? _foundSkinTick { get; set; }
+    public ChestBehaviour[] _chestBehaviours { get; set; } = [];
+    public float _delayBetweenIdle { get; set; } = 1.2f;
+    public Text? _bestCoinRewardTxt { get; set; }
+    public SceneObject?[] _rewardsSceneObjects { get; set; } = [];
 
     /// <summary>Shuffles the rewards and the idle order; tests seed it.</summary>
     internal System.Random _random = new();

@@ -17,12 +17,12 @@ public sealed class DropableSystem : SceneBehaviour
     public const int BossEnemyCoins = 100;
     public const int CoinLootValue = 10;
 
-    internal Player? _mainPlayer;
-    internal MoneySystem? _coinSystem;
-    internal Template? _coinTemplate;
-    internal Vector2 _coinMultiplier = Vector2.One;
-    internal float _lootDelay;
-    internal float _lootDuration = 0.5f;
+    public Player? _mainPlayer { get; set; }
+    public MoneySystem? _coinSystem { get; set; }
+    public Template? _coinTemplate { get; set; }
+    public Vector2 _coinMultiplier { get; set; } = Vector2.One;
+    public float _lootDelay { get; set; }
+    public float _lootDuration { get; set; } = 0.5f;
 
     private readonly List<Loot> _loots = [];
     private readonly List<SceneObject> _keys = [];

@@ -20,8 +20,8 @@ public class Destructible : SceneBehaviour
     /// <summary>Every destruction effect spawned since the last clean-up.</summary>
     public static List<ParticleSystem> DestructionFxs => GameWideState.Current.DestructionFxs;
 
-    internal Template? _destructionFx;
-    internal float _hitScreenShakeStrength = 0.2f;
+    public Template? _destructionFx { get; set; }
+    public float _hitScreenShakeStrength { get; set; } = 0.2f;
 
     private ScreenShaker? _screenShaker;
     private bool _isDead;

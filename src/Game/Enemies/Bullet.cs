@@ -17,15 +17,15 @@ public class Bullet : IBullet
 {
     private const float DeflectScatter = 30f;
 
-    internal bool _deflectable = true;
-    internal float _speed = 6f;
-    internal Color[] _meshColors = [];
-    internal Gradient[] _trailColors = [];
-    internal Color[] _outlineColors = [];
-    internal Template? _wallHitFx;
-    internal ShapeRenderer? _meshRenderer;
-    internal TrailRenderer? _trailRenderer;
-    internal ShapeRenderer? _outline;
+    public bool _deflectable { get; set; } = true;
+    public float _speed { get; set; } = 6f;
+    public Color[] _meshColors { get; set; } = [];
+    public Gradient[] _trailColors { get; set; } = [];
+    public Color[] _outlineColors { get; set; } = [];
+    public Template? _wallHitFx { get; set; }
+    public ShapeRenderer? _meshRenderer { get; set; }
+    public TrailRenderer? _trailRenderer { get; set; }
+    public ShapeRenderer? _outline { get; set; }
 
     private Vector3 _trajectory = Vector3.UnitY;
     private float _initialTime;

@@ -8,8 +8,8 @@ public class Bumper : SceneBehaviour
 {
     public const string TAG = "Bumper";
 
-    internal Transform? _baseGraphic;
-    internal Transform? _targetPoint;
+    public Transform? _baseGraphic { get; set; }
+    public Transform? _targetPoint { get; set; }
 
     /// <summary>Where the aim chain goes on from the bumper; the bumper itself without a target.</summary>
     public Vector3 GetTargetPosition() => _targetPoint != null ? _targetPoint.Position : Transform.Position;

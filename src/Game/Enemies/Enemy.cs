@@ -45,28 +45,28 @@ public partial class Enemy : SceneBehaviour
     /// <summary>The living enemies of the level, in the order in which they woke.</summary>
     public static List<Enemy> CurrentEnemies => GameWideState.Current.Enemies;
 
-    internal Transform? _graphicHolder;
-    internal EnemyAnimator? _enemyAnimator;
-    internal int _maxHp = 1;
-    internal SceneObject? _dashZone;
-    internal SceneObject? _selectZone;
-    internal SceneObject? _selectedHitZone;
-    internal Weapon? _weapon;
-    internal float _shootingRange = 8f;
-    internal float _deathForce = 2.5f;
-    internal MeleeAttack? _mainMeleeAttack;
-    internal Shield? _shield;
-    internal AnimationCurve? _deathLerpCurve;
-    internal ShapeRenderer? _bodyOutline;
-    internal Color[] _outlineColors = [];
-    internal float _deathLerpDuration = 0.35f;
-    internal Transform? _gunNuzzle;
-    internal float _lookSpeed = 0.25f;
-    internal bool _noAim;
-    internal LookBehaviour _lookBehaviour = LookBehaviour.FIXED;
-    internal bool _fixedTimescale;
-    internal EnemyType _currentEnemyType;
-    internal BossLevel? _bossLevel;
+    public Transform? _graphicHolder { get; set; }
+    public EnemyAnimator? _enemyAnimator { get; set; }
+    public int _maxHp { get; set; } = 1;
+    public SceneObject? _dashZone { get; set; }
+    public SceneObject? _selectZone { get; set; }
+    public SceneObject? _selectedHitZone { get; set; }
+    public Weapon? _weapon { get; set; }
+    public float _shootingRange { get; set; } = 8f;
+    public float _deathForce { get; set; } = 2.5f;
+    public MeleeAttack? _mainMeleeAttack { get; set; }
+    public Shield? _shield { get; set; }
+    public AnimationCurve? _deathLerpCurve { get; set; }
+    public ShapeRenderer? _bodyOutline { get; set; }
+    public Color[] _outlineColors { get; set; } = [];
+    public float _deathLerpDuration { get; set; } = 0.35f;
+    public Transform? _gunNuzzle { get; set; }
+    public float _lookSpeed { get; set; } = 0.25f;
+    public bool _noAim { get; set; }
+    public LookBehaviour _lookBehaviour { get; set; } = LookBehaviour.FIXED;
+    public bool _fixedTimescale { get; set; }
+    public EnemyType _currentEnemyType { get; set; }
+    public BossLevel? _bossLevel { get; set; }
 
     private List<MeleeAttack> _subMeleeAttacks = [];
     private Player? _player;

@@ -16,10 +16,10 @@ public class EnemyAnimator : SceneBehaviour
     public static readonly int Hit = Animator.StringToHash("hit");
     public static readonly int Detected = Animator.StringToHash("detected");
 
-    internal Animator? _animator;
-    internal Animator? _detectionAimator;
-    internal ParticleSystem? _wallHitParticle;
-    internal ParticleSystem? _onShootParticle;
+    public Animator? _animator { get; set; }
+    public Animator? _detectionAimator { get; set; }
+    public ParticleSystem? _wallHitParticle { get; set; }
+    public ParticleSystem? _onShootParticle { get; set; }
 
     public void SetAim(bool aiming) => _animator?.SetBool(Aim, aiming);
 

@@ -20,11 +20,11 @@ public class Landmine : SceneBehaviour
     public static readonly int BoomTime = Animator.StringToHash("boom_time");
     private const int CountdownClipIndex = 2;
 
-    internal float _detectionRange = 1.5f;
-    internal float _activationTime = 0.5f;
-    internal float _timeBeforeBoom = 1f;
-    internal Animator? _mainAnimator;
-    internal Template? _boomFx;
+    public float _detectionRange { get; set; } = 1.5f;
+    public float _activationTime { get; set; } = 0.5f;
+    public float _timeBeforeBoom { get; set; } = 1f;
+    public Animator? _mainAnimator { get; set; }
+    public Template? _boomFx { get; set; }
 
     private float _spawnTime;
     private Player? _player;

@@ -8,13 +8,14 @@ namespace Kelvane.Game.Enemies;
 /// <summary>A melee cone in front of an object of an enemy: its facing is the object's up vector; it may swing.</summary>
 public class MeleeAttack : SceneBehaviour
 {
-    internal float _meleeAttackRangeLength = 1f;
-    internal bool _rotate;
-    internal float _rangeAngle = 45f;
-    internal float _rotationDelta = 90f;
-    internal float _rotationSpeed = 1f;
-    internal float _ratio;
-    internal int _dir = 1;
+    public float _meleeAttackRangeLength { get; set; } = 1f;
+    public bool _rotate { get; set; }
+    public float _rangeAngle { get; set; } = 45f;
+    public float _rotationDelta { get; set; } = 90f;
+    public float _rotationSpeed { get; set; } = 1f;
+
+    private float _ratio;
+    private int _dir = 1;
 
     /// <summary>Set while the aim chain targets the enemy.</summary>
     public bool Immunity { get; set; }

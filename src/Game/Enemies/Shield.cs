@@ -13,12 +13,13 @@ public class Shield : SceneBehaviour
 {
     public const float RANGE_ANGLE = 45f;
 
-    internal float _meleeAttackRangeLength = 1f;
-    internal bool _rotate;
-    internal float _rotationDelta = 90f;
-    internal float _rotationSpeed = 1f;
-    internal float _ratio;
-    internal int _dir = 1;
+    public float _meleeAttackRangeLength { get; set; } = 1f;
+    public bool _rotate { get; set; }
+    public float _rotationDelta { get; set; } = 90f;
+    public float _rotationSpeed { get; set; } = 1f;
+
+    private float _ratio;
+    private int _dir = 1;
 
     public bool Immunity { get; set; }
 

@@ -11,18 +11,18 @@ namespace Kelvane.Game.Enemies;
 /// </summary>
 public class ShootingRoutine : SceneBehaviour
 {
-    internal float _shootingRate = 2f;
-    internal float _timeBeforeShooting = 0.5f;
-    internal bool _needToSeePlayer = true;
+    public float _shootingRate { get; set; } = 2f;
+    public float _timeBeforeShooting { get; set; } = 0.5f;
+    public bool _needToSeePlayer { get; set; } = true;
 
     // Requires the fighter inside the field of view, whatever the name says.
-    internal bool _needToHavePlayerInRange;
+    public bool _needToHavePlayerInRange { get; set; }
 
     internal Enemy? enemy;
-    internal float shootTime;
     internal bool shooting;
     internal bool fixedTimeScale;
 
+    private float shootTime;
     private Routine? _routine;
 
     public float ShootingRate => _shootingRate;

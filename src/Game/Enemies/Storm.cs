@@ -10,7 +10,7 @@ namespace Kelvane.Game.Enemies;
 /// <summary>A projectile orbiting a pivot; it cannot be sent back, and the fighter it touches is hit while it keeps turning.</summary>
 public class Storm : IBullet
 {
-    internal float _speed = 90f;
+    public float _speed { get; set; } = 90f;
 
     private Vector3 _trajectory;
     private Vector3 _pivot;

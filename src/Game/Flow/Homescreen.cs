@@ -59,36 +59,36 @@ public sealed partial class Homescreen : SceneBehaviour
     private static readonly int OpenTrigger = Animator.StringToHash("open");
     private static readonly int PushBool = Animator.StringToHash("push");
 
-    internal Player? _player;
-    internal MapGenerator? _mapGenerator;
-    internal KelvaneAnalytics? _kelvaneAnalytics;
-    internal ShopManager? _shopManager;
-    internal MoneySystem? _coinSystem;
-    internal DropableSystem? _dropableSystem;
-    internal SkinSystem? _skinSystem;
-    internal ChestManager? _chestManager;
-    internal InGameHud? _inGameHud;
-    internal ProgressBarBehaviour? _progressBarBehaviour;
-    internal CameraCinematic? _cameraCinematic;
+    public Player? _player { get; set; }
+    public MapGenerator? _mapGenerator { get; set; }
+    public KelvaneAnalytics? _kelvaneAnalytics { get; set; }
+    public ShopManager? _shopManager { get; set; }
+    public MoneySystem? _coinSystem { get; set; }
+    public DropableSystem? _dropableSystem { get; set; }
+    public SkinSystem? _skinSystem { get; set; }
+    public ChestManager? _chestManager { get; set; }
+    public InGameHud? _inGameHud { get; set; }
+    public ProgressBarBehaviour? _progressBarBehaviour { get; set; }
+    public CameraCinematic? _cameraCinematic { get; set; }
 
-    internal Animator? _mainAnimator;
-    internal Text? _level;
-    internal Text?[] _levelFinished = [];
-    internal Text?[] _hudLevels = [];
-    internal ParticleSystem? _winParticles;
-    internal Animator? _playerMenuAnimator;
-    internal Animator? _bossFightAnimator;
-    internal Animator? _goldRushAnimator;
-    internal Text? _currentPendingCoins;
-    internal Text? _multiplyCoinValue;
-    internal Text? _currentCoinsCount;
-    internal SceneObject?[] _currentKeyCount = [];
-    internal SceneObject?[] _shopNotif = [];
-    internal SceneObject?[] _victoryBttns = [];
-    internal SceneObject?[] _rewardsHolder = [];
-    internal SceneObject? _tapToContinueBttn;
-    internal Animator? _freeAdSkinPopup;
-    internal Animator? _tutoAnimator;
+    public Animator? _mainAnimator { get; set; }
+    public Text? _level { get; set; }
+    public Text?[] _levelFinished { get; set; } = [];
+    public Text?[] _hudLevels { get; set; } = [];
+    public ParticleSystem? _winParticles { get; set; }
+    public Animator? _playerMenuAnimator { get; set; }
+    public Animator? _bossFightAnimator { get; set; }
+    public Animator? _goldRushAnimator { get; set; }
+    public Text? _currentPendingCoins { get; set; }
+    public Text? _multiplyCoinValue { get; set; }
+    public Text? _currentCoinsCount { get; set; }
+    public SceneObject?[] _currentKeyCount { get; set; } = [];
+    public SceneObject?[] _shopNotif { get; set; } = [];
+    public SceneObject?[] _victoryBttns { get; set; } = [];
+    public SceneObject?[] _rewardsHolder { get; set; } = [];
+    public SceneObject? _tapToContinueBttn { get; set; }
+    public Animator? _freeAdSkinPopup { get; set; }
+    public Animator? _tutoAnimator { get; set; }
 
     private readonly BoostSystem _boostSystem = new();
     private Vector3 _startingPlayerPosition;

@@ -11,9 +11,9 @@ public sealed class InGameHud : SceneBehaviour
 {
     private static readonly CompositeFormat PendingFormat = CompositeFormat.Parse("+{0}");
 
-    internal MoneySystem? _coins;
-    internal Slider? _mapProgression;
-    internal Text? _pendingCoins;
+    public MoneySystem? _coins { get; set; }
+    public Slider? _mapProgression { get; set; }
+    public Text? _pendingCoins { get; set; }
 
     public void Setup(Homescreen.GameMode gameMode) => _pendingCoins?.SceneObject.SetActive(gameMode == Homescreen.GameMode.GOLD);
 

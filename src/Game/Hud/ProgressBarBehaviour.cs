@@ -22,14 +22,14 @@ public sealed class ProgressBarBehaviour : SceneBehaviour
     private const string IdleState = "idle";
     private const string PopTrigger = "pop";
 
-    internal Text?[] _milestonesLevels = new Text?[MilestoneCount];
-    internal Animator?[] _milestonesAnimators = new Animator?[MilestoneCount];
-    internal SceneObject?[] _keys = [];
-    internal Animator? _bossDefeatedAnimator;
-    internal Image? _bossImg;
-    internal Image? _bossNameImg;
-    internal Sprite?[] _bossSprites = [];
-    internal Sprite?[] _bossNameSprites = [];
+    public Text?[] _milestonesLevels { get; set; } = new Text?[MilestoneCount];
+    public Animator?[] _milestonesAnimators { get; set; } = new Animator?[MilestoneCount];
+    public SceneObject?[] _keys { get; set; } = [];
+    public Animator? _bossDefeatedAnimator { get; set; }
+    public Image? _bossImg { get; set; }
+    public Image? _bossNameImg { get; set; }
+    public Sprite?[] _bossSprites { get; set; } = [];
+    public Sprite?[] _bossNameSprites { get; set; } = [];
 
     private bool _willBeBossFight;
 

@@ -5,7 +5,7 @@ namespace Kelvane.Game.Hud;
 /// <summary>Relays the end of the result bar's animation, bound as an event of that animation.</summary>
 public sealed class ProgressionLevelAnimator : SceneBehaviour
 {
-    internal ProgressBarBehaviour? _progressBarBehaviour;
+    public ProgressBarBehaviour? _progressBarBehaviour { get; set; }
 
     public void AnimationEnd() => _progressBarBehaviour?.EndAnim();
 }

@@ -16,7 +16,7 @@ public sealed class ChunkDeck
         BOSS = 5,
     }
 
-    internal Template[] _chunks = [];
+    private Template[] _chunks = [];
 
     public ChunkDeck(params Template[] chunks) => SetChunks(chunks);
 

@@ -20,15 +20,15 @@ public sealed partial class MapGenerator : SceneBehaviour
 
     private const string InstanceSuffix = " (Instance)";
 
-    internal Transform? _startingPoint;
-    internal EnvironmentItem[] _environmentItems = [];
-    internal Deck[] _decks = [];
-    internal Level _defaultLevel = new();
-    internal OverrideLevel[] _overrideLevels = [];
-    internal AdditiveDeck[] _additiveDecks = [];
-    internal InGameHud? _inGameHud;
-    internal Renderer[] _grounds = [];
-    internal EnvironmentItem? _groundEnvItem;
+    public Transform? _startingPoint { get; set; }
+    public EnvironmentItem[] _environmentItems { get; set; } = [];
+    public Deck[] _decks { get; set; } = [];
+    public Level _defaultLevel { get; set; } = new();
+    public OverrideLevel[] _overrideLevels { get; set; } = [];
+    public AdditiveDeck[] _additiveDecks { get; set; } = [];
+    public InGameHud? _inGameHud { get; set; }
+    public Renderer[] _grounds { get; set; } = [];
+    public EnvironmentItem? _groundEnvItem { get; set; }
 
     private readonly Dictionary<ChunkDeck.ChunkType, List<Template>> _cachedDecks = [];
     private readonly List<Chunk> _currentChunks = [];
@@ -223,7 +223,7 @@ public sealed partial class MapGenerator : SceneBehaviour
             }
             foreach (var chunkDeck in deck.decks)
             {
-                list.AddRange(chunkDeck._chunks);
+                list.AddRange(chunkDeck.GetAll());
             }
         }
     }

@@ -8,9 +8,9 @@ namespace Kelvane.Game.Players;
 /// <summary>Draws one segment of the aim chain as a row of dots, with a marker at its end.</summary>
 public class DashAimer : SceneBehaviour
 {
-    internal Color[] _dotColors = [Color.White, Color.Red];
-    internal Transform? _endPoint;
-    internal SceneObject?[] _endPointGraphic = [null, null];
+    public Color[] _dotColors { get; set; } = [Color.White, Color.Red];
+    public Transform? _endPoint { get; set; }
+    public SceneObject?[] _endPointGraphic { get; set; } = [null, null];
 
     private DashPoint[] _dashPoints = [];
     private Renderer?[] _dotRenderers = [];

@@ -16,12 +16,12 @@ public partial class Player
     private const float StepPastSurface = 0.01f;
     private const float AimerDepthOffset = 0.2f;
 
-    internal float _inputScaleFactor = 60f;
-    internal float _maxAimDistance = 6f;
-    internal int _maxBounceCount = 3;
-    internal int _dashAimersCount = 4;
-    internal float _enemyTimeScale = 0.2f;
-    internal Template? _dashAimer;
+    public float _inputScaleFactor { get; set; } = 60f;
+    public float _maxAimDistance { get; set; } = 6f;
+    public int _maxBounceCount { get; set; } = 3;
+    public int _dashAimersCount { get; set; } = 4;
+    public float _enemyTimeScale { get; set; } = 0.2f;
+    public Template? _dashAimer { get; set; }
 
     private readonly List<SceneObject> _alreadyHitEnemies = [];
     private readonly List<float> _aimingTimes = [];

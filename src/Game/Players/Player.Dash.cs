@@ -19,16 +19,16 @@ public partial class Player
     private const float KnockBackWallMargin = 0.1f;
     private const float AfterDeathPause = 3f;
 
-    internal float _speed = 30f;
-    internal float _deathSpeed = 4f;
-    internal float _enemyHitScreenShakeStrength = 0.35f;
-    internal float _wallHitScreenShakeStrength = 0.15f;
-    internal float _enemyHitFreezeTime = 0.08f;
-    internal float _deathFreezeTime = 0.25f;
-    internal float _timeFreezeScale = 0.05f;
-    internal float _screenShakeProbability = 0.3f;
-    internal float _comboCd = 0.6f;
-    internal bool _invulnerable;
+    public float _speed { get; set; } = 30f;
+    public float _deathSpeed { get; set; } = 4f;
+    public float _enemyHitScreenShakeStrength { get; set; } = 0.35f;
+    public float _wallHitScreenShakeStrength { get; set; } = 0.15f;
+    public float _enemyHitFreezeTime { get; set; } = 0.08f;
+    public float _deathFreezeTime { get; set; } = 0.25f;
+    public float _timeFreezeScale { get; set; } = 0.05f;
+    public float _screenShakeProbability { get; set; } = 0.3f;
+    public float _comboCd { get; set; } = 0.6f;
+    public bool _invulnerable { get; set; }
 
     private readonly RaycastHit2D[] _dashHits = new RaycastHit2D[MaxDashHits];
     private readonly RaycastHit2D[] _deathHits = new RaycastHit2D[MaxDeathHits];

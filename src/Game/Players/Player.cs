@@ -19,11 +19,11 @@ public partial class Player : SceneBehaviour
     private const float RevivedProtectionSeconds = 3f;
     private const int TargetFrameRate = 60;
 
-    internal PlayerAnimator? _playerAnimator;
-    internal StatusAnimator? _statusAnimator;
-    internal ScreenShaker? _screenShaker;
-    internal SmoothFollow? _smoothFollow;
-    internal Transform? _animatorHolder;
+    public PlayerAnimator? _playerAnimator { get; set; }
+    public StatusAnimator? _statusAnimator { get; set; }
+    public ScreenShaker? _screenShaker { get; set; }
+    public SmoothFollow? _smoothFollow { get; set; }
+    public Transform? _animatorHolder { get; set; }
 
     /// <summary>The fighter crossed the finish line or beat the boss.</summary>
     public event Action? playerWin;

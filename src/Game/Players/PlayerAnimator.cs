@@ -26,18 +26,18 @@ public class PlayerAnimator : WispletSkin
     private const string IdleToHoldState = "IdleToHold";
     private const float FadeToIdleDuration = 0.13f;
 
-    internal SceneObject? _mainSkin;
-    internal Animator? _mainAnimator;
-    internal Transform? _animatorHolder;
-    internal Template[] _onDashParticles = [];
-    internal Template[] _onEnemyHitParticles = [];
-    internal ParticleSystem[] _onWallHitParticles = [];
-    internal Template[] _onWallHitParticlesTemplates = [];
-    internal ParticleSystem[] _onDeathParticles = [];
-    internal float _playerSpeed = 6f;
-    internal float _playerSpeedDecreaseFactor = 6f;
-    internal float _startSlowMoValue = 0.3f;
-    internal float _slowMoTime = 0.6f;
+    public SceneObject? _mainSkin { get; set; }
+    public Animator? _mainAnimator { get; set; }
+    public Transform? _animatorHolder { get; set; }
+    public Template[] _onDashParticles { get; set; } = [];
+    public Template[] _onEnemyHitParticles { get; set; } = [];
+    public ParticleSystem[] _onWallHitParticles { get; set; } = [];
+    public Template[] _onWallHitParticlesTemplates { get; set; } = [];
+    public ParticleSystem[] _onDeathParticles { get; set; } = [];
+    public float _playerSpeed { get; set; } = 6f;
+    public float _playerSpeedDecreaseFactor { get; set; } = 6f;
+    public float _startSlowMoValue { get; set; } = 0.3f;
+    public float _slowMoTime { get; set; } = 0.6f;
 
     private float _currentSpeed;
     private bool _won;

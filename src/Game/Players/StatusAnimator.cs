@@ -17,8 +17,8 @@ public class StatusAnimator : SceneBehaviour
 
     private static readonly string[] ComboWords = ["good", "excellent", "impressive", "wow", "amazing", "extraordinary"];
 
-    internal Animator? _mainAnimator;
-    internal TextRenderer? _comboText;
+    public Animator? _mainAnimator { get; set; }
+    public TextRenderer? _comboText { get; set; }
 
     public string Text => _comboText?.Text ?? "";
 

@@ -10,7 +10,8 @@ namespace Kelvane.Game.Shop;
 /// </summary>
 public sealed class ShopBttnBehaviour : SceneBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler, IDragHandler, IEndDragHandler
 {
-    internal Player? _player;
+    public Player? _player { get; set; }
+
     private bool _clicked;
 
     public void OnPointerEnter(PointerEventData eventData)

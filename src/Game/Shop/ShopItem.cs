@@ -9,10 +9,10 @@ public sealed class ShopItem : SceneBehaviour
 {
     public static readonly int SelectedBool = Animator.StringToHash("selected");
 
-    internal Animator? _mainAnimator;
-    internal Image? _skinImg;
-    internal Image? _lockedImg;
-    internal SceneObject? _notifSceneObject;
+    public Animator? _mainAnimator { get; set; }
+    public Image? _skinImg { get; set; }
+    public Image? _lockedImg { get; set; }
+    public SceneObject? _notifSceneObject { get; set; }
 
     public Action<ShopItem>? onClickEvent;
 

@@ -30,23 +30,23 @@ public sealed class ShopManager : SceneBehaviour
 
     public static readonly int AvailableBool = Animator.StringToHash("available");
 
-    internal CanvasGroup? _mainGroup;
-    internal SkinSystem? _skinSystem;
-    internal MoneySystem? _coinSystem;
-    internal Animator? _coinBttnAnimator;
-    internal Animator? _rewardedBttnAnimator;
-    internal List<SkinItem> _coinsSkinItems = [];
-    internal List<SkinItem> _rewardedSkinItems = [];
-    internal List<SkinItem> _chestSkinItems = [];
-    internal List<ShopItem> _shopItems = [];
-    internal Text?[] _coinsCountTxt = [];
-    internal Text? _coinsPriceTxt;
-    internal SceneObject?[] _keysSceneObjects = [];
-    internal KelvaneAnalytics? _kelvaneAnalytics;
-    internal float _delayOffset = 0.02f;
-    internal float _startingRandomDelay = 0.3f;
-    internal int _startingRandomIterationCount = 12;
-    internal SnappingScrollRect? _snappingScrollRect;
+    public CanvasGroup? _mainGroup { get; set; }
+    public SkinSystem? _skinSystem { get; set; }
+    public MoneySystem? _coinSystem { get; set; }
+    public Animator? _coinBttnAnimator { get; set; }
+    public Animator? _rewardedBttnAnimator { get; set; }
+    public List<SkinItem> _coinsSkinItems { get; set; } = [];
+    public List<SkinItem> _rewardedSkinItems { get; set; } = [];
+    public List<SkinItem> _chestSkinItems { get; set; } = [];
+    public List<ShopItem> _shopItems { get; set; } = [];
+    public Text?[] _coinsCountTxt { get; set; } = [];
+    public Text? _coinsPriceTxt { get; set; }
+    public SceneObject?[] _keysSceneObjects { get; set; } = [];
+    public KelvaneAnalytics? _kelvaneAnalytics { get; set; }
+    public float _delayOffset { get; set; } = 0.02f;
+    public float _startingRandomDelay { get; set; } = 0.3f;
+    public int _startingRandomIterationCount { get; set; } = 12;
+    public SnappingScrollRect? _snappingScrollRect { get; set; }
 
     /// <summary>Draws the winners and the highlight order; tests seed it.</summary>
     internal System.Random _random = new();

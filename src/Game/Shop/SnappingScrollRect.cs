@@ -23,12 +23,13 @@ public sealed class SnappingScrollRect : SceneBehaviour, IBeginDragHandler, IEnd
         public CanvasGroup? bttn;
     }
 
-    internal ScrollRect? _scrollRect;
-    internal ShopPage[] _pages = [];
-    internal SceneObject?[] _dots = [];
-    internal float _snapTreshold = 0.3f;
-    internal Vector2 _startingPosition;
-    internal int _currentIndex;
+    public ScrollRect? _scrollRect { get; set; }
+    public ShopPage[] _pages { get; set; } = [];
+    public SceneObject?[] _dots { get; set; } = [];
+    public float _snapTreshold { get; set; } = 0.3f;
+
+    private Vector2 _startingPosition;
+    private int _currentIndex;
 
     public int CurrentIndex => _currentIndex;
 

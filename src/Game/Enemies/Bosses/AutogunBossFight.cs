@@ -10,9 +10,9 @@ namespace Kelvane.Game.Enemies.Bosses;
 /// <summary>Once the fighter climbs past the trigger, takes the camera from its follower and settles it on a fixed anchor, until the victory.</summary>
 public class AutogunBossFight : SceneBehaviour
 {
-    internal Transform? _trigger;
-    internal Transform? _cameraAnchor;
-    internal float _smoothTime = 0.4f;
+    public Transform? _trigger { get; set; }
+    public Transform? _cameraAnchor { get; set; }
+    public float _smoothTime { get; set; } = 0.4f;
 
     private Player? _player;
     private bool _foundPlayer;

@@ -14,14 +14,14 @@ public class BossLevel : SceneBehaviour
     private const string LevelKeySuffix = "_LEVEL";
     private const float StepPerWin = 0.125f;
 
-    internal string _bossKey = "BOSS";
-    internal bool _changeLookSpeed;
-    internal Vector2 _lookSpeedRange = new(0.3f, 0.1f);
-    internal bool _changeFireRate;
-    internal Vector2 _fireRateRange = new(2f, 1f);
-    internal bool _changeBulletSpeed;
-    internal Vector2 _bulletSpeedRange = new(5f, 9f);
-    internal SceneObject? _keyFx;
+    public string _bossKey { get; set; } = "BOSS";
+    public bool _changeLookSpeed { get; set; }
+    public Vector2 _lookSpeedRange { get; set; } = new(0.3f, 0.1f);
+    public bool _changeFireRate { get; set; }
+    public Vector2 _fireRateRange { get; set; } = new(2f, 1f);
+    public bool _changeBulletSpeed { get; set; }
+    public Vector2 _bulletSpeedRange { get; set; } = new(5f, 9f);
+    public SceneObject? _keyFx { get; set; }
 
     public bool ChangeLookSpeed => _changeLookSpeed;
 

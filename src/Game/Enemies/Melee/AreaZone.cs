@@ -7,7 +7,7 @@ namespace Kelvane.Game.Enemies.Melee;
 /// <summary>The axis-aligned rectangle spanned by the object and its end point, with a random point inside.</summary>
 public class AreaZone : SceneBehaviour
 {
-    internal Transform? _endPoint;
+    public Transform? _endPoint { get; set; }
 
     private Vector3 End => _endPoint?.Position ?? Transform.Position;
 

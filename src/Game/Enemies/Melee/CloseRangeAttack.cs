@@ -14,16 +14,17 @@ namespace Kelvane.Game.Enemies.Melee;
 /// </summary>
 public class CloseRangeAttack : SceneBehaviour
 {
-    internal Color[] _attackZoneColors = [];
-    internal bool _hasCloseRangeAttack = true;
-    internal float _targetAngle = 90f;
-    internal float _rangeAngle = 30f;
-    internal float _closeAttackRangeLength = 1.5f;
-    internal ShapeRenderer? _closeAttackRangeImg;
-    internal bool _move;
-    internal float _moveDelta = 60f;
-    internal float _rotateSpeed = 0.5f;
-    internal bool _enteredRange;
+    public Color[] _attackZoneColors { get; set; } = [];
+    public bool _hasCloseRangeAttack { get; set; } = true;
+    public float _targetAngle { get; set; } = 90f;
+    public float _rangeAngle { get; set; } = 30f;
+    public float _closeAttackRangeLength { get; set; } = 1.5f;
+    public ShapeRenderer? _closeAttackRangeImg { get; set; }
+    public bool _move { get; set; }
+    public float _moveDelta { get; set; } = 60f;
+    public float _rotateSpeed { get; set; } = 0.5f;
+
+    private bool _enteredRange;
 
     private Routine? _moveRoutine;
 

@@ -10,8 +10,8 @@ public class MeleeAttackGraphicRange : SceneBehaviour
 {
     public const float FillAmount = 0.25f;
 
-    internal Shield? _meleeAttack;
-    internal ShapeRenderer? _closeAttackRangeImg;
+    public Shield? _meleeAttack { get; set; }
+    public ShapeRenderer? _closeAttackRangeImg { get; set; }
 
     public override void Update()
     {

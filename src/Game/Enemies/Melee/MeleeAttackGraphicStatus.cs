@@ -7,9 +7,9 @@ namespace Kelvane.Game.Enemies.Melee;
 /// <summary>Colours a shield's image by the shield's immunity flag.</summary>
 public class MeleeAttackGraphicStatus : SceneBehaviour
 {
-    internal Shield? _meleeAttack;
-    internal ShapeRenderer? _closeAttackRangeImg;
-    internal Color[] _attackZoneColors = [];
+    public Shield? _meleeAttack { get; set; }
+    public ShapeRenderer? _closeAttackRangeImg { get; set; }
+    public Color[] _attackZoneColors { get; set; } = [];
 
     public override void Update()
     {

@@ -8,9 +8,10 @@ namespace Kelvane.Game.Enemies.Weapons;
 /// <summary>Fires a burst of bullets along one aim, a unit apart, spaced in real time.</summary>
 public class Autogun : Weapon
 {
-    internal int _bulletCount = 3;
-    internal float _timeBetweenBullets = 0.08f;
-    internal bool _forceTimescale;
+    public int _bulletCount { get; set; } = 3;
+    public float _timeBetweenBullets { get; set; } = 0.08f;
+
+    private bool _forceTimescale;
 
     private Routine? _burst;
 

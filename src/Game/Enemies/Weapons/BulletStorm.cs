@@ -9,11 +9,12 @@ public class BulletStorm : Weapon
 {
     private static readonly Vector3 WorldBack = new(0f, 0f, -1f);
 
-    internal Template? _stormTemplate;
-    internal float _pivotDistance = 2f;
-    internal float _height;
-    internal int _stormCount = 4;
-    internal bool _shooting;
+    public Template? _stormTemplate { get; set; }
+    public float _pivotDistance { get; set; } = 2f;
+    public float _height { get; set; }
+    public int _stormCount { get; set; } = 4;
+
+    private bool _shooting;
 
     private readonly List<Storm> _storms = [];
 

@@ -7,8 +7,9 @@ namespace Kelvane.Game.Enemies.Weapons;
 /// <summary>A jet of flames at the muzzle while the fighter stays in its conditions; the flames themselves hit nothing.</summary>
 public class FlameThrower : Weapon
 {
-    internal ParticleSystem? _flames;
-    internal bool _shooting;
+    public ParticleSystem? _flames { get; set; }
+
+    private bool _shooting;
 
     public bool Burning => _shooting;
 

@@ -12,11 +12,12 @@ namespace Kelvane.Game.Enemies.Weapons;
 /// </summary>
 public class LandmineThrower : Weapon
 {
-    internal Template? _landmineTemplate;
-    internal float _airTime = 0.6f;
-    internal Template? _trailTemplate;
-    internal Transform? _currentGunNuzzle;
-    internal Transform? _currentPlayerPosition;
+    public Template? _landmineTemplate { get; set; }
+    public float _airTime { get; set; } = 0.6f;
+    public Template? _trailTemplate { get; set; }
+
+    private Transform? _currentGunNuzzle;
+    private Transform? _currentPlayerPosition;
 
     private readonly List<SceneObject> _flyingTrails = [];
 

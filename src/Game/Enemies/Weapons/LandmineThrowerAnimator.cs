@@ -5,7 +5,7 @@ namespace Kelvane.Game.Enemies.Weapons;
 /// <summary>Sits beside the thrower's animator and hands the throw animation's arm-extend event to the thrower.</summary>
 public class LandmineThrowerAnimator : SceneBehaviour
 {
-    internal LandmineThrower? _landmineThrower;
+    public LandmineThrower? _landmineThrower { get; set; }
 
     public void ArmExtend() => _landmineThrower?.ArmExtend();
 }

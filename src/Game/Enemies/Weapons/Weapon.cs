@@ -9,7 +9,7 @@ namespace Kelvane.Game.Enemies.Weapons;
 /// </summary>
 public class Weapon : SceneBehaviour
 {
-    internal Template? _bulletTemplate;
+    public Template? _bulletTemplate { get; set; }
 
     protected readonly List<Bullet> _myBullets = [];
 
