@@ -22,6 +22,7 @@ public static class FrameStats
 
     private const float Frame = HeadlessHost.FrameSeconds;
     private const int Level = 7;
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
     private static readonly Vector2 Finger = new(270f, 600f);
 
     public static int Run(int frames)
@@ -73,8 +74,10 @@ public static class FrameStats
             context.Loop.Step(Frame);
         }
         begin?.Invoke(context);
-        // Warm-up, so the timings are of steady frames.
-        for (var i = 0; i < 300; i++)
+        // Warm-up, so the timings are of steady frames: long enough in wall time for the runtime to finish
+        // recompiling the hot methods at full optimisation, which it does in the background.
+        var warmUp = Stopwatch.StartNew();
+        for (var i = 0; i < 300 || warmUp.Elapsed < WarmUpTime; i++)
         {
             drive(context, i);
             context.Loop.Step(Frame);
