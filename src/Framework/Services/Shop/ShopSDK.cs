@@ -189,6 +189,8 @@ public static class ShopSDK
         DataCache.RemoveOne(ShopCatalogue.CACHE_KEY);
         DataCache.RemoveOne(ShopCatalogue.ADMIN_CACHE_KEY);
         StreamingAssets.RemoveFile(ShopCatalogue.FILE_PATH);
+        // A forgotten catalogue gets its starting pack again.
+        StartingInventory.Forget();
     }
 
     /// <summary>The category of the player catalogue already in the cache, without loading or changing anything.</summary>

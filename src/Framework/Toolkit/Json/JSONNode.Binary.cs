@@ -86,29 +86,29 @@ public abstract partial class JSONNode
         switch (tag)
         {
             case JSONNODE_TYPE.Array:
+            {
+                var array = new JSONArray();
+                var count = ReadCount(aReader, aDepth);
+                for (var i = 0; i < count; i++)
                 {
-                    var array = new JSONArray();
-                    var count = ReadCount(aReader, aDepth);
-                    for (var i = 0; i < count; i++)
-                    {
-                        array.Add(DeserializeNode(aReader, aDepth + 1));
-                    }
-
-                    return array;
+                    array.Add(DeserializeNode(aReader, aDepth + 1));
                 }
+
+                return array;
+            }
 
             case JSONNODE_TYPE.Object:
+            {
+                var obj = new JSONObject();
+                var count = ReadCount(aReader, aDepth);
+                for (var i = 0; i < count; i++)
                 {
-                    var obj = new JSONObject();
-                    var count = ReadCount(aReader, aDepth);
-                    for (var i = 0; i < count; i++)
-                    {
-                        var key = aReader.ReadString();
-                        obj.Add(key, DeserializeNode(aReader, aDepth + 1));
-                    }
-
-                    return obj;
+                    var key = aReader.ReadString();
+                    obj.Add(key, DeserializeNode(aReader, aDepth + 1));
                 }
+
+                return obj;
+            }
 
             case JSONNODE_TYPE.String:
                 return new JSONString(aReader.ReadString());

@@ -42,6 +42,17 @@ public sealed class StartingInventoryTests : IDisposable
     }
 
     [Fact]
+    public void Resetting_the_shop_forgets_that_the_pack_was_applied()
+    {
+        Resolved(ShopController.LoadStartingInventory());
+        Assert.True(DataCache.HasDataKey(StartingInventory.APPLIED_KEY));
+
+        ShopSDK.Reset();
+
+        Assert.False(DataCache.HasDataKey(StartingInventory.APPLIED_KEY));
+    }
+
+    [Fact]
     public void Without_a_shop_module_the_catalogue_is_unchanged()
     {
         var application = new GamingCloud.Application(JSONNode.Parse("""{ "name": "Other", "slug": "other", "modules": {} }""")!.AsObject);

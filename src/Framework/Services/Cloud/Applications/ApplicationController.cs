@@ -179,7 +179,6 @@ public static class ApplicationController
         DataCache.RemoveOne(CACHE_KEY);
         StreamingAssets.RemoveFile(FILE_PATH);
         ShopSDK.Reset();
-        StartingInventory.Forget();
     }
 
     private sealed class ApplicationSelection
