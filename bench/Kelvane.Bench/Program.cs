@@ -1,6 +1,7 @@
 using System.Globalization;
 using BenchmarkDotNet.Running;
 using Kelvane.Bench.Game;
+using Kelvane.Bench.Startup;
 
 namespace Kelvane.Bench;
 
@@ -16,6 +17,10 @@ public static class Program
         if (args.Length > 0 && args[0] == FrameStats.Command)
         {
             return FrameStats.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000);
+        }
+        if (args.Length > 0 && args[0] == StartupTime.Command)
+        {
+            return StartupTime.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -28,6 +28,7 @@ public sealed class GameHost
     /// <summary>Returns the process exit code.</summary>
     public int Run()
     {
+        SettingsWarmUp.Start();
         using var context = new EngineContext().MakeCurrent();
         // The context owns the storage and closes the preference store with it.
         var storage = new EngineStorage(DataFolders.Resolve(

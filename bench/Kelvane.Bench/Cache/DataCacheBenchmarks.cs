@@ -8,7 +8,7 @@ namespace Kelvane.Bench.Cache;
 /// <summary>
 /// The data cache over the SQLite preference store with a 2 KB model record: a durable write, a typed read
 /// from memory (the shared model), the first typed read after a restart (parse and build the model), and a
-/// plain read from memory (a deep copy).
+/// plain read from memory (a deep copy), against a read of the same record straight from SQLite.
 /// </summary>
 [MemoryDiagnoser]
 public class DataCacheBenchmarks : IDisposable
@@ -17,6 +17,7 @@ public class DataCacheBenchmarks : IDisposable
 
     readonly ProgressRecord _record = ProgressRecord.Sample();
     EngineContext _context = null!;
+    RawSqlitePreferences _raw = null!;
     string _folder = "";
 
     [GlobalSetup]
@@ -32,12 +33,15 @@ public class DataCacheBenchmarks : IDisposable
         {
             throw new InvalidOperationException($"The record is {size} characters, not about 2 KB.");
         }
+        _raw = new RawSqlitePreferences(Path.Combine(_folder, "raw.db"));
+        _raw.SetString(Key, Preferences.GetString(Key));
     }
 
     [GlobalCleanup]
     public void Dispose()
     {
         _context.Dispose();
+        _raw.Dispose();
         Directory.Delete(_folder, recursive: true);
         GC.SuppressFinalize(this);
     }
@@ -59,6 +63,9 @@ public class DataCacheBenchmarks : IDisposable
         DataCache.ClearLists();
         return DataCache.GetOne<ProgressRecord>(Key);
     }
+
+    [Benchmark(Baseline = true)]
+    public int RawSqliteRead() => _raw.GetString(Key)!.Length;
 
     [Benchmark]
     public int PlainReadFromMemory() => DataCache.GetJSONArray(Key)!.Count;

@@ -7,12 +7,17 @@ namespace Kelvane.Bench.Json;
 internal static class JsonSamples
 {
     /// <summary>About 200 KB: categories of products with prices, tags, flags and asset references.</summary>
-    public static string Catalogue()
+    public static string Catalogue() => Catalogue(categories: 12);
+
+    /// <summary>About 5 MB: the catalogue of a large shop.</summary>
+    public static string LargeCatalogue() => Catalogue(categories: 300);
+
+    private static string Catalogue(int categories)
     {
         var text = new StringBuilder();
         text.Append("{\"version\":42,\"currency\":\"COINS\",\"categories\":[");
         var product = 0;
-        for (var category = 0; category < 12; category++)
+        for (var category = 0; category < categories; category++)
         {
             if (category > 0)
             {

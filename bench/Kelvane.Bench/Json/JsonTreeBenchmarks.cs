@@ -17,12 +17,16 @@ public class JsonTreeBenchmarks
     private const int BuiltMembers = 1000;
 
     private readonly string _catalogue = JsonSamples.Catalogue();
+    private readonly string _largeCatalogue = JsonSamples.LargeCatalogue();
     private readonly string _record = JsonSamples.Record();
     private readonly string[] _keys = Enumerable.Range(0, BuiltMembers).Select(i => "member_" + i).ToArray();
     private JSONNode _catalogueTree = null!;
     private JsonNode _catalogueNode = null!;
     private JsonNode _catalogueNodeMaterialized = null!;
     private JObject _catalogueJObject = null!;
+    private JSONNode _largeCatalogueTree = null!;
+    private JsonNode _largeCatalogueNode = null!;
+    private JObject _largeCatalogueJObject = null!;
     private JSONNode _recordTree = null!;
     private JsonNode _recordNode = null!;
     private JObject _recordJObject = null!;
@@ -34,6 +38,9 @@ public class JsonTreeBenchmarks
         _catalogueNode = JsonNode.Parse(_catalogue)!;
         _catalogueNodeMaterialized = Materialize(JsonNode.Parse(_catalogue)!);
         _catalogueJObject = JObject.Parse(_catalogue);
+        _largeCatalogueTree = JSONNode.Parse(_largeCatalogue)!;
+        _largeCatalogueNode = JsonNode.Parse(_largeCatalogue)!;
+        _largeCatalogueJObject = JObject.Parse(_largeCatalogue);
         _recordTree = JSONNode.Parse(_record)!;
         _recordNode = JsonNode.Parse(_record)!;
         _recordJObject = JObject.Parse(_record);
@@ -63,6 +70,27 @@ public class JsonTreeBenchmarks
 
     [Benchmark, BenchmarkCategory("Write catalogue")]
     public string WriteCatalogueJsonNodeMaterialized() => _catalogueNodeMaterialized.ToJsonString();
+
+    [Benchmark, BenchmarkCategory("Parse 5 MB")]
+    public JSONNode? ParseLargeCatalogue() => JSONNode.Parse(_largeCatalogue);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Parse 5 MB")]
+    public JsonNode? ParseLargeCatalogueJsonNode() => JsonNode.Parse(_largeCatalogue);
+
+    [Benchmark, BenchmarkCategory("Parse 5 MB")]
+    public JObject ParseLargeCatalogueJObject() => JObject.Parse(_largeCatalogue);
+
+    [Benchmark, BenchmarkCategory("Parse 5 MB")]
+    public JsonNode ParseLargeCatalogueJsonNodeMaterialized() => Materialize(JsonNode.Parse(_largeCatalogue)!);
+
+    [Benchmark, BenchmarkCategory("Write 5 MB")]
+    public string WriteLargeCatalogue() => _largeCatalogueTree.ToString();
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Write 5 MB")]
+    public string WriteLargeCatalogueJsonNode() => _largeCatalogueNode.ToJsonString();
+
+    [Benchmark, BenchmarkCategory("Write 5 MB")]
+    public string WriteLargeCatalogueJObject() => _largeCatalogueJObject.ToString(Formatting.None);
 
     [Benchmark, BenchmarkCategory("Parse record")]
     public JSONNode? ParseRecord() => JSONNode.Parse(_record);

@@ -9,7 +9,7 @@ namespace Kelvane.Bench.Physics;
 /// <summary>
 /// All-hits ray casts, the aim chain's query, against a level of 300 colliders: a walled shaft
 /// with crates, enemy zones, slanted blocks and the fighter. Every ray hits something; one invocation casts
-/// 10,000 rays, so the reported time is per cast.
+/// 10,000 rays, so the reported time is per cast. The reference casts the same rays through the physics library's own world.
 /// </summary>
 [MemoryDiagnoser]
 public class RaycastBenchmarks
@@ -21,6 +21,7 @@ public class RaycastBenchmarks
     readonly RaycastHit2D[] _hits = new RaycastHit2D[64];
     readonly Vector2[] _origins = new Vector2[Casts];
     readonly Vector2[] _directions = new Vector2[Casts];
+    readonly AetherReferenceWorld _reference = new();
     EngineContext _context = null!;
     BoxCollider2D _mover = null!;
 
@@ -52,6 +53,7 @@ public class RaycastBenchmarks
                     var circle = zone.AddComponent<CircleCollider2D>();
                     circle.Radius = 0.7f;
                     circle.IsTrigger = true;
+                    _reference.AddCircle(position, circle.Radius);
                     break;
                 default:
                     AddBox(position, new Vector2(2f, 0.5f), (float)random.NextDouble() * 180f, "Wall");
@@ -77,6 +79,17 @@ public class RaycastBenchmarks
 
     [GlobalCleanup]
     public void Cleanup() => _context.Dispose();
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = Casts)]
+    public int AetherRaycast()
+    {
+        var total = 0;
+        for (var i = 0; i < Casts; i++)
+        {
+            total += _reference.Raycast(_origins[i], _directions[i], 400f);
+        }
+        return total;
+    }
 
     [Benchmark(OperationsPerInvoke = Casts)]
     public int RaycastNonAlloc64()
@@ -114,8 +127,9 @@ public class RaycastBenchmarks
         return total;
     }
 
-    static BoxCollider2D AddBox(Vector2 position, Vector2 size, float degrees, string tag)
+    BoxCollider2D AddBox(Vector2 position, Vector2 size, float degrees, string tag)
     {
+        _reference.AddBox(position, size, degrees);
         var sceneObject = new SceneObject(tag) { Tag = tag };
         sceneObject.Transform.Position = new Vector3(position, 0f);
         sceneObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);

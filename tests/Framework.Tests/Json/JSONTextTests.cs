@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Tests.Json;
@@ -22,6 +23,61 @@ public class JSONTextTests
         var obj = JSONNode.Parse("{\"a\": 1, \"b\": \"\", \"c\": null, \"\": 2, \"d\": \"x\", \"d\": \"\"}")!;
 
         Assert.Equal("{\"a\":1,\"d\":\"x\"}", obj.ToString());
+    }
+
+    // Small parsed objects keep their members apart from the dictionary of built ones until they change.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(20)]
+    public void AParsedObjectBehavesAsOneBuiltMemberByMember(int members)
+    {
+        var keys = Enumerable.Range(0, members).Select(i => "k" + i).ToArray();
+        var text = "{" + string.Join(",", keys.Select((key, i) => $"\"{key}\":{i}")) + ",\"k0\":\"again\",\"gone\":null}";
+        var built = new JSONObject();
+        for (var i = 0; i < members; i++)
+        {
+            built.Add(keys[i], i);
+        }
+
+        built.Add("k0", "again");
+        var parsed = JSONNode.Parse(text)!.AsObject;
+
+        static string Look(JSONObject obj) => string.Join("|", obj.ToString(), obj.Count, obj[1].Value, obj["k1"].Value, obj.Has("k2"),
+            obj.Has("gone"), obj.GetBool("k0", false), obj["missing"].Tag, obj[99] is null, new JSONArray { obj }.ToString(), obj.SaveToBase64());
+
+        Assert.Equal(Look(built), Look(parsed));
+        foreach (var obj in new[] { built, parsed })
+        {
+            obj.Remove("k1");
+            obj["new"] = true;
+            obj[0] = "first";
+            obj.Remove(obj.Count - 1);
+            obj["k2"] = 5;
+        }
+
+        Assert.Equal(Look(built), Look(parsed));
+        Assert.Equal(built.Keys, parsed.Keys);
+        Assert.Equal(built.Select(member => member.Value.Value), parsed.Select(member => member.Value.Value));
+    }
+
+    [Fact]
+    public void AParsedObjectReadOnManyThreadsAtOnceIsTheSameForEach()
+    {
+        var texts = Enumerable.Range(0, 200).Select(i => $"{{\"a\":{i},\"b\":\"x\",\"c\":[1]}}").ToArray();
+        var objects = texts.Select(text => JSONNode.Parse(text)!.AsObject).ToArray();
+
+        Parallel.For(0, 8, _ =>
+        {
+            for (var i = 0; i < objects.Length; i++)
+            {
+                Assert.Equal(["a", "b", "c"], objects[i].Keys);
+                Assert.Equal(i, objects[i]["a"].AsInt);
+                Assert.Equal("x", objects[i]["b"].Value);
+                Assert.Equal(texts[i], objects[i].ToString());
+            }
+        });
     }
 
     [Fact]
@@ -51,9 +107,19 @@ public class JSONTextTests
     [InlineData("[\"\\q\"]", "q")]
     [InlineData("[\"\\ud83d\\ude00\"]", "\U0001F600")]
     [InlineData("[\"{[:,]}\"]", "{[:,]}")]
+    [InlineData("[\"ab\"cd]", "abcd")]
+    [InlineData("[ab\"cd\"]", "abcd")]
+    [InlineData("[\"\"ab]", "ab")]
+    [InlineData("[\"a\" \"b\"]", "ab")]
+    [InlineData("[\"\" \"b\\n\"]", "b\n")]
+    [InlineData("[\"a\tb\"]", "a\tb")]
     public void QuotedTextDecodesEscapesAndDropsRawLineBreaks(string text, string expected)
     {
         Assert.Equal(expected, JSONNode.Parse(text)![0].Value);
+        // Written back before and after its text is first read, and as a copy, it is the same.
+        var written = new JSONArray { expected }.ToString();
+        Assert.Equal(written, JSONNode.Parse(text)!.ToString());
+        Assert.Equal(written, JSONNode.Parse(JSONNode.Parse(text)!.ToString())!.ToString());
     }
 
     [Theory]
@@ -175,6 +241,30 @@ public class JSONTextTests
     {
         Assert.Equal(expected, new JSONNumber(value).Value);
         Assert.Equal("[" + expected + "]", new JSONArray { value }.ToString());
+    }
+
+    [Theory]
+    [InlineData("37.99")]
+    [InlineData("0.1")]
+    [InlineData("-0.0")]
+    [InlineData("-0")]
+    [InlineData("00.5")]
+    [InlineData("0.000000000000001")]
+    [InlineData("99999999999999.9")]
+    [InlineData("999999999999999")]
+    [InlineData("9999999999999999")]
+    [InlineData("1234567890.12345")]
+    [InlineData("1234567890.123456")]
+    [InlineData("0.30000000000000004")]
+    [InlineData("5.")]
+    [InlineData(".5")]
+    [InlineData("1,000.5")]
+    [InlineData("1e-7")]
+    public void NumbersReadToTheNearestDouble(string text)
+    {
+        var expected = double.Parse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+
+        Assert.Equal(BitConverter.DoubleToInt64Bits(expected), BitConverter.DoubleToInt64Bits(new JSONNumber(text).AsDouble));
     }
 
     [Fact]

@@ -6,7 +6,17 @@ namespace Kelvane.Framework.Toolkit.Json;
 /// <summary>An ordered list of nodes; null-like values are never stored.</summary>
 public sealed class JSONArray : JSONNode, IEnumerable<JSONNode>
 {
-    private readonly List<JSONNode> m_List = [];
+    private readonly List<JSONNode> m_List;
+
+    public JSONArray()
+    {
+        m_List = [];
+    }
+
+    private JSONArray(int aCapacity)
+    {
+        m_List = new List<JSONNode>(aCapacity);
+    }
 
     /// <summary>When set, the array and everything inside it are written compact even in indented text.</summary>
     public bool inline;
@@ -64,6 +74,18 @@ public sealed class JSONArray : JSONNode, IEnumerable<JSONNode>
         }
     }
 
+    /// <summary>An array of the members read, in order; their names do not matter.</summary>
+    internal static JSONArray FromMembers(ReadOnlySpan<(string Name, JSONNode? Node)> aMembers)
+    {
+        var array = new JSONArray(aMembers.Length);
+        foreach (var (_, node) in aMembers)
+        {
+            array.Add(node);
+        }
+
+        return array;
+    }
+
     public override JSONNode? Remove(int aIndex)
     {
         if (aIndex < 0 || aIndex >= m_List.Count)
@@ -95,36 +117,62 @@ public sealed class JSONArray : JSONNode, IEnumerable<JSONNode>
 
     IEnumerator IEnumerable.GetEnumerator() => m_List.GetEnumerator();
 
-    public override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, JSON_TEXTMODE aMode)
+    internal override void WriteText(JSONTextWriter aText, int aIndent, int aIndentInc, JSON_TEXTMODE aMode)
     {
         if (inline)
         {
             aMode = JSON_TEXTMODE.Compact;
         }
 
-        aSB.Append('[');
+        aText.Append('[');
         var count = m_List.Count;
         for (var i = 0; i < count; i++)
         {
             if (i > 0)
             {
-                aSB.Append(',');
+                aText.Append(',');
             }
 
             if (aMode == JSON_TEXTMODE.Indent)
             {
-                AppendNewLine(aSB, aIndent + aIndentInc);
+                aText.AppendNewLine(aIndent + aIndentInc);
             }
 
-            m_List[i].WriteToStringBuilder(aSB, aIndent + aIndentInc, aIndentInc, aMode);
+            m_List[i].WriteText(aText, aIndent + aIndentInc, aIndentInc, aMode);
         }
 
         if (aMode == JSON_TEXTMODE.Indent)
         {
-            AppendNewLine(aSB, aIndent);
+            aText.AppendNewLine(aIndent);
         }
 
-        aSB.Append(']');
+        aText.Append(']');
+    }
+
+    internal override bool TryCopyAsReadBack(int aDepth, out JSONNode? aCopy)
+    {
+        aCopy = null;
+        if (aDepth >= MaxDepth)
+        {
+            return false;
+        }
+
+        var copy = new JSONArray(m_List.Count);
+        foreach (var element in m_List)
+        {
+            if (!element.TryCopyAsReadBack(aDepth + 1, out var elementCopy))
+            {
+                return false;
+            }
+
+            if (elementCopy is not null)
+            {
+                copy.m_List.Add(elementCopy);
+            }
+        }
+
+        aCopy = copy;
+        return true;
     }
 
     public override void Serialize(BinaryWriter aWriter)

@@ -94,17 +94,30 @@ public abstract class JSONBasedClass : JSONNode
 
     internal override bool HasText => !IsNullLike(ToJSON());
 
-    public override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, JSON_TEXTMODE aMode)
+    internal override void WriteText(JSONTextWriter aText, int aIndent, int aIndentInc, JSON_TEXTMODE aMode)
     {
         var json = ToJSON();
         if (IsNullLike(json))
         {
-            aSB.Append("null");
+            aText.Append("null");
         }
         else
         {
-            json.WriteToStringBuilder(aSB, aIndent, aIndentInc, aMode);
+            json.WriteText(aText, aIndent, aIndentInc, aMode);
         }
+    }
+
+    /// <summary>Written as its JSON object, or as a null that vanishes.</summary>
+    internal override bool TryCopyAsReadBack(int aDepth, out JSONNode? aCopy)
+    {
+        var json = ToJSON();
+        if (IsNullLike(json))
+        {
+            aCopy = null;
+            return true;
+        }
+
+        return json.TryCopyAsReadBack(aDepth, out aCopy);
     }
 
     /// <summary>Written as its JSON object, so a container holding models keeps counts that match.</summary>

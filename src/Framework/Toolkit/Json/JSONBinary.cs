@@ -52,8 +52,21 @@ public sealed class JSONBinary : JSONNode
         }
     }
 
-    public override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, JSON_TEXTMODE aMode) =>
-        aSB.Append(_value);
+    internal override void WriteText(JSONTextWriter aText, int aIndent, int aIndentInc, JSON_TEXTMODE aMode) =>
+        aText.Append(_value);
+
+    /// <summary>Written bare, so it reads back as whatever its text reads as; a text that would break the document goes through the text.</summary>
+    internal override bool TryCopyAsReadBack(int aDepth, out JSONNode? aCopy)
+    {
+        aCopy = null;
+        if (!JSONTextParser.IsOneUnquotedToken(_value))
+        {
+            return false;
+        }
+
+        aCopy = JSONTextParser.ReadUnquoted(_value);
+        return true;
+    }
 
     public override void Serialize(BinaryWriter aWriter)
     {

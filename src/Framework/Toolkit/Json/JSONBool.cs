@@ -45,8 +45,14 @@ public sealed class JSONBool : JSONNode
 
     internal override bool HasText => true;
 
-    public override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, JSON_TEXTMODE aMode) =>
-        aSB.Append(m_Data ? TrueText : FalseText);
+    internal override void WriteText(JSONTextWriter aText, int aIndent, int aIndentInc, JSON_TEXTMODE aMode) =>
+        aText.Append(m_Data ? TrueText : FalseText);
+
+    internal override bool TryCopyAsReadBack(int aDepth, out JSONNode? aCopy)
+    {
+        aCopy = new JSONBool(m_Data);
+        return true;
+    }
 
     public override void Serialize(BinaryWriter aWriter)
     {

@@ -122,8 +122,8 @@ public sealed class JSONLazyCreator : JSONNode
 
     public override string ToString() => NullText;
 
-    public override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, JSON_TEXTMODE aMode) =>
-        aSB.Append(NullText);
+    internal override void WriteText(JSONTextWriter aText, int aIndent, int aIndentInc, JSON_TEXTMODE aMode) =>
+        aText.Append(NullText);
 
     /// <summary>Null-like, so it is written as a null.</summary>
     public override void Serialize(BinaryWriter aWriter) => aWriter.Write((byte)JSONNODE_TYPE.NullValue);

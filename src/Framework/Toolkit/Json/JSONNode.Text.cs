@@ -1,16 +1,9 @@
-using System.Buffers;
 using System.Text;
 
 namespace Kelvane.Framework.Toolkit.Json;
 
 public abstract partial class JSONNode
 {
-    private static readonly SearchValues<char> EscapedCharacters = SearchValues.Create("\\\"\n\r\t\b\f");
-
-    // Reused by every escape call; one per thread, so tests and worker threads never share it.
-    [ThreadStatic]
-    private static StringBuilder? m_EscapeBuilder;
-
     /// <summary>
     /// Parses JSON text. A text holding no container (a bare number, word or quoted word) gives absent.
     /// Malformed text fails with a <see cref="JSONFormatException"/>; no partial tree is returned.
@@ -28,49 +21,31 @@ public abstract partial class JSONNode
             return "";
         }
 
-        var builder = m_EscapeBuilder ??= new StringBuilder();
-        builder.Clear();
-        builder.EnsureCapacity(aText.Length + (aText.Length / 10));
-        AppendEscaped(builder, aText);
-        var escaped = builder.ToString();
-        builder.Clear();
-        return escaped;
+        using var text = new JSONTextWriter(aText.Length + (aText.Length / 10));
+        text.AppendEscaped(aText);
+        return text.ToString();
     }
 
-    /// <summary>Appends a quoted, escaped text; an absent text is written as an empty string.</summary>
-    internal static void AppendQuoted(StringBuilder aSB, string? aText)
+    /// <summary>The compact JSON text.</summary>
+    public override string ToString() => Text(0, JSON_TEXTMODE.Compact);
+
+    /// <summary>The indented JSON text, <paramref name="aIndent"/> spaces per level.</summary>
+    public virtual string ToString(int aIndent) => Text(aIndent, JSON_TEXTMODE.Indent);
+
+    /// <summary>Appends the node's text at the indent <paramref name="aIndent"/>, indenting nested levels by <paramref name="aIndentInc"/>.</summary>
+    public void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, JSON_TEXTMODE aMode)
     {
-        aSB.Append('"');
-        AppendEscaped(aSB, aText);
-        aSB.Append('"');
+        using var text = new JSONTextWriter();
+        WriteText(text, aIndent, aIndentInc, aMode);
+        aSB.Append(text.Written);
     }
 
-    internal static void AppendNewLine(StringBuilder aSB, int aIndent) => aSB.Append('\n').Append(' ', aIndent);
+    internal abstract void WriteText(JSONTextWriter aText, int aIndent, int aIndentInc, JSON_TEXTMODE aMode);
 
-    private static void AppendEscaped(StringBuilder aSB, string? aText)
+    private string Text(int aIndentInc, JSON_TEXTMODE aMode)
     {
-        var rest = aText.AsSpan();
-        while (true)
-        {
-            var next = rest.IndexOfAny(EscapedCharacters);
-            if (next < 0)
-            {
-                aSB.Append(rest);
-                return;
-            }
-
-            aSB.Append(rest[..next]);
-            aSB.Append(rest[next] switch
-            {
-                '\\' => "\\\\",
-                '"' => "\\\"",
-                '\n' => "\\n",
-                '\r' => "\\r",
-                '\t' => "\\t",
-                '\b' => "\\b",
-                _ => "\\f",
-            });
-            rest = rest[(next + 1)..];
-        }
+        using var text = new JSONTextWriter();
+        WriteText(text, 0, aIndentInc, aMode);
+        return text.ToString();
     }
 }

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Text;
 
 namespace Kelvane.Framework.Toolkit.Json;
 
@@ -85,24 +84,6 @@ public abstract partial class JSONNode
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
-
-    /// <summary>The compact JSON text.</summary>
-    public override string ToString()
-    {
-        var builder = new StringBuilder();
-        WriteToStringBuilder(builder, 0, 0, JSON_TEXTMODE.Compact);
-        return builder.ToString();
-    }
-
-    /// <summary>The indented JSON text, <paramref name="aIndent"/> spaces per level.</summary>
-    public virtual string ToString(int aIndent)
-    {
-        var builder = new StringBuilder();
-        WriteToStringBuilder(builder, 0, aIndent, JSON_TEXTMODE.Indent);
-        return builder.ToString();
-    }
-
-    public abstract void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, JSON_TEXTMODE aMode);
 
     public virtual double AsDouble
     {

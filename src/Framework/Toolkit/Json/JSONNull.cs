@@ -23,8 +23,8 @@ public sealed class JSONNull : JSONNode
         set { }
     }
 
-    public override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, JSON_TEXTMODE aMode) =>
-        aSB.Append(NullText);
+    internal override void WriteText(JSONTextWriter aText, int aIndent, int aIndentInc, JSON_TEXTMODE aMode) =>
+        aText.Append(NullText);
 
     public override void Serialize(BinaryWriter aWriter) => aWriter.Write((byte)JSONNODE_TYPE.NullValue);
 

@@ -43,8 +43,22 @@ public sealed class JSONNumber : JSONNode
 
     internal override bool HasText => true;
 
-    public override void WriteToStringBuilder(StringBuilder aSB, int aIndent, int aIndentInc, JSON_TEXTMODE aMode) =>
-        JSONNumberText.Append(aSB, m_Data);
+    internal override void WriteText(JSONTextWriter aText, int aIndent, int aIndentInc, JSON_TEXTMODE aMode) =>
+        aText.AppendNumber(m_Data);
+
+    /// <summary>A whole number reads back as itself; any other goes through its text, which holds 15 significant digits.</summary>
+    internal override bool TryCopyAsReadBack(int aDepth, out JSONNode? aCopy)
+    {
+        if (JSONNumberText.IsPlainInteger(m_Data))
+        {
+            aCopy = new JSONNumber(m_Data);
+            return true;
+        }
+
+        Span<char> text = stackalloc char[32];
+        aCopy = JSONTextParser.ReadUnquoted(text[..JSONNumberText.FormatInto(m_Data, text)]);
+        return true;
+    }
 
     public override void Serialize(BinaryWriter aWriter)
     {

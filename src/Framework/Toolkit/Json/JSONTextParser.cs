@@ -26,12 +26,27 @@ internal sealed class JSONTextParser
     private readonly string _text;
     private const int MaxKeyLength = 32;
 
-    private readonly List<JSONNode> _stack = [];
+    // The open containers, innermost last: their kind and where their members start in _members.
+    private readonly List<(bool IsObject, int FirstMember)> _open = [];
 
-    // Member names repeat across the objects of a document; one string per name saves many allocations.
-    private readonly Dictionary<string, string> _keys = [];
+    // The members read so far of every open container, outermost first. A container is built when it closes,
+    // at its final size; until then its parent's slot for it stays empty.
+    private (string Name, JSONNode? Node)[] _members = ArrayPool<(string, JSONNode?)>.Shared.Rent(64);
+    private int _memberCount;
+
+    // Member names repeat across the objects of a document and across documents: one string per name, kept for
+    // the thread up to a bound, saves many allocations.
+    private const int MaxKeptKeys = 4096;
+
+    [ThreadStatic]
+    private static Dictionary<string, string>? t_keys;
+
+    private readonly Dictionary<string, string> _keys = KeptKeys();
     private char[] _token = ArrayPool<char>.Shared.Rent(64);
     private int _tokenLength;
+
+    // Where the token lies in the text when it is one run (quoted without escapes, or bare), read in place; -1 when it is in _token.
+    private int _tokenStart = -1;
     private bool _tokenQuoted;
     private string _pendingName = "";
     private JSONNode? _root;
@@ -74,6 +89,7 @@ internal sealed class JSONTextParser
         finally
         {
             ArrayPool<char>.Shared.Return(parser._token);
+            ArrayPool<(string, JSONNode?)>.Shared.Return(parser._members, clearArray: true);
         }
     }
 
@@ -91,7 +107,7 @@ internal sealed class JSONTextParser
                 continue;
             }
 
-            if (_stack.Count == 0 && c is not (' ' or '\t' or '\r' or '\n' or '{' or '[' or '}' or ']'))
+            if (_open.Count == 0 && c is not (' ' or '\t' or '\r' or '\n' or '{' or '[' or '}' or ']'))
             {
                 // Text without any container reads as absent; text before the outermost container is refused.
                 _sawTextBeforeRoot = true;
@@ -115,7 +131,7 @@ internal sealed class JSONTextParser
                     break;
                 case '{':
                 case '[':
-                    Open(c == '{' ? new JSONObject() : new JSONArray());
+                    Open(c == '{');
                     i++;
                     break;
                 case '}':
@@ -124,7 +140,7 @@ internal sealed class JSONTextParser
                     i++;
                     break;
                 case ':':
-                    _pendingName = KeyText(_token.AsSpan(0, _tokenLength));
+                    _pendingName = KeyText(Token);
                     ClearToken();
                     i++;
                     break;
@@ -137,13 +153,22 @@ internal sealed class JSONTextParser
                 default:
                     var run = text.AsSpan(i).IndexOfAny(UnquotedStops);
                     var end = run < 0 ? length : i + run;
-                    AppendToken(text.AsSpan(i, end - i));
+                    if (_tokenLength == 0)
+                    {
+                        _tokenStart = i;
+                        _tokenLength = end - i;
+                    }
+                    else
+                    {
+                        AppendToken(text.AsSpan(i, end - i));
+                    }
+
                     i = end;
                     break;
             }
         }
 
-        if (_stack.Count > 0)
+        if (_open.Count > 0)
         {
             throw new JSONFormatException(UnclosedMessage);
         }
@@ -161,6 +186,13 @@ internal sealed class JSONTextParser
             if (stop < 0)
             {
                 throw new JSONFormatException(QuotesMessage);
+            }
+
+            if (_tokenLength == 0 && text[i + stop] == '"')
+            {
+                _tokenStart = i;
+                _tokenLength = stop;
+                return i + stop + 1;
             }
 
             AppendToken(text.AsSpan(i, stop));
@@ -234,9 +266,9 @@ internal sealed class JSONTextParser
         }
     }
 
-    private void Open(JSONNode container)
+    private void Open(bool isObject)
     {
-        if (_stack.Count == 0)
+        if (_open.Count == 0)
         {
             if (_sawTextBeforeRoot || _tokenLength > 0 || _tokenQuoted)
             {
@@ -245,28 +277,29 @@ internal sealed class JSONTextParser
         }
         else
         {
-            if (_stack.Count >= JSONNode.MaxDepth)
+            if (_open.Count >= JSONNode.MaxDepth)
             {
                 throw new JSONFormatException(TooDeepMessage);
             }
 
-            _stack[^1].Add(_pendingName, container);
+            AddMember(_pendingName, null);
         }
 
-        _stack.Add(container);
+        _open.Add((isObject, _memberCount));
         _pendingName = "";
         _tokenLength = 0;
+        _tokenStart = -1;
     }
 
     private void Close(char bracket, int position)
     {
-        if (_stack.Count == 0)
+        if (_open.Count == 0)
         {
             throw new JSONFormatException(TooManyClosingMessage);
         }
 
-        var closing = _stack[^1];
-        if (closing.IsObject != (bracket == '}'))
+        var (isObject, firstMember) = _open[^1];
+        if (isObject != (bracket == '}'))
         {
             throw new JSONFormatException(MismatchedMessage + position.ToString(CultureInfo.InvariantCulture));
         }
@@ -274,10 +307,18 @@ internal sealed class JSONTextParser
         AddPendingToken();
         _pendingName = "";
         ClearToken();
-        _stack.RemoveAt(_stack.Count - 1);
-        if (_stack.Count == 0)
+        var members = _members.AsSpan(firstMember, _memberCount - firstMember);
+        JSONNode closing = isObject ? JSONObject.FromMembers(members) : JSONArray.FromMembers(members);
+        members.Clear();
+        _memberCount = firstMember;
+        _open.RemoveAt(_open.Count - 1);
+        if (_open.Count == 0)
         {
             _root = closing;
+        }
+        else
+        {
+            _members[firstMember - 1].Node = closing;
         }
     }
 
@@ -288,7 +329,7 @@ internal sealed class JSONTextParser
             return;
         }
 
-        if (_stack.Count == 0)
+        if (_open.Count == 0)
         {
             return;
         }
@@ -296,16 +337,42 @@ internal sealed class JSONTextParser
         var node = TokenNode();
         if (node is not null)
         {
-            _stack[^1].Add(_pendingName, node);
+            AddMember(_pendingName, node);
         }
+    }
+
+    private void AddMember(string name, JSONNode? node)
+    {
+        if (_memberCount == _members.Length)
+        {
+            var larger = ArrayPool<(string, JSONNode?)>.Shared.Rent(_members.Length * 2);
+            _members.AsSpan().CopyTo(larger);
+            ArrayPool<(string, JSONNode?)>.Shared.Return(_members, clearArray: true);
+            _members = larger;
+        }
+
+        _members[_memberCount++] = (name, node);
     }
 
     private JSONNode? TokenNode()
     {
-        var token = _token.AsSpan(0, _tokenLength);
-        if (_tokenQuoted)
+        if (!_tokenQuoted)
         {
-            return new JSONString(new string(token));
+            return ReadUnquoted(Token);
+        }
+
+        return _tokenStart >= 0 ? new JSONString(_text, _tokenStart, _tokenLength) : new JSONString(new string(Token));
+    }
+
+    /// <summary>Whether the text, written bare, reads as one whole token.</summary>
+    public static bool IsOneUnquotedToken(ReadOnlySpan<char> text) => !text.ContainsAny(UnquotedStops);
+
+    /// <summary>The node an unquoted token reads as: a bool, a number or a string; null (or nothing) vanishes.</summary>
+    public static JSONNode? ReadUnquoted(ReadOnlySpan<char> token)
+    {
+        if (token.IsEmpty)
+        {
+            return null;
         }
 
         if (token.Equals("true", StringComparison.OrdinalIgnoreCase))
@@ -343,9 +410,23 @@ internal sealed class JSONTextParser
         return key;
     }
 
+    private ReadOnlySpan<char> Token => _tokenStart >= 0 ? _text.AsSpan(_tokenStart, _tokenLength) : _token.AsSpan(0, _tokenLength);
+
+    private static Dictionary<string, string> KeptKeys()
+    {
+        var keys = t_keys ??= [];
+        if (keys.Count > MaxKeptKeys)
+        {
+            keys.Clear();
+        }
+
+        return keys;
+    }
+
     private void ClearToken()
     {
         _tokenLength = 0;
+        _tokenStart = -1;
         _tokenQuoted = false;
     }
 
@@ -354,6 +435,15 @@ internal sealed class JSONTextParser
         if (chars.IsEmpty)
         {
             return;
+        }
+
+        if (_tokenStart >= 0)
+        {
+            // More text joins a token read in place: it moves to the buffer.
+            var inPlace = Token;
+            _tokenStart = -1;
+            _tokenLength = 0;
+            AppendToken(inPlace);
         }
 
         if (_tokenLength + chars.Length > _token.Length)

@@ -456,5 +456,5 @@ public static class DataCache
         StoreData(KEY_FOR_KEYS, text, environment);
     }
 
-    private static JSONArray? DeepCopy(JSONNode data) => JSONNode.Parse(data.ToString())?.AsArray;
+    private static JSONArray? DeepCopy(JSONNode data) => data.CopyAsReadBack()?.AsArray;
 }

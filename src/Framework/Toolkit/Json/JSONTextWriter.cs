@@ -1,0 +1,123 @@
+using System.Buffers;
+
+namespace Kelvane.Framework.Toolkit.Json;
+
+/// <summary>
+/// Builds JSON text in one pooled buffer that doubles as it fills: no chunks to allocate and join, one copy
+/// into the final string. Dispose returns the buffer.
+/// </summary>
+internal sealed class JSONTextWriter : IDisposable
+{
+    private const int InitialCapacity = 256;
+
+    private static readonly SearchValues<char> EscapedCharacters = SearchValues.Create("\\\"\n\r\t\b\f");
+
+    private char[] _buffer;
+    private int _length;
+
+    public JSONTextWriter(int capacity = InitialCapacity)
+    {
+        _buffer = ArrayPool<char>.Shared.Rent(Math.Max(capacity, InitialCapacity));
+    }
+
+    public ReadOnlySpan<char> Written => _buffer.AsSpan(0, _length);
+
+    public override string ToString() => new(Written);
+
+    public void Dispose()
+    {
+        ArrayPool<char>.Shared.Return(_buffer);
+        _buffer = [];
+        _length = 0;
+    }
+
+    public void Append(char c)
+    {
+        if (_length == _buffer.Length)
+        {
+            Grow(1);
+        }
+
+        _buffer[_length++] = c;
+    }
+
+    public void Append(ReadOnlySpan<char> text)
+    {
+        if (text.Length > _buffer.Length - _length)
+        {
+            Grow(text.Length);
+        }
+
+        text.CopyTo(_buffer.AsSpan(_length));
+        _length += text.Length;
+    }
+
+    public void AppendNewLine(int indent)
+    {
+        Append('\n');
+        if (indent > _buffer.Length - _length)
+        {
+            Grow(indent);
+        }
+
+        _buffer.AsSpan(_length, indent).Fill(' ');
+        _length += indent;
+    }
+
+    public void AppendNumber(double value)
+    {
+        const int longestNumber = 32;
+        if (longestNumber > _buffer.Length - _length)
+        {
+            Grow(longestNumber);
+        }
+
+        _length += JSONNumberText.FormatInto(value, _buffer.AsSpan(_length));
+    }
+
+    /// <summary>Appends a quoted, escaped text; an absent text is written as an empty string.</summary>
+    public void AppendQuoted(string? text)
+    {
+        Append('"');
+        AppendEscaped(text);
+        Append('"');
+    }
+
+    /// <summary>
+    /// Escapes backslash, double quote, line feed, carriage return, tab, backspace and form feed;
+    /// every other character is kept as it is.
+    /// </summary>
+    public void AppendEscaped(ReadOnlySpan<char> text)
+    {
+        while (true)
+        {
+            var next = text.IndexOfAny(EscapedCharacters);
+            if (next < 0)
+            {
+                Append(text);
+                return;
+            }
+
+            Append(text[..next]);
+            Append(text[next] switch
+            {
+                '\\' => "\\\\",
+                '"' => "\\\"",
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                '\b' => "\\b",
+                _ => "\\f",
+            });
+            text = text[(next + 1)..];
+        }
+    }
+
+    private void Grow(int needed)
+    {
+        var larger = ArrayPool<char>.Shared.Rent(Math.Max(_buffer.Length * 2, _length + needed));
+        Written.CopyTo(larger);
+        ArrayPool<char>.Shared.Return(_buffer);
+        _buffer = larger;
+    }
+}
