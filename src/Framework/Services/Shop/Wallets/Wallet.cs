@@ -1,7 +1,9 @@
+using Kelvane.Framework.Services.DevTools.Reactive;
+
 namespace Kelvane.Framework.Services.Shop.Wallets;
 
 /// <summary>The player's amount of one currency; it never goes below zero through a change.</summary>
-public sealed class Wallet
+public sealed class Wallet : IViewable<WalletView>
 {
     private const string NotEnoughPrefix = "You don't have enough ";
     private const string TooMuchPrefix = "The balance cannot hold that much ";
