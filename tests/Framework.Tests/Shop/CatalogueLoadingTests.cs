@@ -39,6 +39,16 @@ public sealed class CatalogueLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Loads_started_together_before_anything_is_cached_share_one_catalogue()
+    {
+        // Two catalogues would each save over the other's purchases.
+        var first = ShopSDK.GetCatalogue();
+        var second = ShopSDK.GetCatalogue();
+
+        Assert.Same(Settle.Value(first), Settle.Value(second));
+    }
+
+    [Fact]
     public void Skipped_empty_categories_fail_a_complete_load_and_the_start_up_while_an_incomplete_load_resolves()
     {
         _run.Ship("[{\"hats\":{\"category_id\":\"hats\",\"products\":[{\"product_id\":\"cap\"}]},\"boots\":[]}]");

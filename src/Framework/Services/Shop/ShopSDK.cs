@@ -206,6 +206,9 @@ public static class ShopSDK
 
     // A load that throws (a stored or shipped catalogue that cannot be read) rejects like a failed one.
     private static Promise<ShopCatalogue?> Load(bool isAdmin, bool forceReset) =>
+        forceReset ? StartLoad(isAdmin, forceReset) : CatalogueLoads.Current.Share(isAdmin, () => StartLoad(isAdmin, false));
+
+    private static Promise<ShopCatalogue?> StartLoad(bool isAdmin, bool forceReset) =>
         new Promise<ShopCatalogue?>((resolve, reject) => Backend.LoadCatalogue(isAdmin, forceReset).Done(resolve, reject))
             .Then(catalogue =>
             {
