@@ -9,18 +9,21 @@ namespace Kelvane.Game.Players;
 public class DashAimer : SceneBehaviour
 {
     public Color[] _dotColors { get; set; } = [Color.White, Color.Red];
-    public Transform? _endPoint { get; set; }
-    public SceneObject?[] _endPointGraphic { get; set; } = [null, null];
+    public Transform _endPoint { get; set; } = null!;
+
+    // The plain marker, then the attacking one.
+    public SceneObject[] _endPointGraphic { get; set; } = [];
 
     private DashPoint[] _dashPoints = [];
     private Renderer?[] _dotRenderers = [];
 
-    public Transform Endpoint => _endPoint ?? Transform;
+    public Transform Endpoint => _endPoint;
 
     public IReadOnlyList<DashPoint> Dots => _dashPoints;
 
     public override void Awake()
     {
+        RequireReferences((_endPoint, nameof(_endPoint)), (_endPointGraphic.Length == 2 ? _endPointGraphic : null, nameof(_endPointGraphic)));
         _dashPoints = [.. GetComponentsInChildren<DashPoint>(includeInactive: true)];
         _dotRenderers = [.. _dashPoints.Select(static dot => dot.GetComponent<Renderer>())];
     }
@@ -35,11 +38,8 @@ public class DashAimer : SceneBehaviour
         var segment = destination - origin;
         var length = segment.Length();
         var unit = length > 0f ? segment / length : Vector3.Zero;
-        if (_endPoint != null)
-        {
-            _endPoint.SceneObject.SetActive(showEndpoint);
-            _endPoint.Position = destination;
-        }
+        _endPoint.SceneObject.SetActive(showEndpoint);
+        _endPoint.Position = destination;
         var count = _dashPoints.Length;
         var steps = showEndpoint ? count + 1 : count;
         for (var k = 0; k < count; k++)
@@ -68,7 +68,7 @@ public class DashAimer : SceneBehaviour
 
     public void SetTargetGraphic(bool attacking)
     {
-        _endPointGraphic[0]?.SetActive(!attacking);
-        _endPointGraphic[1]?.SetActive(attacking);
+        _endPointGraphic[0].SetActive(!attacking);
+        _endPointGraphic[1].SetActive(attacking);
     }
 }

@@ -21,7 +21,7 @@ public partial class Player
     public int _maxBounceCount { get; set; } = 3;
     public int _dashAimersCount { get; set; } = 4;
     public float _enemyTimeScale { get; set; } = 0.2f;
-    public Template? _dashAimer { get; set; }
+    public Template _dashAimer { get; set; } = null!;
 
     private readonly List<SceneObject> _alreadyHitEnemies = [];
     private readonly List<float> _aimingTimes = [];
@@ -54,7 +54,7 @@ public partial class Player
         StopRoutine(_dashRoutine);
         _immuneToBullet = false;
         _immuneToCloseAttack = false;
-        _playerAnimator?.FadeToIdle();
+        _playerAnimator.FadeToIdle();
         _aimingTime = Time.TimeSinceStart;
         _aimedSincePress = false;
         if (_dashing)
@@ -124,8 +124,8 @@ public partial class Player
         DashCount++;
         _aimingTimes.Add(Time.TimeSinceStart - _aimingTime);
         _dashRoutine = StartRoutine(DashRoutine(_currentAimChain, _currentAimChainIndex));
-        _playerAnimator?.TriggerDash();
-        _playerAnimator?.BeginDash();
+        _playerAnimator.TriggerDash();
+        _playerAnimator.BeginDash();
     }
 
     /// <summary>Fills the aim chain from its start: walls and shields bounce it, enemies are pierced, bumpers redirect it.</summary>
@@ -347,7 +347,7 @@ public partial class Player
             return null;
         }
         var aimer = _currentDashAimers[_currentDashAimerIndex];
-        if (aimer == null && _dashAimer != null)
+        if (aimer == null)
         {
             aimer = _dashAimer.Instantiate().GetComponent<DashAimer>();
             _currentDashAimers[_currentDashAimerIndex] = aimer;

@@ -65,7 +65,7 @@ public partial class Player
             if (enemy != null && firstEnemy)
             {
                 firstEnemy = false;
-                _playerAnimator?.TriggerDashHit();
+                _playerAnimator.TriggerDashHit();
                 if (enemy.HasCloseRange())
                 {
                     _immuneToCloseAttack = false;
@@ -120,18 +120,18 @@ public partial class Player
             {
                 _screenShaker?.Shake(_wallHitScreenShakeStrength, 0f);
                 var normal = point.destinationSceneObject is Vector2 wallNormal ? new Vector3(wallNormal, 0f) : Vector3.Zero;
-                _playerAnimator?.HitWall(normal);
+                _playerAnimator.HitWall(normal);
             }
             yield return new WaitForSecondsRealtime(DashStepPause);
         }
 
         if (enemyCount > 0)
         {
-            _playerAnimator?.TriggerDashHitEnd();
+            _playerAnimator.TriggerDashHitEnd();
         }
         else
         {
-            _playerAnimator?.TriggerIdle();
+            _playerAnimator.TriggerIdle();
         }
         Enemy.timeScale = _enemyTimeScale;
         _immuneToCloseAttack = false;
@@ -155,7 +155,7 @@ public partial class Player
         _enemyBeingKilled++;
         enemy.Hit(direction);
         _screenShaker?.Shake(_enemyHitScreenShakeStrength, 0f);
-        _playerAnimator?.HitEnemy(_currentForward);
+        _playerAnimator.HitEnemy(_currentForward);
         enemyKilled?.Invoke(enemy);
         if (EngineRandom.Value <= _screenShakeProbability)
         {
@@ -185,7 +185,7 @@ public partial class Player
             return;
         }
         playerDashed?.Invoke(_enemyBeingKilled);
-        _statusAnimator?.ShowCombo(_enemyBeingKilled);
+        _statusAnimator.ShowCombo(_enemyBeingKilled);
         _enemyBeingKilled = 0;
     }
 
@@ -194,8 +194,8 @@ public partial class Player
     {
         if (_immuneToBullet || _invulnerable || _justRevived)
         {
-            _playerAnimator?.TriggerDeflect();
-            _statusAnimator?.ShowDeflect();
+            _playerAnimator.TriggerDeflect();
+            _statusAnimator.ShowDeflect();
             return false;
         }
         if (Dead)
@@ -225,7 +225,7 @@ public partial class Player
         }
         _deathPosition = Transform.Position;
         Dead = true;
-        _playerAnimator?.TriggerDie();
+        _playerAnimator.TriggerDie();
         LookTowards(-direction);
         _dieRoutine = StartRoutine(nameof(DieRoutine), NormalizedOrZero(direction));
         HideDashAimers();

@@ -19,11 +19,13 @@ public partial class Player : SceneBehaviour
     private const float RevivedProtectionSeconds = 3f;
     private const int TargetFrameRate = 60;
 
-    public PlayerAnimator? _playerAnimator { get; set; }
-    public StatusAnimator? _statusAnimator { get; set; }
+    public PlayerAnimator _playerAnimator { get; set; } = null!;
+    public StatusAnimator _statusAnimator { get; set; } = null!;
+    public Transform _animatorHolder { get; set; } = null!;
+
+    // Optional: the camera rig hands these over when it tracks the fighter, after it woke; a fighter without a camera has none.
     public ScreenShaker? _screenShaker { get; set; }
     public SmoothFollow? _smoothFollow { get; set; }
-    public Transform? _animatorHolder { get; set; }
 
     /// <summary>The fighter crossed the finish line or beat the boss.</summary>
     public event Action? playerWin;
@@ -49,16 +51,18 @@ public partial class Player : SceneBehaviour
 
     public override void Awake()
     {
+        RequireReferences(
+            (_playerAnimator, nameof(_playerAnimator)),
+            (_statusAnimator, nameof(_statusAnimator)),
+            (_animatorHolder, nameof(_animatorHolder)),
+            (_dashAimer, nameof(_dashAimer)));
         Time.TargetFrameRate = TargetFrameRate;
         // A chain in which every cast pierces an enemy holds two points per cast after the start point.
         var chainLength = 1 + (2 * Math.Max(_maxBounceCount, 0));
         _currentAimChain = new DashPoint[chainLength];
         _currentDashAimers = new DashAimer[chainLength];
         Enemy.timeScale = _enemyTimeScale;
-        if (_playerAnimator != null)
-        {
-            _playerAnimator.Show = false;
-        }
+        _playerAnimator.Show = false;
     }
 
     /// <summary>Brings the fighter back, alive and idle, for a new run.</summary>
@@ -67,13 +71,10 @@ public partial class Player : SceneBehaviour
         StopRoutine(_dieRoutine);
         _dieRoutine = null;
         _alreadyHitEnemies.Clear();
-        if (_playerAnimator != null)
-        {
-            _playerAnimator.Show = true;
-        }
+        _playerAnimator.Show = true;
         _smoothFollow?.Clear();
         Dead = false;
-        _playerAnimator?.PlayIdle();
+        _playerAnimator.PlayIdle();
         _enemyBeingKilled = 0;
         SetHoldBlend(0f);
         DashCount = 0;
@@ -92,16 +93,13 @@ public partial class Player : SceneBehaviour
     /// <summary>Turns the character so that its up axis points along the direction.</summary>
     public void LookTowards(Vector3 direction)
     {
-        if (_animatorHolder != null)
-        {
-            _animatorHolder.LocalRotation = Facing.UpRotation(direction);
-        }
+        _animatorHolder.LocalRotation = Facing.UpRotation(direction);
     }
 
     public void Win(bool isBoss)
     {
         playerWin?.Invoke();
-        _playerAnimator?.TriggerVictory(isBoss);
+        _playerAnimator.TriggerVictory(isBoss);
     }
 
     /// <summary>Puts the fighter back where it died, protected for a few seconds.</summary>
@@ -122,10 +120,7 @@ public partial class Player : SceneBehaviour
 
     private void SetHoldBlend(float value)
     {
-        if (_playerAnimator != null)
-        {
-            _playerAnimator.HoldBlend = value;
-        }
+        _playerAnimator.HoldBlend = value;
     }
 
     private static Vector3 NormalizedOrZero(Vector3 vector) =>

@@ -26,9 +26,9 @@ public class PlayerAnimator : WispletSkin
     private const string IdleToHoldState = "IdleToHold";
     private const float FadeToIdleDuration = 0.13f;
 
-    public SceneObject? _mainSkin { get; set; }
-    public Animator? _mainAnimator { get; set; }
-    public Transform? _animatorHolder { get; set; }
+    public SceneObject _mainSkin { get; set; } = null!;
+    public Animator _mainAnimator { get; set; } = null!;
+    public Transform _animatorHolder { get; set; } = null!;
     public Template[] _onDashParticles { get; set; } = [];
     public Template[] _onEnemyHitParticles { get; set; } = [];
     public ParticleSystem[] _onWallHitParticles { get; set; } = [];
@@ -49,30 +49,35 @@ public class PlayerAnimator : WispletSkin
     /// <summary>Whether the skin is visible.</summary>
     public bool Show
     {
-        get => _mainAnimator != null && _mainAnimator.SceneObject.ActiveSelf;
-        set => _mainAnimator?.SceneObject.SetActive(value);
+        get => _mainAnimator.SceneObject.ActiveSelf;
+        set => _mainAnimator.SceneObject.SetActive(value);
     }
 
     public float HoldBlend
     {
-        get => _mainAnimator?.GetFloat(HoldBlendParameter) ?? 0f;
-        set => _mainAnimator?.SetFloat(HoldBlendParameter, value);
+        get => _mainAnimator.GetFloat(HoldBlendParameter);
+        set => _mainAnimator.SetFloat(HoldBlendParameter, value);
     }
+
+    public override void Awake() => RequireReferences(
+        (_mainSkin, nameof(_mainSkin)),
+        (_mainAnimator, nameof(_mainAnimator)),
+        (_animatorHolder, nameof(_animatorHolder)));
 
     public void PlayIdle()
     {
         _won = false;
         StopAllRoutines();
-        _mainAnimator?.SetTrigger(IdleTrigger);
-        _mainAnimator?.Play(IdleToHoldState);
+        _mainAnimator.SetTrigger(IdleTrigger);
+        _mainAnimator.Play(IdleToHoldState);
     }
 
-    public void FadeToIdle() => _mainAnimator?.CrossFade(IdleToHoldState, FadeToIdleDuration);
+    public void FadeToIdle() => _mainAnimator.CrossFade(IdleToHoldState, FadeToIdleDuration);
 
     public void TriggerDash()
     {
-        _mainAnimator?.ResetTrigger(IdleTrigger);
-        _mainAnimator?.SetTrigger(DashTrigger);
+        _mainAnimator.ResetTrigger(IdleTrigger);
+        _mainAnimator.SetTrigger(DashTrigger);
     }
 
     public void BeginDash()
@@ -86,19 +91,19 @@ public class PlayerAnimator : WispletSkin
     public void TriggerDashHit()
     {
         FeedbackHapticHandler.Trigger(FeedbackHapticType.ImpactMedium);
-        _mainAnimator?.SetTrigger(HitTrigger);
+        _mainAnimator.SetTrigger(HitTrigger);
     }
 
-    public void TriggerDashHitEnd() => _mainAnimator?.SetTrigger(HitEndTrigger);
+    public void TriggerDashHitEnd() => _mainAnimator.SetTrigger(HitEndTrigger);
 
-    public void TriggerIdle() => _mainAnimator?.SetTrigger(IdleTrigger);
+    public void TriggerIdle() => _mainAnimator.SetTrigger(IdleTrigger);
 
-    public void TriggerDeflect() => _mainAnimator?.SetTrigger(DeflectTrigger);
+    public void TriggerDeflect() => _mainAnimator.SetTrigger(DeflectTrigger);
 
     public void TriggerDie()
     {
         HoldBlend = 0f;
-        _mainAnimator?.SetTrigger(DieTrigger);
+        _mainAnimator.SetTrigger(DieTrigger);
         foreach (var effect in _onDeathParticles)
         {
             effect.Play();
@@ -130,7 +135,7 @@ public class PlayerAnimator : WispletSkin
     {
         _won = !isBoss;
         _currentSpeed = _playerSpeed;
-        _mainAnimator?.SetTrigger(DashTrigger);
+        _mainAnimator.SetTrigger(DashTrigger);
         StartRoutine(VictorySlowMoRoutine());
     }
 
@@ -152,7 +157,7 @@ public class PlayerAnimator : WispletSkin
         {
             return;
         }
-        if (_mainSkin != null && !_mainSkin.IsDestroyed)
+        if (!_mainSkin.IsDestroyed)
         {
             skin.Transform.SetParent(_mainSkin.Transform.Parent, worldPositionStays: false);
             skin.Transform.LocalPosition = _mainSkin.Transform.LocalPosition;
@@ -169,7 +174,7 @@ public class PlayerAnimator : WispletSkin
         {
             return;
         }
-        var up = _animatorHolder?.Up ?? Transform.Up;
+        var up = _animatorHolder.Up;
         Transform.Position += up * (_currentSpeed * Time.DeltaTime);
         _currentSpeed = MathF.Max(_currentSpeed - (_playerSpeedDecreaseFactor * Time.DeltaTime), 0f);
     }

@@ -17,10 +17,12 @@ public class StatusAnimator : SceneBehaviour
 
     private static readonly string[] ComboWords = ["good", "excellent", "impressive", "wow", "amazing", "extraordinary"];
 
-    public Animator? _mainAnimator { get; set; }
-    public TextRenderer? _comboText { get; set; }
+    public Animator _mainAnimator { get; set; } = null!;
+    public TextRenderer _comboText { get; set; } = null!;
 
-    public string Text => _comboText?.Text ?? "";
+    public string Text => _comboText.Text;
+
+    public override void Awake() => RequireReferences((_mainAnimator, nameof(_mainAnimator)), (_comboText, nameof(_comboText)));
 
     /// <summary>The word for a combo of that many hits: 7 and above (and 0 and below) are "godlike".</summary>
     public static string GetTextByValue(int value) => value >= 1 && value <= ComboWords.Length ? ComboWords[value - 1] : TopComboWord;
@@ -38,10 +40,7 @@ public class StatusAnimator : SceneBehaviour
 
     private void Show(string text)
     {
-        if (_comboText != null)
-        {
-            _comboText.Text = text;
-        }
-        _mainAnimator?.SetTrigger(ShowTrigger);
+        _comboText.Text = text;
+        _mainAnimator.SetTrigger(ShowTrigger);
     }
 }

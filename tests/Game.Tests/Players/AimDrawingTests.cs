@@ -38,8 +38,7 @@ public sealed class AimDrawingTests : GameTestBase
     public void Aiming_shows_drawers_for_the_segments_and_release_hides_them()
     {
         Arena.Wall(new Vector2(0f, 3f), new Vector2(40f, 2f));
-        var template = new Template("Aimer", root => AddAimer(root, 3));
-        var player = Arena.Fighter(Vector3.Zero, fighter => fighter._dashAimer = template);
+        var player = Arena.Fighter(Vector3.Zero);
 
         player.DraggingCall(new Vector3(0f, 5f, 0f) * Arena.InputScale);
         var drawers = SceneObject.FindObjectsOfType<DashAimer>();
@@ -53,23 +52,8 @@ public sealed class AimDrawingTests : GameTestBase
     {
         var root = new SceneObject("Aimer");
         root.SetActive(false);
-        var aimer = AddAimer(root, dots);
+        var aimer = Arena.AddAimer(root, dots);
         root.SetActive(true);
-        return aimer;
-    }
-
-    private static DashAimer AddAimer(SceneObject root, int dots)
-    {
-        for (var i = 0; i < dots; i++)
-        {
-            var dot = new SceneObject("Dot");
-            dot.Transform.SetParent(root.Transform);
-            dot.AddComponent<DashPoint>();
-        }
-        var end = new SceneObject("End");
-        end.Transform.SetParent(root.Transform);
-        var aimer = root.AddComponent<DashAimer>();
-        aimer._endPoint = end.Transform;
         return aimer;
     }
 }

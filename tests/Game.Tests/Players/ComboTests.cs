@@ -24,8 +24,8 @@ public sealed class ComboTests : GameTestBase
     [Fact]
     public void Hits_of_dashes_that_follow_closely_add_up_to_one_combo()
     {
-        var status = StatusText();
-        var player = Arena.Fighter(Vector3.Zero, fighter => fighter._statusAnimator = status);
+        var player = Arena.Fighter(Vector3.Zero);
+        var status = player._statusAnimator;
         var combos = new List<int>();
         player.playerDashed += combos.Add;
         Arena.Enemy(new Vector2(0f, 2f));
@@ -63,16 +63,5 @@ public sealed class ComboTests : GameTestBase
         player.DraggingCall(pull);
         player.EndDragCall(pull);
         StepUntil(() => !player.Dashing);
-    }
-
-    private static StatusAnimator StatusText()
-    {
-        var holder = new SceneObject("Status");
-        holder.SetActive(false);
-        var text = holder.AddComponent<TextRenderer>();
-        var status = holder.AddComponent<StatusAnimator>();
-        status._comboText = text;
-        holder.SetActive(true);
-        return status;
     }
 }

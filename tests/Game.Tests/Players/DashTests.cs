@@ -214,11 +214,9 @@ public sealed class DashTests : GameTestBase
     [Fact]
     public void A_revived_fighter_is_back_where_it_died_and_deflects_bullets_for_three_seconds()
     {
-        var statusObject = new SceneObject("Status");
-        var text = statusObject.AddComponent<Kelvane.Engine.Rendering.TextRenderer>();
-        var status = statusObject.AddComponent<StatusAnimator>();
-        status._comboText = text;
-        var player = Arena.Fighter(new Vector3(1f, 2f, 0f), fighter => fighter._statusAnimator = status);
+        var player = Arena.Fighter(new Vector3(1f, 2f, 0f));
+        var status = player._statusAnimator;
+        var text = status._comboText;
         player.Die(Vector3.UnitX);
         player.Transform.Position = Vector3.Zero;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Kelvane.Engine.Animation;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
+using Kelvane.Engine.Rendering;
 using Kelvane.Game.Destructibles;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
@@ -12,7 +14,15 @@ internal static class Arena
 {
     public const float InputScale = 100f;
 
-    /// <summary>A fighter at the position with a trigger body and input; <paramref name="configure"/> sets its values before it wakes.</summary>
+    private static readonly string[] FighterTriggers = ["die", "deflect", "dash", "hit", "hit_end", "idle"];
+
+    /// <summary>An aim drawer of three dots with its end marker.</summary>
+    public static readonly Template AimerTemplate = new("Aimer", root => AddAimer(root, 3));
+
+    /// <summary>
+    /// A fighter at the position with a trigger body, input, a plain look, combo words and aim drawers;
+    /// <paramref name="configure"/> sets its values before it wakes.
+    /// </summary>
     public static Player Fighter(Vector3 position, Action<Player>? configure = null)
     {
         var root = new SceneObject("Fighter") { Tag = Player.TAG };
@@ -25,6 +35,9 @@ internal static class Arena
         holder.Transform.SetParent(root.Transform, worldPositionStays: false);
         var player = root.AddComponent<Player>();
         root.AddComponent<PlayerInput>();
+        player._playerAnimator = Look(root, holder);
+        player._statusAnimator = Status(root);
+        player._dashAimer = AimerTemplate;
         player._animatorHolder = holder.Transform;
         player._inputScaleFactor = InputScale;
         player._maxAimDistance = 10f;
@@ -39,6 +52,66 @@ internal static class Arena
         configure?.Invoke(player);
         root.SetActive(true);
         return player;
+    }
+
+    /// <summary>An aim drawer with that many dots, an end marker and its plain and attacking graphics.</summary>
+    public static DashAimer AddAimer(SceneObject root, int dots)
+    {
+        for (var i = 0; i < dots; i++)
+        {
+            var dot = new SceneObject("Dot");
+            dot.Transform.SetParent(root.Transform);
+            dot.AddComponent<DashPoint>();
+        }
+        var end = new SceneObject("End");
+        end.Transform.SetParent(root.Transform);
+        var aimer = root.AddComponent<DashAimer>();
+        aimer._endPoint = end.Transform;
+        aimer._endPointGraphic = [Child(end, "Plain"), Child(end, "Attacking")];
+        return aimer;
+    }
+
+    // A look that keeps the game's pace: no slow motion and no run-out after a victory.
+    private static PlayerAnimator Look(SceneObject root, SceneObject holder)
+    {
+        var controller = new AnimatorController("Fighter");
+        controller.AddParameter("hold_blend", AnimatorParameterType.Float);
+        foreach (var trigger in FighterTriggers)
+        {
+            controller.AddParameter(trigger, AnimatorParameterType.Trigger);
+        }
+        controller.AddState("IdleToHold");
+        var skin = Child(holder, "Skin");
+        var animator = skin.AddComponent<Animator>();
+        animator.Controller = controller;
+        var look = root.AddComponent<PlayerAnimator>();
+        look._mainSkin = skin;
+        look._mainAnimator = animator;
+        look._animatorHolder = holder.Transform;
+        look._startSlowMoValue = 1f;
+        look._playerSpeed = 0f;
+        return look;
+    }
+
+    private static StatusAnimator Status(SceneObject root)
+    {
+        var holder = Child(root, "Status");
+        var text = holder.AddComponent<TextRenderer>();
+        var animator = holder.AddComponent<Animator>();
+        var controller = new AnimatorController("Status");
+        controller.AddParameter("show", AnimatorParameterType.Trigger);
+        animator.Controller = controller;
+        var status = holder.AddComponent<StatusAnimator>();
+        status._mainAnimator = animator;
+        status._comboText = text;
+        return status;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return child;
     }
 
     public static SceneObject Wall(Vector2 centre, Vector2 size) => Box("Wall", "Wall", centre, size, trigger: false);

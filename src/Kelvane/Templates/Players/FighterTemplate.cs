@@ -41,7 +41,7 @@ public static class FighterTemplate
         root.AddComponent<HoldCharge>().Configure(animator, charge);
 
         animator._mainSkin = skin;
-        animator._mainAnimator = skin.GetComponent<Animator>();
+        animator._mainAnimator = skin.GetComponent<Animator>()!;
         animator._animatorHolder = holder.Transform;
         animator._onDashParticles = [EffectTemplates.DashBurst];
         animator._onEnemyHitParticles = [EffectTemplates.EnemyHitBurst];
