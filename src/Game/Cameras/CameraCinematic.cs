@@ -14,10 +14,10 @@ namespace Kelvane.Game.Cameras;
 /// </summary>
 public class CameraCinematic : SceneBehaviour
 {
-    public TimelinePlayer? _director { get; set; }
+    public TimelinePlayer _director { get; set; } = null!;
     public float _bossWinCamSmoothTime { get; set; } = 0.8f;
-    public SmoothFollow? _smoothFollow { get; set; }
-    public Transform? _mainCamera { get; set; }
+    public SmoothFollow _smoothFollow { get; set; } = null!;
+    public Transform _mainCamera { get; set; } = null!;
 
     private Vector3 _initialLocalPosition;
     private Quaternion _initialLocalRotation;
@@ -31,19 +31,17 @@ public class CameraCinematic : SceneBehaviour
 
     public override void Awake()
     {
+        RequireReferences((_director, nameof(_director)), (_smoothFollow, nameof(_smoothFollow)), (_mainCamera, nameof(_mainCamera)));
         _initialLocalPosition = Transform.LocalPosition;
         _initialLocalRotation = Transform.LocalRotation;
-        if (_mainCamera != null)
-        {
-            _initialCameraLocalPosition = _mainCamera.LocalPosition;
-            _initialCameraLocalRotation = _mainCamera.LocalRotation;
-        }
+        _initialCameraLocalPosition = _mainCamera.LocalPosition;
+        _initialCameraLocalRotation = _mainCamera.LocalRotation;
     }
 
     public void PlayWin()
     {
         SetFollowing(true);
-        _director?.Play();
+        _director.Play();
         if (_isBossCam)
         {
             StopRoutine(_bossWinRoutine);
@@ -54,11 +52,8 @@ public class CameraCinematic : SceneBehaviour
     public void PlayBossCam(Vector3 position, Vector3 rotation)
     {
         _isBossCam = true;
-        if (_mainCamera != null)
-        {
-            _mainCamera.LocalPosition = position;
-            _mainCamera.LocalEulerAngles = rotation;
-        }
+        _mainCamera.LocalPosition = position;
+        _mainCamera.LocalEulerAngles = rotation;
     }
 
     public void ResetCameraPosition()
@@ -67,31 +62,22 @@ public class CameraCinematic : SceneBehaviour
         _isBossCam = false;
         StopRoutine(_bossWinRoutine);
         _bossWinRoutine = null;
-        _director?.Stop();
+        _director.Stop();
         Transform.LocalPosition = _initialLocalPosition;
         Transform.LocalRotation = _initialLocalRotation;
-        if (_mainCamera != null)
-        {
-            _mainCamera.LocalPosition = _initialCameraLocalPosition;
-            _mainCamera.LocalRotation = _initialCameraLocalRotation;
-        }
+        _mainCamera.LocalPosition = _initialCameraLocalPosition;
+        _mainCamera.LocalRotation = _initialCameraLocalRotation;
     }
 
     // Glides the boss camera back onto the rig until the next run resets it.
     private IEnumerator BossWinCamRoutine()
     {
-        while (_mainCamera != null)
+        while (true)
         {
             _mainCamera.LocalPosition = MathUtil.SmoothDamp(_mainCamera.LocalPosition, Vector3.Zero, ref _bossWinCamVelocity, _bossWinCamSmoothTime, Time.DeltaTime);
             yield return null;
         }
     }
 
-    private void SetFollowing(bool following)
-    {
-        if (_smoothFollow != null)
-        {
-            _smoothFollow.Enabled = following;
-        }
-    }
+    private void SetFollowing(bool following) => _smoothFollow.Enabled = following;
 }

@@ -11,11 +11,11 @@ namespace Kelvane.Game.Cameras;
 /// </summary>
 public class SmoothFollow : SceneBehaviour
 {
-    public Transform? _followed { get; set; }
+    public Transform _followed { get; set; } = null!;
     public float _targetingSmoothTime { get; set; } = 0.3f;
     public float _fightingSmoothTime { get; set; } = 0.2f;
     public Transform[] _followedTransforms { get; set; } = [];
-    public Transform? _BARYYY { get; set; }
+    public Transform _BARYYY { get; set; } = null!;
 
     private readonly List<Transform> _barycenteredTargets = [];
     private readonly List<Transform> _centreScratch = [];
@@ -25,6 +25,8 @@ public class SmoothFollow : SceneBehaviour
     public IReadOnlyList<Transform> Targets => _barycenteredTargets;
 
     public bool Targeting => _targeting;
+
+    public override void Awake() => RequireReferences((_followed, nameof(_followed)), (_BARYYY, nameof(_BARYYY)));
 
     public void AddTargets(params Transform[] transforms)
     {
@@ -47,7 +49,7 @@ public class SmoothFollow : SceneBehaviour
         ArgumentNullException.ThrowIfNull(transforms);
         if (transforms.Count == 0)
         {
-            return _followed?.Position ?? Transform.Position;
+            return _followed.Position;
         }
         var centre = transforms[0].Position;
         for (var i = 1; i < transforms.Count; i++)
@@ -59,12 +61,12 @@ public class SmoothFollow : SceneBehaviour
 
     public override void Update()
     {
-        if (_followed == null || _followed.IsDestroyed)
+        if (_followed.IsDestroyed)
         {
             return;
         }
         _barycenteredTargets.RemoveAll(static target => target.IsDestroyed);
-        if (_followedTransforms.Length > 0 && _BARYYY != null)
+        if (_followedTransforms.Length > 0)
         {
             var anchor = _followedTransforms[0];
             _centreScratch.Clear();

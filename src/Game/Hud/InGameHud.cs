@@ -11,30 +11,26 @@ public sealed class InGameHud : SceneBehaviour
 {
     private static readonly CompositeFormat PendingFormat = CompositeFormat.Parse("+{0}");
 
-    public MoneySystem? _coins { get; set; }
-    public Slider? _mapProgression { get; set; }
-    public Text? _pendingCoins { get; set; }
+    public MoneySystem _coins { get; set; } = null!;
+    public Slider _mapProgression { get; set; } = null!;
+    public Text _pendingCoins { get; set; } = null!;
 
-    public void Setup(Homescreen.GameMode gameMode) => _pendingCoins?.SceneObject.SetActive(gameMode == Homescreen.GameMode.GOLD);
+    public override void Awake() => RequireReferences(
+        (_coins, nameof(_coins)),
+        (_mapProgression, nameof(_mapProgression)),
+        (_pendingCoins, nameof(_pendingCoins)));
+
+    public void Setup(Homescreen.GameMode gameMode) => _pendingCoins.SceneObject.SetActive(gameMode == Homescreen.GameMode.GOLD);
 
     /// <summary>Does nothing: the HUD holds no state of its own between runs.</summary>
     public void ResetHud()
     {
     }
 
-    public void SetProgression(float value)
-    {
-        if (_mapProgression != null)
-        {
-            _mapProgression.Value = value;
-        }
-    }
+    public void SetProgression(float value) => _mapProgression.Value = value;
 
     public override void Update()
     {
-        if (_pendingCoins != null && _coins != null)
-        {
-            _pendingCoins.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, PendingFormat, _coins.PendingMoneyCount);
-        }
+        _pendingCoins.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, PendingFormat, _coins.PendingMoneyCount);
     }
 }

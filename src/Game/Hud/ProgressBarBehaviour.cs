@@ -22,10 +22,12 @@ public sealed class ProgressBarBehaviour : SceneBehaviour
     private const string IdleState = "idle";
     private const string PopTrigger = "pop";
 
-    public Text?[] _milestonesLevels { get; set; } = new Text?[MilestoneCount];
-    public Animator?[] _milestonesAnimators { get; set; } = new Animator?[MilestoneCount];
-    public SceneObject?[] _keys { get; set; } = [];
-    public Animator? _bossDefeatedAnimator { get; set; }
+    public Text[] _milestonesLevels { get; set; } = [];
+    public Animator[] _milestonesAnimators { get; set; } = [];
+    public SceneObject[] _keys { get; set; } = [];
+    public Animator _bossDefeatedAnimator { get; set; } = null!;
+
+    // Optional: the boss picture and name, where a scene shows them.
     public Image? _bossImg { get; set; }
     public Image? _bossNameImg { get; set; }
     public Sprite?[] _bossSprites { get; set; } = [];
@@ -33,28 +35,31 @@ public sealed class ProgressBarBehaviour : SceneBehaviour
 
     private bool _willBeBossFight;
 
+    public override void Awake() => RequireReferences((_bossDefeatedAnimator, nameof(_bossDefeatedAnimator)));
+
     /// <summary>Shows the block of <paramref name="level_from"/>: after a victory the level already raised, after a death the level played.</summary>
     public void Play(bool victory, int level_from, int key_count)
     {
         for (var i = 0; i < _keys.Length; i++)
         {
-            _keys[i]?.SetActive(i < key_count);
+            _keys[i].SetActive(i < key_count);
         }
         var played = victory ? level_from - 1 : level_from;
         _willBeBossFight = MapGenerator.IsBoss(played + 1);
-        _bossDefeatedAnimator?.Play(IdleState);
+        _bossDefeatedAnimator.Play(IdleState);
         TrySetupBossFight(played);
 
         var slot = (played - 1) % MapGenerator.BOSS_MILESTONE_COUNT;
         var first = played - slot;
         for (var i = 0; i < MilestoneCount; i++)
         {
-            if (i < _milestonesLevels.Length && _milestonesLevels[i] is { } text)
+            if (i < _milestonesLevels.Length)
             {
-                text.Value = (first + i).ToString(CultureInfo.InvariantCulture);
+                _milestonesLevels[i].Value = (first + i).ToString(CultureInfo.InvariantCulture);
             }
-            if (i < _milestonesAnimators.Length && _milestonesAnimators[i] is { } animator)
+            if (i < _milestonesAnimators.Length)
             {
+                var animator = _milestonesAnimators[i];
                 animator.Play(IdleGrayState);
                 animator.Play(i < slot ? WonState : i == slot ? (victory ? WinState : LoseState) : IdleState);
             }
@@ -83,7 +88,7 @@ public sealed class ProgressBarBehaviour : SceneBehaviour
     {
         if (_willBeBossFight)
         {
-            _bossDefeatedAnimator?.SetTrigger(PopTrigger);
+            _bossDefeatedAnimator.SetTrigger(PopTrigger);
         }
     }
 }

@@ -149,8 +149,8 @@ internal static class GameScreens
     {
         var results = Group(canvas, "Result Bar", visible: false);
         var row = Element(results.Transform, "Milestones", new Vector2(0f, 220f));
-        var texts = new Text?[ProgressBarBehaviour.MilestoneCount];
-        var animators = new Animator?[ProgressBarBehaviour.MilestoneCount];
+        var texts = new Text[ProgressBarBehaviour.MilestoneCount];
+        var animators = new Animator[ProgressBarBehaviour.MilestoneCount];
         for (var i = 0; i < ProgressBarBehaviour.MilestoneCount; i++)
         {
             var dot = UiControls.CreatePanel(row, UiTheme.Surface, 60f, $"Milestone {i + 1}");
@@ -158,7 +158,7 @@ internal static class GameScreens
             dot.RaycastTarget = false;
             texts[i] = Label(dot.Transform, $"{i + 1}", 44f, Vector2.Zero, UiTheme.TextPrimary);
             animators[i] = PanelAnimation.Attach(dot.SceneObject, PanelAnimation.Milestone());
-            dot.SceneObject.AddComponent<MilestoneLook>().Configure(animators[i]!, dot, MilestoneColors);
+            dot.SceneObject.AddComponent<MilestoneLook>().Configure(animators[i], dot, MilestoneColors);
         }
         bar._milestonesLevels = texts;
         bar._milestonesAnimators = animators;

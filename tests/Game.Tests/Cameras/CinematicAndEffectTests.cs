@@ -17,10 +17,11 @@ public sealed class CinematicAndEffectTests : GameTestBase
         rig.Transform.Position = new Vector3(0f, 2f, -10f);
         var camera = new SceneObject("Camera");
         camera.Transform.SetParent(rig.Transform, worldPositionStays: false);
-        var follow = rig.AddComponent<SmoothFollow>();
+        var follow = Followers.Follow(rig, rig.Transform);
         var cinematic = rig.AddComponent<CameraCinematic>();
         cinematic._mainCamera = camera.Transform;
         cinematic._smoothFollow = follow;
+        cinematic._director = rig.AddComponent<Kelvane.Engine.Animation.TimelinePlayer>();
         rig.SetActive(true);
 
         var arena = new SceneObject("Arena");

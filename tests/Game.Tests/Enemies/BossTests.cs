@@ -83,7 +83,10 @@ public sealed class BossTests : GameTestBase
     public void Past_the_trigger_the_camera_settles_on_the_anchor_until_the_victory()
     {
         var player = Arena.Fighter(Vector3.Zero);
-        var follower = new SceneObject("Rig").AddComponent<SmoothFollow>();
+        var rig = new SceneObject("Rig");
+        rig.SetActive(false);
+        var follower = Followers.Follow(rig, player.Transform);
+        rig.SetActive(true);
         var trigger = new SceneObject("Trigger");
         trigger.Transform.Position = new Vector3(0f, 5f, 0f);
         var anchor = new SceneObject("Anchor");

@@ -107,6 +107,7 @@ internal sealed class HomescreenFixture
         var cinematic = rig.AddComponent<CameraCinematic>();
         cinematic._mainCamera = camera;
         cinematic._director = director;
+        cinematic._smoothFollow = Followers.Follow(rig, rig.Transform);
         rig.SetActive(true);
         return cinematic;
     }
