@@ -47,10 +47,7 @@ public partial class Enemy
             _weapon.CleanBullets();
             _weapon.StopShooting();
         }
-        if (_dashZone != null)
-        {
-            SceneObject.Destroy(_dashZone);
-        }
+        SceneObject.Destroy(_dashZone);
 
         var angle = MathF.Atan2(direction.Y, direction.X) + (EngineRandom.Range(-DeathScatter, DeathScatter) * MathUtil.Deg2Rad);
         var knockBack = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * _deathForce;
@@ -79,11 +76,11 @@ public partial class Enemy
         }
         if (againstWall)
         {
-            _enemyAnimator?.TriggerDieWall();
+            _enemyAnimator.TriggerDieWall();
         }
         else
         {
-            _enemyAnimator?.TriggerDieFloor();
+            _enemyAnimator.TriggerDieFloor();
         }
     }
 
@@ -97,12 +94,12 @@ public partial class Enemy
         {
             elapsed += Time.DeltaTime;
             var progress = elapsed / _deathLerpDuration;
-            var blend = _deathLerpCurve?.Evaluate(progress) ?? MathUtil.Clamp01(progress);
+            var blend = _deathLerpCurve.Evaluate(progress);
             Transform.Position = Vector3.Lerp(start, end, blend);
             if (!wallHit && progress > WallHitMoment)
             {
                 wallHit = true;
-                _enemyAnimator?.TriggerHitWall(normal);
+                _enemyAnimator.TriggerHitWall(normal);
             }
             yield return null;
         }
@@ -111,7 +108,7 @@ public partial class Enemy
             Transform.Position = end;
             if (!wallHit)
             {
-                _enemyAnimator?.TriggerHitWall(normal);
+                _enemyAnimator.TriggerHitWall(normal);
             }
         }
     }

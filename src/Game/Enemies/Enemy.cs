@@ -45,31 +45,39 @@ public partial class Enemy : SceneBehaviour
     /// <summary>The living enemies of the level, in the order in which they woke.</summary>
     public static List<Enemy> CurrentEnemies => GameWideState.Current.Enemies;
 
-    public Transform? _graphicHolder { get; set; }
-    public EnemyAnimator? _enemyAnimator { get; set; }
+    public Transform _graphicHolder { get; set; } = null!;
+    public EnemyAnimator _enemyAnimator { get; set; } = null!;
     public int _maxHp { get; set; } = 1;
-    public SceneObject? _dashZone { get; set; }
-    public SceneObject? _selectZone { get; set; }
-    public SceneObject? _selectedHitZone { get; set; }
+    public SceneObject _dashZone { get; set; } = null!;
+    public SceneObject _selectZone { get; set; } = null!;
+    public SceneObject _selectedHitZone { get; set; } = null!;
+
+    // Optional: an enemy without a weapon never fires.
     public Weapon? _weapon { get; set; }
     public float _shootingRange { get; set; } = 8f;
     public float _deathForce { get; set; } = 2.5f;
+
+    // Optional: the kinds with a melee cone or a shield set them.
     public MeleeAttack? _mainMeleeAttack { get; set; }
     public Shield? _shield { get; set; }
-    public AnimationCurve? _deathLerpCurve { get; set; }
-    public ShapeRenderer? _bodyOutline { get; set; }
+
+    public AnimationCurve _deathLerpCurve { get; set; } = null!;
+    public ShapeRenderer _bodyOutline { get; set; } = null!;
     public Color[] _outlineColors { get; set; } = [];
     public float _deathLerpDuration { get; set; } = 0.35f;
-    public Transform? _gunNuzzle { get; set; }
+    public Transform _gunNuzzle { get; set; } = null!;
     public float _lookSpeed { get; set; } = 0.25f;
     public bool _noAim { get; set; }
     public LookBehaviour _lookBehaviour { get; set; } = LookBehaviour.FIXED;
     public bool _fixedTimescale { get; set; }
     public EnemyType _currentEnemyType { get; set; }
+
+    // Optional: bosses only.
     public BossLevel? _bossLevel { get; set; }
 
     private List<MeleeAttack> _subMeleeAttacks = [];
     private Player? _player;
+    // Found on the enemy's object; an enemy without a shooting cycle never fires.
     private ShootingRoutine? _shootingRoutine;
     private float _currentAngle;
     private float _targetAngle;
@@ -90,7 +98,7 @@ public partial class Enemy : SceneBehaviour
 
     public int CurrentHp { get; set; }
 
-    public SceneObject? DashZone => _dashZone;
+    public SceneObject DashZone => _dashZone;
 
     public EnemyType CurrentEnemyType => _currentEnemyType;
 
@@ -105,6 +113,15 @@ public partial class Enemy : SceneBehaviour
 
     public override void Awake()
     {
+        RequireReferences(
+            (_graphicHolder, nameof(_graphicHolder)),
+            (_enemyAnimator, nameof(_enemyAnimator)),
+            (_dashZone, nameof(_dashZone)),
+            (_selectZone, nameof(_selectZone)),
+            (_selectedHitZone, nameof(_selectedHitZone)),
+            (_deathLerpCurve, nameof(_deathLerpCurve)),
+            (_bodyOutline, nameof(_bodyOutline)),
+            (_gunNuzzle, nameof(_gunNuzzle)));
         CurrentEnemies.Add(this);
         _player = SceneObject.FindObjectOfType<Player>();
         _subMeleeAttacks = GetComponentsInChildren<MeleeAttack>();
@@ -124,12 +141,12 @@ public partial class Enemy : SceneBehaviour
     /// <summary>Shows whether the aim chain targets this enemy; a dead enemy (no dash zone) keeps its look.</summary>
     public void Select(bool selected, bool immuneToClose)
     {
-        if (_dashZone == null || _dashZone.IsDestroyed)
+        if (_dashZone.IsDestroyed)
         {
             return;
         }
-        _selectZone?.SetActive(!selected);
-        _selectedHitZone?.SetActive(selected);
+        _selectZone.SetActive(!selected);
+        _selectedHitZone.SetActive(selected);
         if (CurrentHp > 0)
         {
             SetOutlineColor(selected ? 1 : 0);
@@ -187,7 +204,7 @@ public partial class Enemy : SceneBehaviour
         {
             return;
         }
-        _weapon.Shoot(_enemyAnimator, FacingDirection(), _gunNuzzle ?? Transform, player.Transform, fixedTimeScale);
+        _weapon.Shoot(_enemyAnimator, FacingDirection(), _gunNuzzle, player.Transform, fixedTimeScale);
     }
 
     public void StopShoot() => _weapon?.StopShooting();
@@ -203,7 +220,7 @@ public partial class Enemy : SceneBehaviour
         }
         UpdateSight();
         var canAim = _shootingRoutine != null && _shootingRoutine.CanAim();
-        _enemyAnimator?.SetAim(canAim);
+        _enemyAnimator.SetAim(canAim);
         if (Fighter is { } player)
         {
             if (canAim && !_noAim)
@@ -257,7 +274,7 @@ public partial class Enemy : SceneBehaviour
         }
     }
 
-    private Vector3 FacingDirection() => _graphicHolder?.Up ?? Transform.Up;
+    private Vector3 FacingDirection() => _graphicHolder.Up;
 
     private void SetInitialLook()
     {
@@ -274,22 +291,19 @@ public partial class Enemy : SceneBehaviour
                 break;
             case LookBehaviour.FIXED:
                 LookTowards(FacingDirection());
-                _currentAngle = _graphicHolder?.LocalEulerAngles.Z ?? 0f;
+                _currentAngle = _graphicHolder.LocalEulerAngles.Z;
                 break;
         }
     }
 
     private void SetHolderAngle(float angle)
     {
-        if (_graphicHolder != null)
-        {
-            _graphicHolder.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathUtil.Deg2Rad);
-        }
+        _graphicHolder.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathUtil.Deg2Rad);
     }
 
     private void SetOutlineColor(int index)
     {
-        if (_bodyOutline != null && index < _outlineColors.Length)
+        if (index < _outlineColors.Length)
         {
             _bodyOutline.Color = _outlineColors[index];
         }

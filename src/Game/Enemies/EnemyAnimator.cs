@@ -16,40 +16,42 @@ public class EnemyAnimator : SceneBehaviour
     public static readonly int Hit = Animator.StringToHash("hit");
     public static readonly int Detected = Animator.StringToHash("detected");
 
-    public Animator? _animator { get; set; }
-    public Animator? _detectionAimator { get; set; }
-    public ParticleSystem? _wallHitParticle { get; set; }
-    public ParticleSystem? _onShootParticle { get; set; }
+    public Animator _animator { get; set; } = null!;
+    public Animator _detectionAimator { get; set; } = null!;
+    public ParticleSystem _wallHitParticle { get; set; } = null!;
+    public ParticleSystem _onShootParticle { get; set; } = null!;
 
-    public void SetAim(bool aiming) => _animator?.SetBool(Aim, aiming);
+    public override void Awake() => RequireReferences(
+        (_animator, nameof(_animator)),
+        (_detectionAimator, nameof(_detectionAimator)),
+        (_wallHitParticle, nameof(_wallHitParticle)),
+        (_onShootParticle, nameof(_onShootParticle)));
+
+    public void SetAim(bool aiming) => _animator.SetBool(Aim, aiming);
 
     public void TriggerShoot()
     {
-        _animator?.SetTrigger(Shoot);
-        _onShootParticle?.Play();
+        _animator.SetTrigger(Shoot);
+        _onShootParticle.Play();
     }
 
-    public void TriggerDetect() => _detectionAimator?.SetTrigger(Detected);
+    public void TriggerDetect() => _detectionAimator.SetTrigger(Detected);
 
     public void TriggerHitWall(Vector3 normal)
     {
-        if (_wallHitParticle == null)
-        {
-            return;
-        }
         _wallHitParticle.Transform.Rotation = Facing.UpRotation(normal);
         _wallHitParticle.Play();
     }
 
     public void TriggerDieWall()
     {
-        _animator?.SetTrigger(Hit);
-        _animator?.SetTrigger(DieWall);
+        _animator.SetTrigger(Hit);
+        _animator.SetTrigger(DieWall);
     }
 
     public void TriggerDieFloor()
     {
-        _animator?.SetTrigger(Hit);
-        _animator?.SetTrigger(DieFloor);
+        _animator.SetTrigger(Hit);
+        _animator.SetTrigger(DieFloor);
     }
 }

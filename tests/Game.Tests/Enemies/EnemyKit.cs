@@ -3,6 +3,7 @@ using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Enemies.Weapons;
+using Kelvane.Game.Tests.Support;
 
 namespace Kelvane.Game.Tests.Enemies;
 
@@ -38,7 +39,7 @@ internal static class EnemyKit
 
         var enemy = root.AddComponent<Enemy>();
         enemy._dashZone = zone;
-        enemy._graphicHolder = holder.Transform;
+        EnemyParts.Complete(enemy, holder.Transform);
         enemy._shootingRange = 10f;
         enemy._lookSpeed = 0.05f;
         enemy._weapon = arm?.Invoke(root);

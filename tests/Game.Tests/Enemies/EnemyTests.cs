@@ -52,19 +52,12 @@ public sealed class EnemyTests : GameTestBase
     {
         Arena.Fighter(new Vector3(0f, -30f, 0f));
         Arena.Wall(new Vector2(1.25f, 0f), new Vector2(0.5f, 10f));
-        var holder = new SceneObject("Sparks");
-        holder.SetActive(false);
-        var sparks = holder.AddComponent<ParticleSystem>();
-        sparks.PlayOnAwake = false;
-        holder.SetActive(true);
         var enemy = EnemyKit.Shooter(Vector2.Zero, configure: enemy =>
         {
             enemy._deathForce = 3f;
             enemy._deathLerpDuration = 0.5f;
-            var animator = enemy.SceneObject.AddComponent<EnemyAnimator>();
-            animator._wallHitParticle = sparks;
-            enemy._enemyAnimator = animator;
         });
+        var sparks = enemy._enemyAnimator._wallHitParticle;
 
         enemy.Kill(Vector3.UnitX);
         Step(15);

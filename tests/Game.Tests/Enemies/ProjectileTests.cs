@@ -101,7 +101,7 @@ public sealed class ProjectileTests : GameTestBase
         var muzzle = new SceneObject("Muzzle");
         muzzle.Transform.Position = new Vector3(1f, 2f, 0f);
 
-        gun.Shoot(null, Vector3.UnitY, muzzle.Transform, fighter.Transform, fixedTimeScale: false);
+        gun.Shoot(EnemyParts.Look(owner), Vector3.UnitY, muzzle.Transform, fighter.Transform, fixedTimeScale: false);
         Step(10);
 
         var bullets = SceneObject.FindObjectsOfType<Bullet>().Select(bullet => bullet.Transform.Position).ToArray();
@@ -210,7 +210,7 @@ public sealed class ProjectileTests : GameTestBase
         thrower._trailTemplate = new Template("Trail", _ => { });
         thrower._airTime = 0.5f;
 
-        thrower.Shoot(null, Vector3.UnitY, owner.Transform, player.Transform, fixedTimeScale: false);
+        thrower.Shoot(EnemyParts.Look(owner), Vector3.UnitY, owner.Transform, player.Transform, fixedTimeScale: false);
         thrower.ArmExtend();
         player.Transform.Position = new Vector3(-3f, -4f, 0f);
         thrower.ArmExtend();

@@ -132,6 +132,7 @@ internal static class Arena
         var enemy = root.AddComponent<Enemy>();
         enemy._maxHp = hp;
         enemy._dashZone = zone;
+        EnemyParts.Complete(enemy);
         decorate?.Invoke(root);
         root.SetActive(true);
         return enemy;

@@ -6,6 +6,7 @@ using Kelvane.Engine.Physics;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
 using Kelvane.Templates.Cameras;
+using Kelvane.Templates.Level;
 using Kelvane.Templates.Players;
 
 namespace Kelvane.Tests.Templates;
@@ -74,13 +75,7 @@ public sealed class FighterTemplateTests : IDisposable
         var root = new SceneObject("Enemy");
         root.SetActive(false);
         root.Transform.Position = new Vector3(position, 0f);
-        var zone = new SceneObject("DashZone") { Tag = Enemy.TAG };
-        zone.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var collider = zone.AddComponent<CircleCollider2D>();
-        collider.Radius = 0.5f;
-        collider.IsTrigger = true;
-        var enemy = root.AddComponent<Enemy>();
-        enemy._dashZone = zone;
+        var enemy = LevelPieces.Enemy(root);
         root.SetActive(true);
         return enemy;
     }

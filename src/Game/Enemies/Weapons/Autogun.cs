@@ -15,7 +15,7 @@ public class Autogun : Weapon
 
     private Routine? _burst;
 
-    public override void Shoot(EnemyAnimator? animator, Vector3 direction, Transform muzzle, Transform fighter, bool fixedTimeScale)
+    public override void Shoot(EnemyAnimator animator, Vector3 direction, Transform muzzle, Transform fighter, bool fixedTimeScale)
     {
         ArgumentNullException.ThrowIfNull(muzzle);
         ArgumentNullException.ThrowIfNull(fighter);
@@ -29,9 +29,9 @@ public class Autogun : Weapon
         _burst = null;
     }
 
-    public IEnumerator MultishotRoutine(EnemyAnimator? animator, Vector3 muzzle, Vector3 target)
+    public IEnumerator MultishotRoutine(EnemyAnimator animator, Vector3 muzzle, Vector3 target)
     {
-        animator?.TriggerShoot();
+        animator.TriggerShoot();
         var aim = new Vector3(target.X - muzzle.X, target.Y - muzzle.Y, 0f);
         var step = aim.LengthSquared() > 0f ? Vector3.Normalize(aim) : Vector3.UnitY;
         for (var k = 0; k < _bulletCount; k++)

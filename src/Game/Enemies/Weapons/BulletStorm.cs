@@ -21,18 +21,18 @@ public class BulletStorm : Weapon
     /// <summary>The storms of the ring, as set.</summary>
     public IReadOnlyList<Storm> Storms => _storms;
 
-    public override void PreShoot(EnemyAnimator? animator)
+    public override void PreShoot(EnemyAnimator animator)
     {
     }
 
-    public override void Shoot(EnemyAnimator? animator, Vector3 direction, Transform muzzle, Transform fighter, bool fixedTimeScale)
+    public override void Shoot(EnemyAnimator animator, Vector3 direction, Transform muzzle, Transform fighter, bool fixedTimeScale)
     {
         if (_shooting)
         {
             return;
         }
         _shooting = true;
-        animator?.TriggerShoot();
+        animator.TriggerShoot();
         if (_stormTemplate == null)
         {
             return;

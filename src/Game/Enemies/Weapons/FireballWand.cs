@@ -7,10 +7,10 @@ namespace Kelvane.Game.Enemies.Weapons;
 /// <summary>Casts a bolt straight along the enemy's facing, not at the fighter.</summary>
 public class FireballWand : Weapon
 {
-    public override void Shoot(EnemyAnimator? animator, Vector3 direction, Transform muzzle, Transform fighter, bool fixedTimeScale)
+    public override void Shoot(EnemyAnimator animator, Vector3 direction, Transform muzzle, Transform fighter, bool fixedTimeScale)
     {
         ArgumentNullException.ThrowIfNull(muzzle);
-        animator?.TriggerShoot();
+        animator.TriggerShoot();
         if (SpawnBullet(muzzle.Position) is not { } bolt)
         {
             return;

@@ -13,11 +13,11 @@ public class FlameThrower : Weapon
 
     public bool Burning => _shooting;
 
-    public override void PreShoot(EnemyAnimator? animator)
+    public override void PreShoot(EnemyAnimator animator)
     {
     }
 
-    public override void Shoot(EnemyAnimator? animator, Vector3 direction, Transform muzzle, Transform fighter, bool fixedTimeScale)
+    public override void Shoot(EnemyAnimator animator, Vector3 direction, Transform muzzle, Transform fighter, bool fixedTimeScale)
     {
         ArgumentNullException.ThrowIfNull(muzzle);
         if (_shooting)

@@ -23,9 +23,9 @@ public class LandmineThrower : Weapon
 
     public int FlightsInProgress => _flyingTrails.Count;
 
-    public override void Shoot(EnemyAnimator? animator, Vector3 direction, Transform muzzle, Transform fighter, bool fixedTimeScale)
+    public override void Shoot(EnemyAnimator animator, Vector3 direction, Transform muzzle, Transform fighter, bool fixedTimeScale)
     {
-        animator?.TriggerShoot();
+        animator.TriggerShoot();
         _currentGunNuzzle = muzzle;
         _currentPlayerPosition = fighter;
     }

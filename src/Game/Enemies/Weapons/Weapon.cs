@@ -16,13 +16,13 @@ public class Weapon : SceneBehaviour
     /// <summary>The base shot's bullets still listed for clean-up.</summary>
     public IReadOnlyList<Bullet> MyBullets => _myBullets;
 
-    public virtual void PreShoot(EnemyAnimator? animator) => animator?.TriggerDetect();
+    public virtual void PreShoot(EnemyAnimator animator) => animator.TriggerDetect();
 
-    public virtual void Shoot(EnemyAnimator? animator, Vector3 direction, Transform muzzle, Transform fighter, bool fixedTimeScale)
+    public virtual void Shoot(EnemyAnimator animator, Vector3 direction, Transform muzzle, Transform fighter, bool fixedTimeScale)
     {
         ArgumentNullException.ThrowIfNull(muzzle);
         ArgumentNullException.ThrowIfNull(fighter);
-        animator?.TriggerShoot();
+        animator.TriggerShoot();
         if (SpawnBullet(muzzle.Position) is not { } bullet)
         {
             return;

@@ -161,6 +161,31 @@ public static class EnemyTemplates
         return watcher;
     }
 
+    /// <summary>
+    /// Fills the inactive enemy object with the look every enemy carries: its animator, the detection mark
+    /// beside it, the muzzle flash and the wall spark.
+    /// </summary>
+    public static EnemyAnimator Look(SceneObject root, SceneObject muzzle, float size)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(muzzle);
+        var markHolder = Child(root, "Mark", new Vector2(0.55f * size, 0.75f * size));
+        var mark = TemplateParts.Shape(Child(markHolder, EnemyAnimation.MarkIconPath), BodyOrder + 6).SetPolygon([new(-0.07f, 0.35f), new(0.07f, 0.35f), new(0.04f, 0f), new(-0.04f, 0f)]);
+        mark.Color = EnemyLook.Warning with { A = 0f };
+        TemplateParts.Shape(Child(mark.SceneObject, "Dot", new Vector2(0f, -0.12f)), BodyOrder + 6).SetCircle(0.05f).Color = EnemyLook.Warning;
+        var markAnimator = markHolder.AddComponent<Animator>();
+        markAnimator.Controller = EnemyAnimation.BuildMark();
+
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = EnemyAnimation.Build(throws: false);
+        var look = root.AddComponent<EnemyAnimator>();
+        look._animator = animator;
+        look._detectionAimator = markAnimator;
+        look._onShootParticle = Effect(Child(muzzle, "MuzzleFlash"), EnemyLook.Warning, 6, 0.15f);
+        look._wallHitParticle = Effect(Child(root, "WallHit"), Color.White, 10, 0.35f);
+        return look;
+    }
+
     /// <summary>The parts every enemy shares, and the kit its kind adds to them.</summary>
     private sealed class Body
     {
@@ -205,19 +230,8 @@ public static class EnemyTemplates
                 TemplateParts.Shape(Child(root, "HitPoint", new Vector2((pip - (hp / 2f)) * 0.28f, -0.95f * size)), BodyOrder).SetCircle(0.09f).Color = color;
             }
 
-            var markHolder = Child(root, "Mark", new Vector2(0.55f * size, 0.75f * size));
-            var mark = TemplateParts.Shape(Child(markHolder, EnemyAnimation.MarkIconPath), BodyOrder + 6).SetPolygon([new(-0.07f, 0.35f), new(0.07f, 0.35f), new(0.04f, 0f), new(-0.04f, 0f)]);
-            mark.Color = EnemyLook.Warning with { A = 0f };
-            TemplateParts.Shape(Child(mark.SceneObject, "Dot", new Vector2(0f, -0.12f)), BodyOrder + 6).SetCircle(0.05f).Color = EnemyLook.Warning;
-            var markAnimator = markHolder.AddComponent<Animator>();
-            markAnimator.Controller = EnemyAnimation.BuildMark();
-
-            _animator = root.AddComponent<Animator>();
-            _enemyAnimator = root.AddComponent<EnemyAnimator>();
-            _enemyAnimator._animator = _animator;
-            _enemyAnimator._detectionAimator = markAnimator;
-            _enemyAnimator._onShootParticle = Effect(Child(muzzle, "MuzzleFlash"), EnemyLook.Warning, 6, 0.15f);
-            _enemyAnimator._wallHitParticle = Effect(Child(root, "WallHit"), Color.White, 10, 0.35f);
+            _enemyAnimator = Look(root, muzzle, size);
+            _animator = _enemyAnimator._animator;
 
             Enemy = root.AddComponent<Enemy>();
             Enemy._graphicHolder = _holder.Transform;
@@ -234,7 +248,6 @@ public static class EnemyTemplates
             Enemy._outlineColors = [EnemyLook.Outline, EnemyLook.OutlineTargeted, EnemyLook.OutlineDead];
             Enemy._lookSpeed = 0.3f;
             Enemy._lookBehaviour = Enemy.LookBehaviour.RANDOM;
-            _animator.Controller = EnemyAnimation.Build(throws: false);
         }
 
         public Enemy Enemy { get; }
@@ -393,20 +406,21 @@ public static class EnemyTemplates
             return cycle;
         }
 
-        private static ParticleSystem Effect(SceneObject holder, Color color, short count, float lifetime)
-        {
-            var system = holder.AddComponent<ParticleSystem>();
-            system.PlayOnAwake = false;
-            system.Duration = lifetime;
-            system.StartLifetime = new ParticleRange(lifetime * 0.6f, lifetime);
-            system.StartSpeed = new ParticleRange(1.5f, 4f);
-            system.StartSize = new ParticleRange(0.08f, 0.16f);
-            system.StartColor = color;
-            system.ShapeAngle = 90f;
-            system.ColorOverLifetime = age => new Color(1f, 1f, 1f, 1f - age);
-            system.AddBurst(new ParticleBurst(0f, (short)(count * 2 / 3), count));
-            holder.AddComponent<ParticleRenderer>().SortingOrder = BodyOrder + 5;
-            return system;
-        }
+    }
+
+    private static ParticleSystem Effect(SceneObject holder, Color color, short count, float lifetime)
+    {
+        var system = holder.AddComponent<ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.Duration = lifetime;
+        system.StartLifetime = new ParticleRange(lifetime * 0.6f, lifetime);
+        system.StartSpeed = new ParticleRange(1.5f, 4f);
+        system.StartSize = new ParticleRange(0.08f, 0.16f);
+        system.StartColor = color;
+        system.ShapeAngle = 90f;
+        system.ColorOverLifetime = age => new Color(1f, 1f, 1f, 1f - age);
+        system.AddBurst(new ParticleBurst(0f, (short)(count * 2 / 3), count));
+        holder.AddComponent<ParticleRenderer>().SortingOrder = BodyOrder + 5;
+        return system;
     }
 }

@@ -5,6 +5,7 @@ using Kelvane.Engine.Physics;
 using Kelvane.Engine.Rendering;
 using Kelvane.Game.Destructibles;
 using Kelvane.Game.Enemies;
+using Kelvane.Templates.Enemies;
 using Kelvane.Templates.Players;
 using static Kelvane.Templates.TemplateParts;
 
@@ -60,7 +61,10 @@ public static class LevelPieces
         target.SetCircle(0.72f * size, filled: false);
         target.LineWidth = 0.1f;
         target.Color = FighterLook.AimAttacking;
-        Shape(root, 6).SetPolygon([new(0f, 0.55f * size), new(0.45f * size, 0f), new(0f, -0.55f * size), new(-0.45f * size, 0f)]).Color = color;
+        var body = Shape(root, 6).SetPolygon([new(0f, 0.55f * size), new(0.45f * size, 0f), new(0f, -0.55f * size), new(-0.45f * size, 0f)]);
+        body.Color = color;
+        var holder = Child(root, "Holder");
+        var muzzle = Child(holder, "Muzzle", new Vector2(0f, 0.85f * size));
         for (var pip = 1; pip < hp; pip++)
         {
             Shape(Child(root, "HitPoint", new Vector2((pip - (hp / 2f)) * 0.28f, -0.85f * size)), 6).SetCircle(0.09f).Color = color;
@@ -71,6 +75,12 @@ public static class LevelPieces
         enemy._dashZone = zone;
         enemy._selectZone = select;
         enemy._selectedHitZone = selected;
+        enemy._graphicHolder = holder.Transform;
+        enemy._gunNuzzle = muzzle.Transform;
+        // No outline colours are given, so the body keeps its colour through every state.
+        enemy._bodyOutline = body;
+        enemy._deathLerpCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        enemy._enemyAnimator = EnemyTemplates.Look(root, muzzle, size);
         return enemy;
     }
 
