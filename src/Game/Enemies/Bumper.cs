@@ -8,9 +8,13 @@ public class Bumper : SceneBehaviour
 {
     public const string TAG = "Bumper";
 
+    // Optional: the drawn base, where a scene gives one.
     public Transform? _baseGraphic { get; set; }
-    public Transform? _targetPoint { get; set; }
 
-    /// <summary>Where the aim chain goes on from the bumper; the bumper itself without a target.</summary>
-    public Vector3 GetTargetPosition() => _targetPoint != null ? _targetPoint.Position : Transform.Position;
+    public Transform _targetPoint { get; set; } = null!;
+
+    public override void Awake() => RequireReferences((_targetPoint, nameof(_targetPoint)));
+
+    /// <summary>Where the aim chain goes on from the bumper.</summary>
+    public Vector3 GetTargetPosition() => _targetPoint.Position;
 }

@@ -76,6 +76,7 @@ public sealed class MeleeTests : GameTestBase
         shield.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 30f * MathUtil.Deg2Rad);
         var image = new SceneObject("Image").AddComponent<ShapeRenderer>();
         var owner = new SceneObject("Graphics");
+        owner.SetActive(false);
         var range = owner.AddComponent<MeleeAttackGraphicRange>();
         range._meleeAttack = shield;
         range._closeAttackRangeImg = image;
@@ -83,6 +84,7 @@ public sealed class MeleeTests : GameTestBase
         status._meleeAttack = shield;
         status._closeAttackRangeImg = image;
         status._attackZoneColors = [Color.White, Color.Red];
+        owner.SetActive(true);
 
         Step();
         Assert.Equal(0.25f, image.FillAmount);

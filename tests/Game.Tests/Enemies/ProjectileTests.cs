@@ -205,10 +205,12 @@ public sealed class ProjectileTests : GameTestBase
     {
         var player = Arena.Fighter(new Vector3(3f, -4f, 0f));
         var owner = new SceneObject("Thrower");
+        owner.SetActive(false);
         var thrower = owner.AddComponent<LandmineThrower>();
         thrower._landmineTemplate = EnemyKit.LandmineTemplate(activation: 100f);
         thrower._trailTemplate = new Template("Trail", _ => { });
         thrower._airTime = 0.5f;
+        owner.SetActive(true);
 
         thrower.Shoot(EnemyParts.Look(owner), Vector3.UnitY, owner.Transform, player.Transform, fixedTimeScale: false);
         thrower.ArmExtend();

@@ -139,7 +139,14 @@ public sealed class ShootingTests : GameTestBase
     public void The_flame_thrower_lights_on_the_fighter_arriving_and_goes_out_as_it_leaves()
     {
         var player = Arena.Fighter(new Vector3(0f, -5f, 0f));
-        var enemy = EnemyKit.Shooter(Vector2.Zero, owner => owner.AddComponent<FlameThrower>(), routine => routine._timeBeforeShooting = 0f, flamethrower: true);
+        var enemy = EnemyKit.Shooter(Vector2.Zero, owner =>
+        {
+            var thrower = owner.AddComponent<FlameThrower>();
+            var jet = new SceneObject("Flames");
+            jet.Transform.SetParent(owner.Transform, worldPositionStays: false);
+            thrower._flames = jet.AddComponent<Kelvane.Engine.Particles.ParticleSystem>();
+            return thrower;
+        }, routine => routine._timeBeforeShooting = 0f, flamethrower: true);
         var flames = (FlameThrower)enemy.Weapon!;
         Step();
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
-using Kelvane.Engine.Physics;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
 using Kelvane.Templates.Cameras;

@@ -10,12 +10,14 @@ public class MeleeAttackGraphicRange : SceneBehaviour
 {
     public const float FillAmount = 0.25f;
 
-    public Shield? _meleeAttack { get; set; }
-    public ShapeRenderer? _closeAttackRangeImg { get; set; }
+    public Shield _meleeAttack { get; set; } = null!;
+    public ShapeRenderer _closeAttackRangeImg { get; set; } = null!;
+
+    public override void Awake() => RequireReferences((_meleeAttack, nameof(_meleeAttack)), (_closeAttackRangeImg, nameof(_closeAttackRangeImg)));
 
     public override void Update()
     {
-        if (_meleeAttack == null || _closeAttackRangeImg == null || _meleeAttack.IsDestroyed)
+        if (_meleeAttack.IsDestroyed)
         {
             return;
         }

@@ -7,13 +7,15 @@ namespace Kelvane.Game.Enemies.Melee;
 /// <summary>Colours a shield's image by the shield's immunity flag.</summary>
 public class MeleeAttackGraphicStatus : SceneBehaviour
 {
-    public Shield? _meleeAttack { get; set; }
-    public ShapeRenderer? _closeAttackRangeImg { get; set; }
+    public Shield _meleeAttack { get; set; } = null!;
+    public ShapeRenderer _closeAttackRangeImg { get; set; } = null!;
     public Color[] _attackZoneColors { get; set; } = [];
+
+    public override void Awake() => RequireReferences((_meleeAttack, nameof(_meleeAttack)), (_closeAttackRangeImg, nameof(_closeAttackRangeImg)));
 
     public override void Update()
     {
-        if (_meleeAttack == null || _closeAttackRangeImg == null || _meleeAttack.IsDestroyed)
+        if (_meleeAttack.IsDestroyed)
         {
             return;
         }

@@ -9,7 +9,7 @@ public class BulletStorm : Weapon
 {
     private static readonly Vector3 WorldBack = new(0f, 0f, -1f);
 
-    public Template? _stormTemplate { get; set; }
+    public Template _stormTemplate { get; set; } = null!;
     public float _pivotDistance { get; set; } = 2f;
     public float _height { get; set; }
     public int _stormCount { get; set; } = 4;
@@ -20,6 +20,8 @@ public class BulletStorm : Weapon
 
     /// <summary>The storms of the ring, as set.</summary>
     public IReadOnlyList<Storm> Storms => _storms;
+
+    public override void Awake() => RequireReferences((_stormTemplate, nameof(_stormTemplate)));
 
     public override void PreShoot(EnemyAnimator animator)
     {
@@ -33,10 +35,6 @@ public class BulletStorm : Weapon
         }
         _shooting = true;
         animator.TriggerShoot();
-        if (_stormTemplate == null)
-        {
-            return;
-        }
         var pivot = Transform.Position + (WorldBack * _height);
         var bossLevel = GetComponent<BossLevel>();
         for (var i = 0; i < _stormCount; i++)

@@ -7,11 +7,13 @@ namespace Kelvane.Game.Enemies.Weapons;
 /// <summary>A jet of flames at the muzzle while the fighter stays in its conditions; the flames themselves hit nothing.</summary>
 public class FlameThrower : Weapon
 {
-    public ParticleSystem? _flames { get; set; }
+    public ParticleSystem _flames { get; set; } = null!;
 
     private bool _shooting;
 
     public bool Burning => _shooting;
+
+    public override void Awake() => RequireReferences((_flames, nameof(_flames)));
 
     public override void PreShoot(EnemyAnimator animator)
     {
@@ -25,16 +27,13 @@ public class FlameThrower : Weapon
             return;
         }
         _shooting = true;
-        if (_flames != null)
-        {
-            _flames.Transform.Position = muzzle.Position;
-            _flames.Play();
-        }
+        _flames.Transform.Position = muzzle.Position;
+        _flames.Play();
     }
 
     public override void StopShooting()
     {
         _shooting = false;
-        _flames?.Stop();
+        _flames.Stop();
     }
 }

@@ -12,9 +12,9 @@ namespace Kelvane.Game.Enemies.Weapons;
 /// </summary>
 public class LandmineThrower : Weapon
 {
-    public Template? _landmineTemplate { get; set; }
+    public Template _landmineTemplate { get; set; } = null!;
     public float _airTime { get; set; } = 0.6f;
-    public Template? _trailTemplate { get; set; }
+    public Template _trailTemplate { get; set; } = null!;
 
     private Transform? _currentGunNuzzle;
     private Transform? _currentPlayerPosition;
@@ -22,6 +22,8 @@ public class LandmineThrower : Weapon
     private readonly List<SceneObject> _flyingTrails = [];
 
     public int FlightsInProgress => _flyingTrails.Count;
+
+    public override void Awake() => RequireReferences((_landmineTemplate, nameof(_landmineTemplate)), (_trailTemplate, nameof(_trailTemplate)));
 
     public override void Shoot(EnemyAnimator animator, Vector3 direction, Transform muzzle, Transform fighter, bool fixedTimeScale)
     {
@@ -53,27 +55,18 @@ public class LandmineThrower : Weapon
 
     public IEnumerator PlaceLandmine(Vector3 from, Vector3 target)
     {
-        var trail = _trailTemplate?.Instantiate(from, Quaternion.Identity);
-        if (trail != null)
-        {
-            _flyingTrails.Add(trail);
-        }
+        var trail = _trailTemplate.Instantiate(from, Quaternion.Identity);
+        _flyingTrails.Add(trail);
         var elapsed = 0f;
         while (elapsed < _airTime)
         {
             elapsed += Time.UnscaledDeltaTime;
-            if (trail != null)
-            {
-                // Fast out of the hand, soft on landing.
-                trail.Transform.Position = Vector3.Lerp(from, target, MathF.Sin(MathF.Min(elapsed / _airTime, 1f) * MathF.PI / 2f));
-            }
+            // Fast out of the hand, soft on landing.
+            trail.Transform.Position = Vector3.Lerp(from, target, MathF.Sin(MathF.Min(elapsed / _airTime, 1f) * MathF.PI / 2f));
             yield return null;
         }
-        if (trail != null)
-        {
-            _flyingTrails.Remove(trail);
-            SceneObject.Destroy(trail);
-        }
-        _landmineTemplate?.Instantiate(target, Quaternion.Identity);
+        _flyingTrails.Remove(trail);
+        SceneObject.Destroy(trail);
+        _landmineTemplate.Instantiate(target, Quaternion.Identity);
     }
 }

@@ -5,7 +5,9 @@ namespace Kelvane.Game.Enemies.Weapons;
 /// <summary>Sits beside the thrower's animator and hands the throw animation's arm-extend event to the thrower.</summary>
 public class LandmineThrowerAnimator : SceneBehaviour
 {
-    public LandmineThrower? _landmineThrower { get; set; }
+    public LandmineThrower _landmineThrower { get; set; } = null!;
 
-    public void ArmExtend() => _landmineThrower?.ArmExtend();
+    public override void Awake() => RequireReferences((_landmineThrower, nameof(_landmineThrower)));
+
+    public void ArmExtend() => _landmineThrower.ArmExtend();
 }
