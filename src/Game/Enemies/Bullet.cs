@@ -18,7 +18,7 @@ public class Bullet : IBullet
     private const float DeflectScatter = 30f;
 
     public bool _deflectable { get; set; } = true;
-    public float _speed { get; set; } = 6f;
+    public float _speed { get; set; }
     public Color[] _meshColors { get; set; } = [];
     public Gradient[] _trailColors { get; set; } = [];
     public Color[] _outlineColors { get; set; } = [];

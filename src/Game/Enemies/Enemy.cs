@@ -54,8 +54,8 @@ public partial class Enemy : SceneBehaviour
 
     // Optional: an enemy without a weapon never fires.
     public Weapon? _weapon { get; set; }
-    public float _shootingRange { get; set; } = 8f;
-    public float _deathForce { get; set; } = 2.5f;
+    public float _shootingRange { get; set; }
+    public float _deathForce { get; set; }
 
     // Optional: the kinds with a melee cone or a shield set them.
     public MeleeAttack? _mainMeleeAttack { get; set; }
@@ -64,9 +64,9 @@ public partial class Enemy : SceneBehaviour
     public AnimationCurve _deathLerpCurve { get; set; } = null!;
     public ShapeRenderer _bodyOutline { get; set; } = null!;
     public Color[] _outlineColors { get; set; } = [];
-    public float _deathLerpDuration { get; set; } = 0.35f;
+    public float _deathLerpDuration { get; set; }
     public Transform _gunNuzzle { get; set; } = null!;
-    public float _lookSpeed { get; set; } = 0.25f;
+    public float _lookSpeed { get; set; }
     public bool _noAim { get; set; }
     public LookBehaviour _lookBehaviour { get; set; } = LookBehaviour.FIXED;
     public bool _fixedTimescale { get; set; }

@@ -20,9 +20,9 @@ public class Landmine : SceneBehaviour
     public static readonly int BoomTime = Animator.StringToHash("boom_time");
     private const int CountdownClipIndex = 2;
 
-    public float _detectionRange { get; set; } = 1.5f;
-    public float _activationTime { get; set; } = 0.5f;
-    public float _timeBeforeBoom { get; set; } = 1f;
+    public float _detectionRange { get; set; }
+    public float _activationTime { get; set; }
+    public float _timeBeforeBoom { get; set; }
     public Animator? _mainAnimator { get; set; }
     public Template? _boomFx { get; set; }
 

@@ -8,11 +8,11 @@ namespace Kelvane.Game.Enemies;
 /// <summary>A melee cone in front of an object of an enemy: its facing is the object's up vector; it may swing.</summary>
 public class MeleeAttack : SceneBehaviour
 {
-    public float _meleeAttackRangeLength { get; set; } = 1f;
+    public float _meleeAttackRangeLength { get; set; }
     public bool _rotate { get; set; }
-    public float _rangeAngle { get; set; } = 45f;
-    public float _rotationDelta { get; set; } = 90f;
-    public float _rotationSpeed { get; set; } = 1f;
+    public float _rangeAngle { get; set; }
+    public float _rotationDelta { get; set; }
+    public float _rotationSpeed { get; set; }
 
     private float _ratio;
     private int _dir = 1;

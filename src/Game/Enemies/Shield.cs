@@ -13,10 +13,10 @@ public class Shield : SceneBehaviour
 {
     public const float RANGE_ANGLE = 45f;
 
-    public float _meleeAttackRangeLength { get; set; } = 1f;
+    public float _meleeAttackRangeLength { get; set; }
     public bool _rotate { get; set; }
-    public float _rotationDelta { get; set; } = 90f;
-    public float _rotationSpeed { get; set; } = 1f;
+    public float _rotationDelta { get; set; }
+    public float _rotationSpeed { get; set; }
 
     private float _ratio;
     private int _dir = 1;

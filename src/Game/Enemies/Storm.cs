@@ -10,7 +10,7 @@ namespace Kelvane.Game.Enemies;
 /// <summary>A projectile orbiting a pivot; it cannot be sent back, and the fighter it touches is hit while it keeps turning.</summary>
 public class Storm : IBullet
 {
-    public float _speed { get; set; } = 90f;
+    public float _speed { get; set; }
 
     private Vector3 _trajectory;
     private Vector3 _pivot;

@@ -8,6 +8,7 @@ using Kelvane.Game.Destructibles;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
 using Kelvane.Templates.Cameras;
+using Kelvane.Templates.Enemies;
 using Kelvane.Templates.Level;
 using Kelvane.Templates.Players;
 using static Kelvane.Templates.TemplateParts;
@@ -29,9 +30,13 @@ public static class PlaygroundScene
         Wall(new Vector2(5f, 8f), new Vector2(0.6f, 40f));
         Wall(new Vector2(0f, -8.3f), new Vector2(10.6f, 0.6f));
         Wall(new Vector2(-2.6f, 9f), new Vector2(4f, 0.5f));
-        Enemy(new Vector2(1.6f, 0.5f));
-        Enemy(new Vector2(-2f, 4f));
-        Enemy(new Vector2(2.5f, 12f));
+        // Without usable enemy numbers (the error is logged) the arena has no enemies.
+        if (EnemyTuningFile.Load(GameScene.ContentFolder).Shared is { } shared)
+        {
+            Enemy(new Vector2(1.6f, 0.5f), shared);
+            Enemy(new Vector2(-2f, 4f), shared);
+            Enemy(new Vector2(2.5f, 12f), shared);
+        }
         Bumper(new Vector2(-3f, -2f), new Vector2(1.5f, 6.5f));
         Crate(new Vector2(0f, -1.5f));
         Crate(new Vector2(-3.6f, 6.4f));
@@ -45,7 +50,7 @@ public static class PlaygroundScene
 
     private static void Wall(Vector2 centre, Vector2 size) => Place("Wall", centre, wall => LevelPieces.Wall(wall, size));
 
-    private static void Enemy(Vector2 position) => Place("Enemy", position, enemy => LevelPieces.Enemy(enemy));
+    private static void Enemy(Vector2 position, SharedEnemyTuning shared) => Place("Enemy", position, enemy => LevelPieces.Enemy(enemy, shared));
 
     private static void Bumper(Vector2 position, Vector2 target) => Place("Bumper", position, bumper => LevelPieces.Bumper(bumper, target - position));
 

@@ -62,6 +62,37 @@ public sealed class EnemyTuningFileTests : IDisposable
         Assert.Empty(table.Bosses);
     }
 
+    [Theory]
+    [InlineData("shared", null, "'shared' is missing")]
+    [InlineData("shared.shootingRange", 0, "'shared.shootingRange' must be above 0")]
+    [InlineData("shared.deathForce", null, "'shared.deathForce' is missing")]
+    [InlineData("projectiles.landmine", null, "'projectiles.landmine' is missing")]
+    [InlineData("projectiles.bullet.sped", 3, "'projectiles.bullet.sped' is not a known field")]
+    [InlineData("projectiles.storm.speed", -1, "'projectiles.storm.speed' must be 0 or more")]
+    [InlineData("projectiles.landmine.timeBeforeBoom", 0, "'projectiles.landmine.timeBeforeBoom' must be above 0")]
+    public void A_faulty_shared_or_projectile_number_tunes_no_kind_naming_the_file_and_field(string field, object? value, string problem)
+    {
+        var table = EnemyTuningFile.Parse("Enemies.json", Shipped(field, value));
+
+        Assert.Equal("Enemies.json: " + problem, Assert.Single(table.Errors).Message);
+        Assert.Empty(table.Enemies);
+        Assert.Empty(table.Bosses);
+    }
+
+    [Fact]
+    public void The_shared_and_projectile_numbers_reach_the_enemies_and_their_shots()
+    {
+        var library = new ChunkLibrary();
+        Assert.True(library.Add("gunner.json", () => Chunk("\"type\": \"gunner\""), ChunkKinds.Create(EnemyTuningFile.Parse("Enemies.json", Shipped("shared.shootingRange", 12.5)))));
+        Assert.True(library.Add("bolt.json", () => Chunk("\"type\": \"wizard\""), ChunkKinds.Create(EnemyTuningFile.Parse("Enemies.json", Shipped("projectiles.fireball.speed", 3.5)))));
+
+        var gunner = library.Find("gunner")!.Template.Instantiate().GetComponentInChildren<Enemy>()!;
+        var wizard = library.Find("bolt")!.Template.Instantiate().GetComponentInChildren<Enemy>()!;
+
+        Assert.Equal(12.5f, gunner._shootingRange);
+        Assert.Equal(3.5f, wizard.Weapon!._bulletTemplate!.Instantiate().GetComponent<Bullet>()!._speed);
+    }
+
     [Fact]
     public void A_chunk_placing_a_kind_left_without_numbers_is_refused_while_tuned_kinds_build_with_the_files_numbers()
     {

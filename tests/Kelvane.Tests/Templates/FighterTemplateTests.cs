@@ -4,7 +4,9 @@ using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
+using Kelvane.Scenes;
 using Kelvane.Templates.Cameras;
+using Kelvane.Templates.Enemies;
 using Kelvane.Templates.Level;
 using Kelvane.Templates.Players;
 
@@ -74,7 +76,7 @@ public sealed class FighterTemplateTests : IDisposable
         var root = new SceneObject("Enemy");
         root.SetActive(false);
         root.Transform.Position = new Vector3(position, 0f);
-        var enemy = LevelPieces.Enemy(root);
+        var enemy = LevelPieces.Enemy(root, EnemyTuningFile.Load(GameScene.ContentFolder).Shared!);
         root.SetActive(true);
         return enemy;
     }

@@ -53,7 +53,7 @@ public static class EnemyTemplates
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(tuning);
-        var body = new Body(root, hp, 1f, EnemyLook.Body);
+        var body = new Body(root, hp, 1f, EnemyLook.Body, tuning.Shared);
         body.Shape(tuning).Barrel(tuning.Barrels);
         switch (kind)
         {
@@ -61,7 +61,7 @@ public static class EnemyTemplates
                 body.Cycle(tuning);
                 break;
             case "gunner":
-                body.Arm<Weapon>(body.Cycle(tuning))._bulletTemplate = ProjectileTemplates.AimedBullet;
+                body.Arm<Weapon>(body.Cycle(tuning))._bulletTemplate = tuning.Projectiles.AimedBullet;
                 break;
             case "autogunner":
                 body.Autogun(tuning);
@@ -83,7 +83,7 @@ public static class EnemyTemplates
                 body.Blade(tuning.BladeLength, tuning.BladeHalfAngle, swing: true, EnemyLook.Blade);
                 break;
             case "shielded":
-                body.Arm<Weapon>(body.Cycle(tuning))._bulletTemplate = ProjectileTemplates.AimedBullet;
+                body.Arm<Weapon>(body.Cycle(tuning))._bulletTemplate = tuning.Projectiles.AimedBullet;
                 body.ShieldUp();
                 break;
             default:
@@ -101,14 +101,14 @@ public static class EnemyTemplates
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(tuning);
-        var body = new Body(root, hp, 1.6f, EnemyLook.Boss);
+        var body = new Body(root, hp, 1.6f, EnemyLook.Boss, tuning.Shared);
         var level = root.AddComponent<BossLevel>();
         level._bossKey = "BOSS_" + boss.ToUpperInvariant();
         body.Shape(tuning).Barrel(tuning.Barrels);
         switch (boss)
         {
             case "golem":
-                body.Arm<Weapon>(body.Cycle(tuning))._bulletTemplate = ProjectileTemplates.AimedBullet;
+                body.Arm<Weapon>(body.Cycle(tuning))._bulletTemplate = tuning.Projectiles.AimedBullet;
                 level._changeFireRate = true;
                 level._fireRateRange = tuning.FireRateRange;
                 break;
@@ -195,10 +195,12 @@ public static class EnemyTemplates
         private readonly Color _color;
         private readonly Animator _animator;
         private readonly EnemyAnimator _enemyAnimator;
+        private readonly SharedEnemyTuning _shared;
 
-        public Body(SceneObject root, int hp, float size, Color color)
+        public Body(SceneObject root, int hp, float size, Color color, SharedEnemyTuning shared)
         {
             _root = root;
+            _shared = shared;
             _size = size;
             _color = color;
             ProjectileTemplates.OnSightIgnoringLayer(root);
@@ -241,12 +243,12 @@ public static class EnemyTemplates
             Enemy._selectZone = select;
             Enemy._selectedHitZone = selected;
             Enemy._gunNuzzle = muzzle.Transform;
-            Enemy._shootingRange = 9f;
-            Enemy._deathForce = 2.2f;
-            Enemy._deathLerpDuration = 0.35f;
+            Enemy._shootingRange = shared.ShootingRange;
+            Enemy._deathForce = shared.DeathForce;
+            Enemy._deathLerpDuration = shared.DeathLerpDuration;
             Enemy._deathLerpCurve = new AnimationCurve([new Keyframe(0f, 0f, 3f, 3f), new Keyframe(1f, 1f, 0f, 0f)]);
             Enemy._outlineColors = [EnemyLook.Outline, EnemyLook.OutlineTargeted, EnemyLook.OutlineDead];
-            Enemy._lookSpeed = 0.3f;
+            Enemy._lookSpeed = shared.LookSpeed;
             Enemy._lookBehaviour = Enemy.LookBehaviour.RANDOM;
         }
 
@@ -298,7 +300,7 @@ public static class EnemyTemplates
         public void Autogun(EnemyTuning tuning)
         {
             var autogun = Arm<Autogun>(Cycle(tuning));
-            autogun._bulletTemplate = ProjectileTemplates.AimedBullet;
+            autogun._bulletTemplate = tuning.Projectiles.AimedBullet;
             autogun._bulletCount = tuning.BulletCount;
             autogun._timeBetweenBullets = tuning.TimeBetweenBullets;
         }
@@ -306,13 +308,13 @@ public static class EnemyTemplates
         public BulletStorm Storm(EnemyTuning tuning)
         {
             var storm = Arm<BulletStorm>(Cycle(tuning));
-            storm._stormTemplate = ProjectileTemplates.Storm;
+            storm._stormTemplate = tuning.Projectiles.Storm;
             storm._stormCount = tuning.StormCount;
             storm._pivotDistance = tuning.PivotDistance;
             return storm;
         }
 
-        public void Wand(EnemyTuning tuning) => Arm<FireballWand>(Cycle(tuning))._bulletTemplate = ProjectileTemplates.Fireball;
+        public void Wand(EnemyTuning tuning) => Arm<FireballWand>(Cycle(tuning))._bulletTemplate = tuning.Projectiles.Fireball;
 
         /// <summary>The weapon on its own object, fired through the given cycle.</summary>
         public T Arm<T>(ShootingRoutine cycle) where T : Weapon, new()
@@ -347,7 +349,7 @@ public static class EnemyTemplates
         public void Thrower(EnemyTuning tuning)
         {
             var thrower = Arm<LandmineThrower>(Cycle(tuning));
-            thrower._landmineTemplate = ProjectileTemplates.Landmine;
+            thrower._landmineTemplate = tuning.Projectiles.Landmine;
             thrower._trailTemplate = ProjectileTemplates.MineTrail;
             thrower._airTime = tuning.AirTime;
             _animator.Controller = EnemyAnimation.Build(throws: true);
@@ -362,8 +364,8 @@ public static class EnemyTemplates
             cone._meleeAttackRangeLength = length;
             cone._rangeAngle = halfAngle;
             cone._rotate = swing;
-            cone._rotationSpeed = 0.8f;
-            cone._rotationDelta = 70f;
+            cone._rotationSpeed = _shared.ConeRotationSpeed;
+            cone._rotationDelta = _shared.ConeRotationDelta;
             var wedge = TemplateParts.Shape(Child(blade, "Wedge"), BodyOrder - 3).SetRadialFill(length, halfAngle * 2f / 360f);
             wedge.FillOrigin = 90f - halfAngle;
             wedge.FillClockwise = false;
@@ -378,12 +380,12 @@ public static class EnemyTemplates
         {
             var holder = Child(_root, "Shield");
             var shield = holder.AddComponent<Shield>();
-            shield._meleeAttackRangeLength = 1.2f * _size;
+            shield._meleeAttackRangeLength = _shared.ShieldReach * _size;
             var arc = TemplateParts.Shape(Child(holder, "Arc"), BodyOrder + 2).SetRadialFill(0.95f * _size, 0.25f, innerRadius: 0.78f * _size);
             arc.FillOrigin = 45f;
             arc.FillClockwise = false;
             arc.Color = EnemyLook.Shield;
-            var image = TemplateParts.Shape(Child(_root, "ShieldRange"), BodyOrder - 3).SetRadialFill(1.2f * _size, 0.25f);
+            var image = TemplateParts.Shape(Child(_root, "ShieldRange"), BodyOrder - 3).SetRadialFill(shield._meleeAttackRangeLength, 0.25f);
             image.FillOrigin = 0f;
             image.FillClockwise = false;
             var range = _root.AddComponent<MeleeAttackGraphicRange>();

@@ -4,10 +4,15 @@ namespace Kelvane.Templates.Enemies;
 
 /// <summary>
 /// The numbers of one kind of foe, from the enemies content file: its body, its firing cycle and what its
-/// weapon needs. Fields a kind does not use stay at their defaults; the file names those a kind must give.
+/// weapon needs, with the numbers and projectiles every kind shares. Fields a kind does not use stay at their
+/// defaults; the file names those a kind must give.
 /// </summary>
 public sealed record EnemyTuning
 {
+    public required SharedEnemyTuning Shared { get; init; }
+
+    public required ProjectileTemplates Projectiles { get; init; }
+
     public required int Sides { get; init; }
 
     public required float Radius { get; init; }
@@ -27,7 +32,7 @@ public sealed record EnemyTuning
 
     public bool NeedPlayerInRange { get; init; }
 
-    /// <summary>How fast it turns to the fighter; null keeps every enemy's default.</summary>
+    /// <summary>How fast it turns to the fighter; null keeps the shared number.</summary>
     public float? LookSpeed { get; init; }
 
     public int BulletCount { get; init; }

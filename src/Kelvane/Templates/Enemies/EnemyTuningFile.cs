@@ -6,15 +6,23 @@ using Kelvane.Game.Map;
 namespace Kelvane.Templates.Enemies;
 
 /// <summary>
-/// Reads the enemies content file: the numbers of every kind of foe and boss. Each entry is checked, every failure
-/// naming the file and the field; an entry that cannot be used is left out with a logged error, so chunks that
-/// place that kind are refused while the others still build.
+/// Reads the enemies content file: the numbers every enemy shares, those of the projectiles, and those of every
+/// kind of foe and boss. Each entry is checked, every failure naming the file and the field; an entry that cannot
+/// be used is left out with a logged error, so chunks that place that kind are refused while the others still
+/// build. Without usable shared or projectile numbers no kind is tuned.
 /// </summary>
 public static class EnemyTuningFile
 {
     public const string FileName = "Enemies.json";
 
-    private static readonly HashSet<string> KnownSections = ["enemies", "bosses"];
+    private static readonly HashSet<string> KnownSections = ["shared", "projectiles", "enemies", "bosses"];
+
+    private static readonly HashSet<string> SharedFields =
+        ["shootingRange", "deathForce", "deathLerpDuration", "lookSpeed", "coneRotationSpeed", "coneRotationDelta", "shieldReach"];
+
+    private static readonly HashSet<string> ProjectileKinds = ["bullet", "fireball", "storm", "landmine"];
+    private static readonly HashSet<string> ShotFields = ["speed", "radius"];
+    private static readonly HashSet<string> MineFields = ["detectionRange", "activationTime", "timeBeforeBoom"];
 
     private static readonly HashSet<string> KnownFields =
     [
@@ -23,11 +31,12 @@ public static class EnemyTuningFile
         "fireRateRange", "bulletSpeedRange", "lookSpeedRange",
     ];
 
-    /// <summary>The usable entries of one file, by kind, and what was wrong with the rest.</summary>
+    /// <summary>The usable entries of one file, by kind, the shared numbers (none when the file is unusable), and what was wrong with the rest.</summary>
     public sealed record Table(
         IReadOnlyDictionary<string, EnemyTuning> Enemies,
         IReadOnlyDictionary<string, EnemyTuning> Bosses,
-        IReadOnlyList<ChunkFormatException> Errors);
+        IReadOnlyList<ChunkFormatException> Errors,
+        SharedEnemyTuning? Shared);
 
     /// <summary>The file in the content folder; when it is missing or broken, no kind is tuned and the error is logged.</summary>
     public static Table Load(string contentFolder)
@@ -53,9 +62,13 @@ public static class EnemyTuningFile
             using var document = ContentJson.Open(file, json);
             var root = document.RootElement;
             ContentJson.RejectUnknownFields(file, "", root, KnownSections);
-            var enemies = Section(file, root, "enemies", EnemyTemplates.Kinds, errors);
-            var bosses = Section(file, root, "bosses", EnemyTemplates.Bosses, errors);
-            return new Table(enemies, bosses, errors);
+            var enemiesSection = ContentJson.Required(file, root, "enemies");
+            var bossesSection = ContentJson.Required(file, root, "bosses");
+            var shared = Shared(file, ContentJson.Required(file, root, "shared"));
+            var projectiles = new ProjectileTemplates(Projectiles(file, ContentJson.Required(file, root, "projectiles")));
+            var enemies = Section(file, enemiesSection, "enemies", EnemyTemplates.Kinds, shared, projectiles, errors);
+            var bosses = Section(file, bossesSection, "bosses", EnemyTemplates.Bosses, shared, projectiles, errors);
+            return new Table(enemies, bosses, errors, shared);
         }
         catch (ChunkFormatException error)
         {
@@ -64,7 +77,7 @@ public static class EnemyTuningFile
     }
 
     private static Table Failed(ChunkFormatException error) =>
-        new(new Dictionary<string, EnemyTuning>(), new Dictionary<string, EnemyTuning>(), [error]);
+        new(new Dictionary<string, EnemyTuning>(), new Dictionary<string, EnemyTuning>(), [error], null);
 
     private static Table Logged(Table table)
     {
@@ -75,10 +88,61 @@ public static class EnemyTuningFile
         return table;
     }
 
-    private static Dictionary<string, EnemyTuning> Section(
-        string file, JsonElement root, string name, IReadOnlyList<string> kinds, List<ChunkFormatException> errors)
+    private static SharedEnemyTuning Shared(string file, JsonElement section)
     {
-        var section = ContentJson.Required(file, root, name);
+        var reader = Object(file, "shared", section, SharedFields);
+        return new SharedEnemyTuning
+        {
+            ShootingRange = reader.Float("shootingRange", required: true, positive: true),
+            DeathForce = reader.Float("deathForce", required: true),
+            DeathLerpDuration = reader.Float("deathLerpDuration", required: true),
+            LookSpeed = reader.Float("lookSpeed", required: true, positive: true),
+            ConeRotationSpeed = reader.Float("coneRotationSpeed", required: true),
+            ConeRotationDelta = reader.Float("coneRotationDelta", required: true),
+            ShieldReach = reader.Float("shieldReach", required: true, positive: true),
+        };
+    }
+
+    private static ProjectileTuning Projectiles(string file, JsonElement section)
+    {
+        Object(file, "projectiles", section, ProjectileKinds);
+        var bullet = Object(file, "projectiles.bullet", ContentJson.Required(file, section, "bullet", "projectiles.bullet"), ShotFields);
+        var fireball = Object(file, "projectiles.fireball", ContentJson.Required(file, section, "fireball", "projectiles.fireball"), ShotFields);
+        var storm = Object(file, "projectiles.storm", ContentJson.Required(file, section, "storm", "projectiles.storm"), ShotFields);
+        var mine = Object(file, "projectiles.landmine", ContentJson.Required(file, section, "landmine", "projectiles.landmine"), MineFields);
+        return new ProjectileTuning
+        {
+            BulletSpeed = bullet.Float("speed", required: true),
+            BulletRadius = bullet.Float("radius", required: true, positive: true),
+            FireballSpeed = fireball.Float("speed", required: true),
+            FireballRadius = fireball.Float("radius", required: true, positive: true),
+            StormSpeed = storm.Float("speed", required: true),
+            StormRadius = storm.Float("radius", required: true, positive: true),
+            MineDetectionRange = mine.Float("detectionRange", required: true, positive: true),
+            MineActivationTime = mine.Float("activationTime", required: true),
+            MineTimeBeforeBoom = mine.Float("timeBeforeBoom", required: true, positive: true),
+        };
+    }
+
+    private static Reader Object(string file, string path, JsonElement element, HashSet<string> known)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            throw new ChunkFormatException(file, path, "must be an object");
+        }
+        ContentJson.RejectUnknownFields(file, path, element, known);
+        return new Reader(file, path, element);
+    }
+
+    private static Dictionary<string, EnemyTuning> Section(
+        string file,
+        JsonElement section,
+        string name,
+        IReadOnlyList<string> kinds,
+        SharedEnemyTuning shared,
+        ProjectileTemplates projectiles,
+        List<ChunkFormatException> errors)
+    {
         if (section.ValueKind != JsonValueKind.Object)
         {
             throw new ChunkFormatException(file, name, "must be an object of kinds");
@@ -93,7 +157,7 @@ public static class EnemyTuningFile
                 {
                     throw new ChunkFormatException(file, path, $"is not a known kind (known: {string.Join(", ", kinds)})");
                 }
-                tuned[entry.Name] = Entry(file, path, entry.Value, EnemyTemplates.FieldsOf(entry.Name));
+                tuned[entry.Name] = Entry(file, path, entry.Value, EnemyTemplates.FieldsOf(entry.Name), shared, projectiles);
             }
             catch (ChunkFormatException error)
             {
@@ -107,7 +171,8 @@ public static class EnemyTuningFile
         return tuned;
     }
 
-    private static EnemyTuning Entry(string file, string path, JsonElement entry, IEnumerable<string> kindFields)
+    private static EnemyTuning Entry(
+        string file, string path, JsonElement entry, IEnumerable<string> kindFields, SharedEnemyTuning shared, ProjectileTemplates projectiles)
     {
         if (entry.ValueKind != JsonValueKind.Object)
         {
@@ -122,6 +187,8 @@ public static class EnemyTuningFile
         var sides = reader.Int("sides", required: true, minimum: 3);
         return new EnemyTuning
         {
+            Shared = shared,
+            Projectiles = projectiles,
             Sides = sides,
             Radius = reader.Float("radius", required: true, positive: true),
             Turn = reader.Float("turn"),

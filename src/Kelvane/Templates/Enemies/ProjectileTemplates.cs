@@ -10,18 +10,17 @@ using static Kelvane.Templates.TemplateParts;
 
 namespace Kelvane.Templates.Enemies;
 
-/// <summary>Bullets, bolts, storms and mines: bright dots with trails, each on the layer that sight rays pass through.</summary>
-public static class ProjectileTemplates
+/// <summary>
+/// Bullets, bolts, storms and mines with the numbers of the enemies content file: bright dots with trails, each on
+/// the layer that sight rays pass through.
+/// </summary>
+public sealed class ProjectileTemplates
 {
     public const string IgnoreLineOfSight = "IgnoreLineOfSight";
     private const int Order = 30;
 
     public static readonly Template Spark = Burst("Spark", EnemyLook.Bullet, 8, 0.25f);
     public static readonly Template Explosion = Burst("Explosion", EnemyLook.Mine, 30, 0.6f);
-    public static readonly Template AimedBullet = BulletOf("Bullet", EnemyLook.Bullet, radius: 0.14f, speed: 7f, deflectable: true);
-    public static readonly Template Fireball = BulletOf("Fireball", EnemyLook.Fireball, radius: 0.24f, speed: 5f, deflectable: false);
-    public static readonly Template Storm = new("Storm", BuildStorm);
-    public static readonly Template Landmine = new("Landmine", BuildLandmine);
     public static readonly Template MineTrail = new("MineTrail", root =>
     {
         Shape(root, Order).SetCircle(0.22f).Color = EnemyLook.Mine;
@@ -30,6 +29,23 @@ public static class ProjectileTemplates
         trail.StartWidth = 0.2f;
         trail.ColorGradient = Gradient.Between(EnemyLook.Mine, EnemyLook.Mine with { A = 0f });
     });
+
+    public ProjectileTemplates(ProjectileTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(tuning);
+        AimedBullet = BulletOf("Bullet", EnemyLook.Bullet, tuning.BulletRadius, tuning.BulletSpeed, deflectable: true);
+        Fireball = BulletOf("Fireball", EnemyLook.Fireball, tuning.FireballRadius, tuning.FireballSpeed, deflectable: false);
+        Storm = new("Storm", root => BuildStorm(root, tuning.StormRadius, tuning.StormSpeed));
+        Landmine = new("Landmine", root => BuildLandmine(root, tuning));
+    }
+
+    public Template AimedBullet { get; }
+
+    public Template Fireball { get; }
+
+    public Template Storm { get; }
+
+    public Template Landmine { get; }
 
     public static void OnSightIgnoringLayer(SceneObject sceneObject) => sceneObject.Layer = Layers.NameToLayer(IgnoreLineOfSight);
 
@@ -60,26 +76,26 @@ public static class ProjectileTemplates
         bullet.SetColors(0);
     });
 
-    private static void BuildStorm(SceneObject root)
+    private static void BuildStorm(SceneObject root, float radius, float speed)
     {
         root.Tag = IBullet.TAG;
         OnSightIgnoringLayer(root);
         var collider = root.AddComponent<CircleCollider2D>();
-        collider.Radius = 0.22f;
+        collider.Radius = radius;
         collider.IsTrigger = true;
-        Shape(root, Order).SetCircle(0.22f).Color = EnemyLook.Storm;
-        var ring = Shape(Child(root, "Ring"), Order + 1).SetCircle(0.32f, filled: false);
+        Shape(root, Order).SetCircle(radius).Color = EnemyLook.Storm;
+        var ring = Shape(Child(root, "Ring"), Order + 1).SetCircle(radius + 0.1f, filled: false);
         ring.LineWidth = 0.05f;
         ring.Color = EnemyLook.Storm with { A = 0.6f };
-        root.AddComponent<Storm>()._speed = 70f;
+        root.AddComponent<Storm>()._speed = speed;
     }
 
-    private static void BuildLandmine(SceneObject root)
+    private static void BuildLandmine(SceneObject root, ProjectileTuning tuning)
     {
         OnSightIgnoringLayer(root);
         var body = Child(root, "Body");
         Shape(body, Order - 2).SetCircle(0.3f).Color = EnemyLook.Mine with { A = 0.85f };
-        var reach = Shape(Child(root, "Reach"), Order - 3).SetCircle(1.4f, filled: false);
+        var reach = Shape(Child(root, "Reach"), Order - 3).SetCircle(tuning.MineDetectionRange, filled: false);
         reach.LineWidth = 0.04f;
         reach.Color = EnemyLook.Mine with { A = 0.3f };
         var light = Shape(Child(body, "Light"), Order - 1).SetCircle(0.12f);
@@ -87,9 +103,9 @@ public static class ProjectileTemplates
         var animator = root.AddComponent<Animator>();
         animator.Controller = MineAnimation();
         var mine = root.AddComponent<Landmine>();
-        mine._detectionRange = 1.4f;
-        mine._activationTime = 0.6f;
-        mine._timeBeforeBoom = 0.9f;
+        mine._detectionRange = tuning.MineDetectionRange;
+        mine._activationTime = tuning.MineActivationTime;
+        mine._timeBeforeBoom = tuning.MineTimeBeforeBoom;
         mine._mainAnimator = animator;
         mine._boomFx = Explosion;
     }

@@ -41,8 +41,10 @@ public static class LevelPieces
         shape.SharedMaterial = WallMaterial;
     }
 
-    public static Enemy Enemy(SceneObject root, int hp = 1, Enemy.EnemyType type = Game.Enemies.Enemy.EnemyType.REGULAR)
+    /// <summary>A plain enemy without a weapon, with the numbers every enemy shares.</summary>
+    public static Enemy Enemy(SceneObject root, SharedEnemyTuning shared, int hp = 1, Enemy.EnemyType type = Game.Enemies.Enemy.EnemyType.REGULAR)
     {
+        ArgumentNullException.ThrowIfNull(shared);
         var size = type == Game.Enemies.Enemy.EnemyType.BOSS ? 1.6f : 1f;
         var color = type == Game.Enemies.Enemy.EnemyType.BOSS ? BossColor : EnemyColor;
         var zone = Child(root, "DashZone");
@@ -80,6 +82,10 @@ public static class LevelPieces
         // No outline colours are given, so the body keeps its colour through every state.
         enemy._bodyOutline = body;
         enemy._deathLerpCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        enemy._shootingRange = shared.ShootingRange;
+        enemy._deathForce = shared.DeathForce;
+        enemy._deathLerpDuration = shared.DeathLerpDuration;
+        enemy._lookSpeed = shared.LookSpeed;
         enemy._enemyAnimator = EnemyTemplates.Look(root, muzzle, size);
         return enemy;
     }
