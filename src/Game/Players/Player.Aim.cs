@@ -16,11 +16,11 @@ public partial class Player
     private const float StepPastSurface = 0.01f;
     private const float AimerDepthOffset = 0.2f;
 
-    public float _inputScaleFactor { get; set; } = 60f;
-    public float _maxAimDistance { get; set; } = 6f;
-    public int _maxBounceCount { get; set; } = 3;
-    public int _dashAimersCount { get; set; } = 4;
-    public float _enemyTimeScale { get; set; } = 0.2f;
+    public float _inputScaleFactor { get; set; }
+    public float _maxAimDistance { get; set; }
+    public int _maxBounceCount { get; set; }
+    public int _dashAimersCount { get; set; }
+    public float _enemyTimeScale { get; set; }
     public Template _dashAimer { get; set; } = null!;
 
     private readonly List<SceneObject> _alreadyHitEnemies = [];

@@ -19,15 +19,16 @@ public partial class Player
     private const float KnockBackWallMargin = 0.1f;
     private const float AfterDeathPause = 3f;
 
-    public float _speed { get; set; } = 30f;
-    public float _deathSpeed { get; set; } = 4f;
-    public float _enemyHitScreenShakeStrength { get; set; } = 0.35f;
-    public float _wallHitScreenShakeStrength { get; set; } = 0.15f;
-    public float _enemyHitFreezeTime { get; set; } = 0.08f;
-    public float _deathFreezeTime { get; set; } = 0.25f;
-    public float _timeFreezeScale { get; set; } = 0.05f;
+    public float _speed { get; set; }
+    public float _deathSpeed { get; set; }
+    public float _enemyHitScreenShakeStrength { get; set; }
+    public float _wallHitScreenShakeStrength { get; set; }
+    public float _enemyHitFreezeTime { get; set; }
+    public float _deathFreezeTime { get; set; }
+    public float _timeFreezeScale { get; set; }
+    // The one number the fighter has of its own: a scene that gives none freezes on three hits in ten.
     public float _screenShakeProbability { get; set; } = 0.3f;
-    public float _comboCd { get; set; } = 0.6f;
+    public float _comboCd { get; set; }
     public bool _invulnerable { get; set; }
 
     private readonly RaycastHit2D[] _dashHits = new RaycastHit2D[MaxDashHits];

@@ -34,10 +34,10 @@ public class PlayerAnimator : WispletSkin
     public ParticleSystem[] _onWallHitParticles { get; set; } = [];
     public Template[] _onWallHitParticlesTemplates { get; set; } = [];
     public ParticleSystem[] _onDeathParticles { get; set; } = [];
-    public float _playerSpeed { get; set; } = 6f;
-    public float _playerSpeedDecreaseFactor { get; set; } = 6f;
-    public float _startSlowMoValue { get; set; } = 0.3f;
-    public float _slowMoTime { get; set; } = 0.6f;
+    public float _playerSpeed { get; set; }
+    public float _playerSpeedDecreaseFactor { get; set; }
+    public float _startSlowMoValue { get; set; }
+    public float _slowMoTime { get; set; }
 
     private float _currentSpeed;
     private bool _won;

@@ -40,7 +40,7 @@ public static class GameScene
         // Before the fighter wakes: its input reads the player's control group once, then.
         SetUpABTests();
         var rig = CameraRig.Create(new Vector2(FighterStart.X, FighterStart.Y + 4f));
-        var fighter = FighterTemplate.Template.Instantiate(FighterStart, Quaternion.Identity).GetComponent<Player>()!;
+        var fighter = FighterTemplate.Create(FighterTuningFile.Load(ContentFolder)).Instantiate(FighterStart, Quaternion.Identity).GetComponent<Player>()!;
         rig.Track(fighter);
         var map = BuildMap();
 

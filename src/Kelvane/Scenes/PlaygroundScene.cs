@@ -42,7 +42,7 @@ public static class PlaygroundScene
         Crate(new Vector2(-3.6f, 6.4f));
         FinishLine(new Vector2(0f, 24f), new Vector2(9.4f, 0.6f));
 
-        var fighter = FighterTemplate.Template.Instantiate(new Vector3(0f, -6f, 0f), Quaternion.Identity).GetComponent<Player>()!;
+        var fighter = FighterTemplate.Create(FighterTuningFile.Load(GameScene.ContentFolder)).Instantiate(new Vector3(0f, -6f, 0f), Quaternion.Identity).GetComponent<Player>()!;
         rig.Track(fighter);
         fighter.Init();
         new SceneObject("Attract").AddComponent<PlaygroundAttract>().Configure(fighter, new Vector3(1.2f, 8f, 0f) * fighter._inputScaleFactor);

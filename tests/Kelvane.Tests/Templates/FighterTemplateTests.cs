@@ -21,7 +21,7 @@ public sealed class FighterTemplateTests : IDisposable
     {
         var rig = CameraRig.Create(Vector2.Zero);
         var enemy = PlaceEnemy(new Vector2(0f, 4f));
-        var player = FighterTemplate.Template.Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<Player>()!;
+        var player = FighterTemplate.Create(FighterTuningFile.Load(GameScene.ContentFolder)).Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<Player>()!;
         rig.Track(player);
         player.Init();
         var hits = new List<Enemy>();
@@ -50,7 +50,7 @@ public sealed class FighterTemplateTests : IDisposable
     [Fact]
     public void The_chain_of_the_fighter_holds_a_pierce_on_every_cast()
     {
-        var player = FighterTemplate.Template.Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<Player>()!;
+        var player = FighterTemplate.Create(FighterTuningFile.Load(GameScene.ContentFolder)).Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<Player>()!;
         for (var i = 0; i < player._maxBounceCount; i++)
         {
             PlaceEnemy(new Vector2(0f, 1.5f * (i + 1)));

@@ -11,7 +11,7 @@ namespace Kelvane.Templates.Players;
 
 /// <summary>
 /// The fighter: a bright round body with a nose pointing where it aims, its pull ring, its combo words,
-/// its effects and the tuning of its aim and dash. Place it, then hand it the camera rig.
+/// its effects and the numbers of the fighter content file. Place it, then hand it the camera rig.
 /// </summary>
 public static class FighterTemplate
 {
@@ -20,9 +20,13 @@ public static class FighterTemplate
     private const float StatusHeight = 1.3f;
     internal const int BodyOrder = 40;
 
-    public static readonly Template Template = new(Name, Build);
+    public static Template Create(FighterTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(tuning);
+        return new(Name, root => Build(root, tuning));
+    }
 
-    private static void Build(SceneObject root)
+    private static void Build(SceneObject root, FighterTuning tuning)
     {
         root.Tag = Player.TAG;
         var body = root.AddComponent<CircleCollider2D>();
@@ -47,29 +51,29 @@ public static class FighterTemplate
         animator._onEnemyHitParticles = [EffectTemplates.EnemyHitBurst];
         animator._onWallHitParticlesTemplates = [EffectTemplates.WallHitBurst];
         animator._onDeathParticles = [EffectTemplates.AddDeathBurst(root)];
-        animator._playerSpeed = 7f;
-        animator._playerSpeedDecreaseFactor = 5f;
-        animator._startSlowMoValue = 0.25f;
-        animator._slowMoTime = 0.8f;
+        animator._playerSpeed = tuning.PlayerSpeed;
+        animator._playerSpeedDecreaseFactor = tuning.PlayerSpeedDecreaseFactor;
+        animator._startSlowMoValue = tuning.StartSlowMoValue;
+        animator._slowMoTime = tuning.SlowMoTime;
 
         player._playerAnimator = animator;
         player._statusAnimator = status;
         player._animatorHolder = holder.Transform;
         player._dashAimer = DashAimerTemplate.Template;
-        player._inputScaleFactor = 30f;
-        player._maxAimDistance = 7f;
-        player._maxBounceCount = 4;
-        player._dashAimersCount = 6;
-        player._enemyTimeScale = 0.15f;
-        player._speed = 32f;
-        player._deathSpeed = 4f;
-        player._enemyHitScreenShakeStrength = 0.35f;
-        player._wallHitScreenShakeStrength = 0.12f;
-        player._enemyHitFreezeTime = 0.07f;
-        player._deathFreezeTime = 0.3f;
-        player._timeFreezeScale = 0.05f;
-        player._screenShakeProbability = 0.3f;
-        player._comboCd = 0.6f;
+        player._inputScaleFactor = tuning.InputScaleFactor;
+        player._maxAimDistance = tuning.MaxAimDistance;
+        player._maxBounceCount = tuning.MaxBounceCount;
+        player._dashAimersCount = tuning.DashAimersCount;
+        player._enemyTimeScale = tuning.EnemyTimeScale;
+        player._speed = tuning.Speed;
+        player._deathSpeed = tuning.DeathSpeed;
+        player._enemyHitScreenShakeStrength = tuning.EnemyHitScreenShakeStrength;
+        player._wallHitScreenShakeStrength = tuning.WallHitScreenShakeStrength;
+        player._enemyHitFreezeTime = tuning.EnemyHitFreezeTime;
+        player._deathFreezeTime = tuning.DeathFreezeTime;
+        player._timeFreezeScale = tuning.TimeFreezeScale;
+        player._screenShakeProbability = tuning.ScreenShakeProbability;
+        player._comboCd = tuning.ComboCd;
     }
 
     private static StatusAnimator BuildStatus(SceneObject root)
