@@ -17,13 +17,14 @@ public class EnemyAnimator : SceneBehaviour
     public static readonly int Detected = Animator.StringToHash("detected");
 
     public Animator _animator { get; set; } = null!;
-    public Animator _detectionAimator { get; set; } = null!;
     public ParticleSystem _wallHitParticle { get; set; } = null!;
     public ParticleSystem _onShootParticle { get; set; } = null!;
 
+    // Optional: an enemy without a detection mark shows none.
+    public Animator? _detectionAimator { get; set; }
+
     public override void Awake() => RequireReferences(
         (_animator, nameof(_animator)),
-        (_detectionAimator, nameof(_detectionAimator)),
         (_wallHitParticle, nameof(_wallHitParticle)),
         (_onShootParticle, nameof(_onShootParticle)));
 
@@ -35,7 +36,7 @@ public class EnemyAnimator : SceneBehaviour
         _onShootParticle.Play();
     }
 
-    public void TriggerDetect() => _detectionAimator.SetTrigger(Detected);
+    public void TriggerDetect() => _detectionAimator?.SetTrigger(Detected);
 
     public void TriggerHitWall(Vector3 normal)
     {

@@ -186,7 +186,7 @@ public partial class Player
             return;
         }
         playerDashed?.Invoke(_enemyBeingKilled);
-        _statusAnimator.ShowCombo(_enemyBeingKilled);
+        _statusAnimator?.ShowCombo(_enemyBeingKilled);
         _enemyBeingKilled = 0;
     }
 
@@ -196,7 +196,7 @@ public partial class Player
         if (_immuneToBullet || _invulnerable || _justRevived)
         {
             _playerAnimator.TriggerDeflect();
-            _statusAnimator.ShowDeflect();
+            _statusAnimator?.ShowDeflect();
             return false;
         }
         if (Dead)

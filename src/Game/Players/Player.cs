@@ -20,8 +20,10 @@ public partial class Player : SceneBehaviour
     private const int TargetFrameRate = 60;
 
     public PlayerAnimator _playerAnimator { get; set; } = null!;
-    public StatusAnimator _statusAnimator { get; set; } = null!;
     public Transform _animatorHolder { get; set; } = null!;
+
+    // Optional: a fighter without combo words shows none.
+    public StatusAnimator? _statusAnimator { get; set; }
 
     // Optional: the camera rig hands these over when it tracks the fighter, after it woke; a fighter without a camera has none.
     public ScreenShaker? _screenShaker { get; set; }
@@ -53,7 +55,6 @@ public partial class Player : SceneBehaviour
     {
         RequireReferences(
             (_playerAnimator, nameof(_playerAnimator)),
-            (_statusAnimator, nameof(_statusAnimator)),
             (_animatorHolder, nameof(_animatorHolder)),
             (_dashAimer, nameof(_dashAimer)));
         Time.TargetFrameRate = TargetFrameRate;

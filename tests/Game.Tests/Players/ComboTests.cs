@@ -25,7 +25,7 @@ public sealed class ComboTests : GameTestBase
     public void Hits_of_dashes_that_follow_closely_add_up_to_one_combo()
     {
         var player = Arena.Fighter(Vector3.Zero);
-        var status = player._statusAnimator;
+        var status = player._statusAnimator!;
         var combos = new List<int>();
         player.playerDashed += combos.Add;
         Arena.Enemy(new Vector2(0f, 2f));

@@ -215,7 +215,7 @@ public sealed class DashTests : GameTestBase
     public void A_revived_fighter_is_back_where_it_died_and_deflects_bullets_for_three_seconds()
     {
         var player = Arena.Fighter(new Vector3(1f, 2f, 0f));
-        var status = player._statusAnimator;
+        var status = player._statusAnimator!;
         var text = status._comboText;
         player.Die(Vector3.UnitX);
         player.Transform.Position = Vector3.Zero;
