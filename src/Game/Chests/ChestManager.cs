@@ -37,7 +37,7 @@ public sealed class ChestManager : SceneBehaviour
     public CanvasGroup? _closeBttn { get; set; }
     public SceneObject? _keysHolder { get; set; }
     public SceneObject? _moreKeysBttn { get; set; }
-    public SceneObject?[] _keysSceneObjects { get; set; } = [];
+    public SceneObject[] _keysSceneObjects { get; set; } = [];
     public KelvaneAnalytics? _kelvaneAnalytics { get; set; }
     public Image? _bestLootImg { get; set; }
     public SceneObject? _foundSkinTick { get; set; }
@@ -198,7 +198,7 @@ public sealed class ChestManager : SceneBehaviour
         }
         for (var i = 0; i < _keysSceneObjects.Length; i++)
         {
-            _keysSceneObjects[i]?.SetActive(i < _currentKeyCount);
+            _keysSceneObjects[i].SetActive(i < _currentKeyCount);
         }
     }
 

@@ -9,35 +9,35 @@ public sealed class ShopItem : SceneBehaviour
 {
     public static readonly int SelectedBool = Animator.StringToHash("selected");
 
-    public Animator? _mainAnimator { get; set; }
-    public Image? _skinImg { get; set; }
-    public Image? _lockedImg { get; set; }
-    public SceneObject? _notifSceneObject { get; set; }
+    public Animator _mainAnimator { get; set; } = null!;
+    public Image _skinImg { get; set; } = null!;
+    public Image _lockedImg { get; set; } = null!;
+    public SceneObject _notifSceneObject { get; set; } = null!;
 
     public Action<ShopItem>? onClickEvent;
 
     public int skinId;
 
+    public override void Awake() => RequireReferences(
+        (_mainAnimator, nameof(_mainAnimator)),
+        (_skinImg, nameof(_skinImg)),
+        (_lockedImg, nameof(_lockedImg)),
+        (_notifSceneObject, nameof(_notifSceneObject)));
+
     public void InitItem(SkinItem skin)
     {
         ArgumentNullException.ThrowIfNull(skin);
         skinId = skin.skinId;
-        if (_skinImg != null)
-        {
-            _skinImg.Sprite = skin.skinSprite;
-        }
-        if (_lockedImg != null)
-        {
-            _lockedImg.Sprite = skin.skinSprite;
-        }
+        _skinImg.Sprite = skin.skinSprite;
+        _lockedImg.Sprite = skin.skinSprite;
         IsUnlocked(skin.IsUnlocked);
     }
 
-    public void IsUnlocked(bool unlocked) => _lockedImg?.SceneObject.SetActive(!unlocked);
+    public void IsUnlocked(bool unlocked) => _lockedImg.SceneObject.SetActive(!unlocked);
 
-    public void IsSelected(bool selected) => _mainAnimator?.SetBool(SelectedBool, selected);
+    public void IsSelected(bool selected) => _mainAnimator.SetBool(SelectedBool, selected);
 
-    public void IsJustUnlocked(bool justUnlocked) => _notifSceneObject?.SetActive(justUnlocked);
+    public void IsJustUnlocked(bool justUnlocked) => _notifSceneObject.SetActive(justUnlocked);
 
     public void OnClick() => onClickEvent?.Invoke(this);
 }

@@ -30,23 +30,23 @@ public sealed class ShopManager : SceneBehaviour
 
     public static readonly int AvailableBool = Animator.StringToHash("available");
 
-    public CanvasGroup? _mainGroup { get; set; }
-    public SkinSystem? _skinSystem { get; set; }
-    public MoneySystem? _coinSystem { get; set; }
-    public Animator? _coinBttnAnimator { get; set; }
-    public Animator? _rewardedBttnAnimator { get; set; }
+    public CanvasGroup _mainGroup { get; set; } = null!;
+    public SkinSystem _skinSystem { get; set; } = null!;
+    public MoneySystem _coinSystem { get; set; } = null!;
+    public Animator _coinBttnAnimator { get; set; } = null!;
+    public Animator _rewardedBttnAnimator { get; set; } = null!;
     public List<SkinItem> _coinsSkinItems { get; set; } = [];
     public List<SkinItem> _rewardedSkinItems { get; set; } = [];
     public List<SkinItem> _chestSkinItems { get; set; } = [];
     public List<ShopItem> _shopItems { get; set; } = [];
-    public Text?[] _coinsCountTxt { get; set; } = [];
-    public Text? _coinsPriceTxt { get; set; }
-    public SceneObject?[] _keysSceneObjects { get; set; } = [];
-    public KelvaneAnalytics? _kelvaneAnalytics { get; set; }
+    public Text[] _coinsCountTxt { get; set; } = [];
+    public Text _coinsPriceTxt { get; set; } = null!;
+    public SceneObject[] _keysSceneObjects { get; set; } = [];
+    public KelvaneAnalytics _kelvaneAnalytics { get; set; } = null!;
     public float _delayOffset { get; set; } = 0.02f;
     public float _startingRandomDelay { get; set; } = 0.3f;
     public int _startingRandomIterationCount { get; set; } = 12;
-    public SnappingScrollRect? _snappingScrollRect { get; set; }
+    public SnappingScrollRect _snappingScrollRect { get; set; } = null!;
 
     /// <summary>Draws the winners and the highlight order; tests seed it.</summary>
     internal System.Random _random = new();
@@ -72,6 +72,16 @@ public sealed class ShopManager : SceneBehaviour
 
     public bool IsShown { get; private set; }
 
+    public override void Awake() => RequireReferences(
+        (_mainGroup, nameof(_mainGroup)),
+        (_skinSystem, nameof(_skinSystem)),
+        (_coinSystem, nameof(_coinSystem)),
+        (_coinBttnAnimator, nameof(_coinBttnAnimator)),
+        (_rewardedBttnAnimator, nameof(_rewardedBttnAnimator)),
+        (_coinsPriceTxt, nameof(_coinsPriceTxt)),
+        (_kelvaneAnalytics, nameof(_kelvaneAnalytics)),
+        (_snappingScrollRect, nameof(_snappingScrollRect)));
+
     public void Init(SkinItem? justUnlocked)
     {
         if (!_joined)
@@ -93,9 +103,9 @@ public sealed class ShopManager : SceneBehaviour
         if (!first.IsUnlocked)
         {
             first.IsUnlocked = true;
-            _kelvaneAnalytics?.UnlockSkin(first.skinId);
+            _kelvaneAnalytics.UnlockSkin(first.skinId);
         }
-        var equipped = _skinSystem?.CurrentEquippedSkinIndex ?? 0;
+        var equipped = _skinSystem.CurrentEquippedSkinIndex;
         for (var i = 0; i < Math.Min(_skinItems.Count, _shopItems.Count); i++)
         {
             var skin = _skinItems[i];
@@ -103,7 +113,7 @@ public sealed class ShopManager : SceneBehaviour
             cell.InitItem(skin);
             if (skin.skinId == equipped)
             {
-                _skinSystem?.Equip(skin);
+                _skinSystem.Equip(skin);
                 SelectSkin(cell);
             }
             cell.IsJustUnlocked(justUnlocked != null && justUnlocked.skinId == skin.skinId);
@@ -115,9 +125,9 @@ public sealed class ShopManager : SceneBehaviour
     public void OpenShop(Action? onClose, SkinItem? justUnlocked)
     {
         _onCloseAction = onClose;
-        _kelvaneAnalytics?.OpenMenu(ShopMenu);
+        _kelvaneAnalytics.OpenMenu(ShopMenu);
         Init(justUnlocked);
-        _mainGroup?.SetVisible(true);
+        _mainGroup.SetVisible(true);
         IsShown = true;
         SetBttnsStatus();
         SetCoinsCount();
@@ -128,37 +138,31 @@ public sealed class ShopManager : SceneBehaviour
     {
         ArgumentNullException.ThrowIfNull(justUnlocked);
         EngineLog.Log(Format("just unlocked {0}", justUnlocked.skinId));
-        _snappingScrollRect?.Snap(page);
+        _snappingScrollRect.Snap(page);
         OpenShop(onClose, justUnlocked);
     }
 
     public void CloseShop()
     {
         _onCloseAction?.Invoke();
-        _mainGroup?.SetVisible(false);
+        _mainGroup.SetVisible(false);
         IsShown = false;
     }
 
     public void SetBttnsStatus()
     {
         // A running highlight has been paid for; the buttons show unavailable until it lands.
-        _coinBttnAnimator?.SetBool(AvailableBool, !IsUnlocking && CanSpendCoins());
-        _rewardedBttnAnimator?.SetBool(AvailableBool, !IsUnlocking && CanWatchRewarded());
+        _coinBttnAnimator.SetBool(AvailableBool, !IsUnlocking && CanSpendCoins());
+        _rewardedBttnAnimator.SetBool(AvailableBool, !IsUnlocking && CanWatchRewarded());
     }
 
     public void SetCoinsCount()
     {
-        if (_coinsPriceTxt != null)
-        {
-            _coinsPriceTxt.Value = Format("{0}", CurrentCoinPrice);
-        }
-        var coins = Format("{0}", _coinSystem?.CurrentMoneyCount ?? 0);
+        _coinsPriceTxt.Value = Format("{0}", CurrentCoinPrice);
+        var coins = Format("{0}", _coinSystem.CurrentMoneyCount);
         foreach (var text in _coinsCountTxt)
         {
-            if (text != null)
-            {
-                text.Value = coins;
-            }
+            text.Value = coins;
         }
     }
 
@@ -167,13 +171,13 @@ public sealed class ShopManager : SceneBehaviour
         var keys = Homescreen.GetKeyCount();
         for (var i = 0; i < _keysSceneObjects.Length; i++)
         {
-            _keysSceneObjects[i]?.SetActive(i < keys);
+            _keysSceneObjects[i].SetActive(i < keys);
         }
     }
 
     public bool CanWatchRewarded() => MonetizationManager.Instance.IsRewardedReady;
 
-    public bool CanSpendCoins() => _coinSystem != null && _coinSystem.CurrentMoneyCount >= CurrentCoinPrice;
+    public bool CanSpendCoins() => _coinSystem.CurrentMoneyCount >= CurrentCoinPrice;
 
     public bool IsCoinSkinAvailable() => CanSpendCoins() && _coinsSkinItems.Any(static skin => !skin.IsUnlocked);
 
@@ -192,7 +196,7 @@ public sealed class ShopManager : SceneBehaviour
         var skin = _skinItems.FirstOrDefault(skin => skin.skinId == cell.skinId);
         if (skin != null && skin.IsUnlocked)
         {
-            _skinSystem?.Equip(skin);
+            _skinSystem.Equip(skin);
         }
     }
 
@@ -226,7 +230,7 @@ public sealed class ShopManager : SceneBehaviour
     public void SpendCoins()
     {
         var price = CurrentCoinPrice;
-        _coinSystem?.Spend(price);
+        _coinSystem.Spend(price);
         CurrentCoinPrice = Math.Min(price * 2, MAX_PRICE);
         SetBttnsStatus();
         SetCoinsCount();
@@ -259,7 +263,7 @@ public sealed class ShopManager : SceneBehaviour
         ArgumentNullException.ThrowIfNull(lockedSkins);
         var winner = lockedSkins.RandomElement(_random);
         winner.IsUnlocked = true;
-        _kelvaneAnalytics?.UnlockSkin(winner.skinId);
+        _kelvaneAnalytics.UnlockSkin(winner.skinId);
         var cell = _shopItems.FirstOrDefault(item => item.skinId == winner.skinId);
         if (lockedSkins.Count == 1 || cell == null)
         {
@@ -280,7 +284,7 @@ public sealed class ShopManager : SceneBehaviour
             cell.IsUnlocked(true);
         }
         skin.IsUnlocked = true;
-        _skinSystem?.Equip(skin);
+        _skinSystem.Equip(skin);
     }
 
     private IEnumerator UnlockRandomRoutine(List<ShopItem> candidates, ShopItem cell, SkinItem winner)

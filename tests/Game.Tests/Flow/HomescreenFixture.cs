@@ -45,6 +45,7 @@ internal sealed class HomescreenFixture
         Manager._kelvaneAnalytics = root.AddComponent<KelvaneAnalytics>();
         Manager._shopManager = root.AddComponent<ShopManager>();
         Manager._skinSystem = root.AddComponent<SkinSystem>();
+        Shop.ShopFixture.Wire(Manager._shopManager, Coins, Manager._skinSystem, Manager._kelvaneAnalytics);
         Manager._chestManager = root.AddComponent<ChestManager>();
         Manager._coinSystem = Coins;
         Manager._dropableSystem = Drops;

@@ -18,16 +18,8 @@ internal sealed class ShopFixture
         Coins = root.AddComponent<CoinSystem>();
         Skins = root.AddComponent<SkinSystem>();
         Shop = root.AddComponent<ShopManager>();
-        Shop._coinSystem = Coins;
-        Shop._skinSystem = Skins;
-        Shop._kelvaneAnalytics = root.AddComponent<KelvaneAnalytics>();
+        Wire(Shop, Coins, Skins, root.AddComponent<KelvaneAnalytics>());
         Shop._random = new System.Random(seed);
-        Shop._mainGroup = new SceneObject("Screen", new RectTransform()).AddComponent<CanvasGroup>();
-        Shop._mainGroup.SetVisible(false);
-        Shop._coinBttnAnimator = BoolAnimator("Coin Button", "available");
-        Shop._rewardedBttnAnimator = BoolAnimator("Rewarded Button", "available");
-        Shop._coinsPriceTxt = Text("Price");
-        Shop._coinsCountTxt = [Text("Coins")];
         var id = 0;
         Shop._coinsSkinItems = Skin(coinSkins, ref id);
         Shop._rewardedSkinItems = Skin(adSkins, ref id);
@@ -47,6 +39,23 @@ internal sealed class ShopFixture
     public ShopManager Shop { get; }
 
     public SkinnedCharacter Character { get; }
+
+    /// <summary>Hands the inactive shop its coins, skins, analytics and a hidden screen with its buttons, texts and a one-page pager.</summary>
+    public static void Wire(ShopManager shop, MoneySystem coins, SkinSystem skins, KelvaneAnalytics analytics)
+    {
+        shop._coinSystem = coins;
+        shop._skinSystem = skins;
+        shop._kelvaneAnalytics = analytics;
+        shop._mainGroup = new SceneObject("Screen", new RectTransform()).AddComponent<CanvasGroup>();
+        shop._mainGroup.SetVisible(false);
+        shop._coinBttnAnimator = BoolAnimator("Coin Button", "available");
+        shop._rewardedBttnAnimator = BoolAnimator("Rewarded Button", "available");
+        shop._coinsPriceTxt = Text("Price");
+        shop._coinsCountTxt = [Text("Coins")];
+        var pager = new SceneObject("Pager", new RectTransform()).AddComponent<SnappingScrollRect>();
+        pager._pages = [new()];
+        shop._snappingScrollRect = pager;
+    }
 
     public ShopItem CellOf(SkinItem skin) => Shop._shopItems.First(cell => cell.skinId == skin.skinId);
 
@@ -77,10 +86,14 @@ internal sealed class ShopFixture
 
     private static ShopItem Cell(int index)
     {
-        var cell = new SceneObject($"Cell {index}", new RectTransform()).AddComponent<ShopItem>();
+        var holder = new SceneObject($"Cell {index}", new RectTransform());
+        holder.SetActive(false);
+        var cell = holder.AddComponent<ShopItem>();
         cell._mainAnimator = BoolAnimator($"Cell {index}", "selected");
+        cell._skinImg = new SceneObject("Skin", new RectTransform()).AddComponent<Image>();
         cell._lockedImg = new SceneObject("Lock", new RectTransform()).AddComponent<Image>();
         cell._notifSceneObject = new SceneObject("Badge");
+        holder.SetActive(true);
         return cell;
     }
 

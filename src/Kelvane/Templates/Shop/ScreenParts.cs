@@ -25,7 +25,7 @@ internal static class ScreenParts
     }
 
     /// <summary>Three key icons in a row, hidden until counted.</summary>
-    public static SceneObject?[] Keys(RectTransform parent, Vector2 position) =>
+    public static SceneObject[] Keys(RectTransform parent, Vector2 position) =>
     [
         .. Enumerable.Range(0, 3).Select(i =>
         {
@@ -36,7 +36,7 @@ internal static class ScreenParts
             hole.RectTransform.Place(new Vector2(0.5f), new Vector2(20f, 20f), Vector2.Zero);
             hole.RaycastTarget = false;
             key.SceneObject.SetActive(false);
-            return (SceneObject?)key.SceneObject;
+            return key.SceneObject;
         }),
     ];
 }
