@@ -16,47 +16,40 @@ public sealed class ChestBehaviour : SceneBehaviour
 
     private const string UnsetCash = "ERR";
 
-    public Animator? _mainAnimator { get; set; }
-    public Text? _cashValue { get; set; }
-    public Image? _skinImg { get; set; }
+    public Animator _mainAnimator { get; set; } = null!;
+    public Text _cashValue { get; set; } = null!;
+    public Image _skinImg { get; set; } = null!;
 
     /// <summary>True once opened.</summary>
     public bool clicked;
 
+    public override void Awake() => RequireReferences(
+        (_mainAnimator, nameof(_mainAnimator)),
+        (_cashValue, nameof(_cashValue)),
+        (_skinImg, nameof(_skinImg)));
+
     public void Init()
     {
         clicked = false;
-        if (_cashValue != null)
-        {
-            _cashValue.Value = UnsetCash;
-        }
-        if (_mainAnimator != null)
-        {
-            _mainAnimator.Play(IdleState, 0, 0f);
-            _mainAnimator.ResetTrigger(OpenCoinsTrigger);
-            _mainAnimator.ResetTrigger(OpenSkinTrigger);
-        }
+        _cashValue.Value = UnsetCash;
+        _mainAnimator.Play(IdleState, 0, 0f);
+        _mainAnimator.ResetTrigger(OpenCoinsTrigger);
+        _mainAnimator.ResetTrigger(OpenSkinTrigger);
     }
 
     public void OpenSkin(SkinItem skin)
     {
         ArgumentNullException.ThrowIfNull(skin);
         clicked = true;
-        if (_skinImg != null)
-        {
-            _skinImg.Sprite = skin.skinSprite;
-        }
-        _mainAnimator?.SetTrigger(OpenSkinTrigger);
+        _skinImg.Sprite = skin.skinSprite;
+        _mainAnimator.SetTrigger(OpenSkinTrigger);
     }
 
     public void OpenCash(int amount)
     {
         clicked = true;
-        if (_cashValue != null)
-        {
-            _cashValue.Value = LazyFormattedCashString(amount);
-        }
-        _mainAnimator?.SetTrigger(OpenCoinsTrigger);
+        _cashValue.Value = LazyFormattedCashString(amount);
+        _mainAnimator.SetTrigger(OpenCoinsTrigger);
     }
 
     /// <summary>Thousands as "1.5k" or "1k"; smaller amounts as the whole number.</summary>
@@ -68,7 +61,7 @@ public sealed class ChestBehaviour : SceneBehaviour
     {
         if (!clicked)
         {
-            _mainAnimator?.SetTrigger(IdleTrigger);
+            _mainAnimator.SetTrigger(IdleTrigger);
         }
     }
 }

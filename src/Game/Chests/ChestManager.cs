@@ -31,20 +31,22 @@ public sealed class ChestManager : SceneBehaviour
     private const string RatingMessage = "Please, rate us on the store to help improving the game! We would love to read your thoughts.";
     private const string RatingLocation = "chesthouse";
 
-    public CanvasGroup? _mainGroup { get; set; }
-    public ShopManager? _shopManager { get; set; }
-    public MoneySystem? _coinSystem { get; set; }
-    public CanvasGroup? _closeBttn { get; set; }
-    public SceneObject? _keysHolder { get; set; }
-    public SceneObject? _moreKeysBttn { get; set; }
+    public CanvasGroup _mainGroup { get; set; } = null!;
+    public ShopManager _shopManager { get; set; } = null!;
+    public MoneySystem _coinSystem { get; set; } = null!;
+    public CanvasGroup _closeBttn { get; set; } = null!;
+    public SceneObject _keysHolder { get; set; } = null!;
+    public SceneObject _moreKeysBttn { get; set; } = null!;
     public SceneObject[] _keysSceneObjects { get; set; } = [];
-    public KelvaneAnalytics? _kelvaneAnalytics { get; set; }
-    public Image? _bestLootImg { get; set; }
-    public SceneObject? _foundSkinTick { get; set; }
+    public KelvaneAnalytics _kelvaneAnalytics { get; set; } = null!;
+    public Image _bestLootImg { get; set; } = null!;
+    public SceneObject _foundSkinTick { get; set; } = null!;
     public ChestBehaviour[] _chestBehaviours { get; set; } = [];
     public float _delayBetweenIdle { get; set; } = 1.2f;
-    public Text? _bestCoinRewardTxt { get; set; }
-    public SceneObject?[] _rewardsSceneObjects { get; set; } = [];
+    public Text _bestCoinRewardTxt { get; set; } = null!;
+
+    // The best reward's skin display, then its coins display.
+    public SceneObject[] _rewardsSceneObjects { get; set; } = [];
 
     /// <summary>Shuffles the rewards and the idle order; tests seed it.</summary>
     internal System.Random _random = new();
@@ -67,14 +69,26 @@ public sealed class ChestManager : SceneBehaviour
 
     public bool IsShown { get; private set; }
 
+    public override void Awake() => RequireReferences(
+        (_mainGroup, nameof(_mainGroup)),
+        (_shopManager, nameof(_shopManager)),
+        (_coinSystem, nameof(_coinSystem)),
+        (_closeBttn, nameof(_closeBttn)),
+        (_keysHolder, nameof(_keysHolder)),
+        (_moreKeysBttn, nameof(_moreKeysBttn)),
+        (_kelvaneAnalytics, nameof(_kelvaneAnalytics)),
+        (_bestLootImg, nameof(_bestLootImg)),
+        (_foundSkinTick, nameof(_foundSkinTick)),
+        (_bestCoinRewardTxt, nameof(_bestCoinRewardTxt)));
+
     public override void Start() => StartRoutine(ChestIdleRoutine());
 
     public void OpenShop(Action onClose)
     {
         ArgumentNullException.ThrowIfNull(onClose);
         _wonSkin = false;
-        _kelvaneAnalytics?.OpenMenu(ChestMenu);
-        _mainGroup?.SetVisible(true);
+        _kelvaneAnalytics.OpenMenu(ChestMenu);
+        _mainGroup.SetVisible(true);
         IsShown = true;
         InitChests();
         _onClose = onClose;
@@ -86,30 +100,24 @@ public sealed class ChestManager : SceneBehaviour
         {
             chest.Init();
         }
-        _foundSkinTick?.SetActive(false);
+        _foundSkinTick.SetActive(false);
         ToggleCloseBttn(false);
         _currentKeyCount = StartingKeys;
         SetKeys();
 
         _chestRewards = new Shuffler<ChestReward>(_random);
         _chestSkin = null;
-        if (_shopManager != null && _shopManager.IsAnyChestSkinAvailable)
+        if (_shopManager.IsAnyChestSkinAvailable)
         {
             ShowBestDisplay(skin: true);
             _chestSkin = _shopManager.GetRandomLockedChestSkin()!;
-            if (_bestLootImg != null)
-            {
-                _bestLootImg.Sprite = _chestSkin.skinSprite;
-            }
+            _bestLootImg.Sprite = _chestSkin.skinSprite;
             _chestRewards.Add(new ChestReward(true, true, 0, _chestSkin));
         }
         else
         {
             ShowBestDisplay(skin: false);
-            if (_bestCoinRewardTxt != null)
-            {
-                _bestCoinRewardTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0}", BestCoinReward);
-            }
+            _bestCoinRewardTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0}", BestCoinReward);
             _chestRewards.Add(new ChestReward(true, false, BestCoinReward, null));
         }
         foreach (var coins in CoinRewards)
@@ -132,19 +140,19 @@ public sealed class ChestManager : SceneBehaviour
         SetKeys();
 
         var reward = _chestRewards.GetNext();
-        _foundSkinTick?.SetActive(reward._isBest);
+        _foundSkinTick.SetActive(reward._isBest);
         if (reward._isSkin && reward._skinItem != null)
         {
             _wonSkin = true;
             chest.OpenSkin(reward._skinItem);
             reward._skinItem.IsUnlocked = true;
-            _kelvaneAnalytics?.UnlockSkin(reward._skinItem.skinId);
-            _foundSkinTick?.SetActive(true);
+            _kelvaneAnalytics.UnlockSkin(reward._skinItem.skinId);
+            _foundSkinTick.SetActive(true);
         }
         else
         {
             chest.OpenCash(reward.coinsValue);
-            _coinSystem?.AddInstant(reward.coinsValue);
+            _coinSystem.AddInstant(reward.coinsValue);
         }
     }
 
@@ -161,10 +169,10 @@ public sealed class ChestManager : SceneBehaviour
 
     public void CloseShop()
     {
-        _mainGroup?.SetVisible(false);
+        _mainGroup.SetVisible(false);
         IsShown = false;
         var onClose = _onClose ?? (static () => { });
-        if (_wonSkin && _chestSkin != null && _shopManager != null)
+        if (_wonSkin && _chestSkin != null)
         {
             _shopManager.OpenShopAt(SkinShopPage, _chestSkin, onClose);
         }
@@ -190,8 +198,8 @@ public sealed class ChestManager : SceneBehaviour
 
     public void SetKeys()
     {
-        _keysHolder?.SetActive(_currentKeyCount > 0);
-        _moreKeysBttn?.SetActive(_currentKeyCount <= 0 && _rewardCount > 0);
+        _keysHolder.SetActive(_currentKeyCount > 0);
+        _moreKeysBttn.SetActive(_currentKeyCount <= 0 && _rewardCount > 0);
         if (_currentKeyCount <= 0)
         {
             return;
@@ -202,7 +210,7 @@ public sealed class ChestManager : SceneBehaviour
         }
     }
 
-    public void ToggleCloseBttn(bool shown) => _closeBttn?.SetVisible(shown);
+    public void ToggleCloseBttn(bool shown) => _closeBttn.SetVisible(shown);
 
     public IEnumerator ChestIdleRoutine()
     {
@@ -222,8 +230,8 @@ public sealed class ChestManager : SceneBehaviour
     {
         if (_rewardsSceneObjects.Length > 1)
         {
-            _rewardsSceneObjects[0]?.SetActive(skin);
-            _rewardsSceneObjects[1]?.SetActive(!skin);
+            _rewardsSceneObjects[0].SetActive(skin);
+            _rewardsSceneObjects[1].SetActive(!skin);
         }
     }
 }

@@ -25,18 +25,8 @@ public sealed class ChestManagerTests : GameTestBase
         var root = new SceneObject("Chest Room");
         root.SetActive(false);
         _room = root.AddComponent<ChestManager>();
-        _room._shopManager = _shop.Shop;
-        _room._coinSystem = _shop.Coins;
+        ChestRoomParts.Wire(_room, _shop.Shop, _shop.Coins, _shop.Shop._kelvaneAnalytics);
         _room._random = new System.Random(3);
-        _room._mainGroup = root.AddComponent<CanvasGroup>();
-        _room._closeBttn = new SceneObject("Close", new RectTransform()).AddComponent<CanvasGroup>();
-        _room._keysHolder = new SceneObject("Keys");
-        _room._moreKeysBttn = new SceneObject("More Keys");
-        _room._keysSceneObjects = [.. Enumerable.Range(0, 3).Select(i => new SceneObject($"Key {i}"))];
-        _room._foundSkinTick = new SceneObject("Tick");
-        _room._bestCoinRewardTxt = ShopFixture.Text("Best Coins");
-        _room._rewardsSceneObjects = [new SceneObject("Best Skin"), new SceneObject("Best Coins")];
-        _room._chestBehaviours = [.. Enumerable.Range(0, 9).Select(Chest)];
         root.SetActive(true);
         _shop.Shop.Init(null);
     }
@@ -229,21 +219,5 @@ public sealed class ChestManagerTests : GameTestBase
         }
         Assert.All(Chests, chest => Assert.True(chest.clicked));
         Assert.Equal(0, _room.RewardCount);
-    }
-
-    private static ChestBehaviour Chest(int index)
-    {
-        var chest = new SceneObject($"Chest {index}", new RectTransform()).AddComponent<ChestBehaviour>();
-        var controller = new AnimatorController($"Chest {index}");
-        foreach (var trigger in new[] { "idle", "open_coins", "open_skin" })
-        {
-            controller.AddParameter(trigger, AnimatorParameterType.Trigger);
-        }
-        controller.AddState(ChestBehaviour.IdleState);
-        chest._mainAnimator = new SceneObject("Animator").AddComponent<Animator>();
-        chest._mainAnimator.Controller = controller;
-        chest._cashValue = ShopFixture.Text("Cash");
-        chest._skinImg = new SceneObject("Skin", new RectTransform()).AddComponent<Image>();
-        return chest;
     }
 }

@@ -47,6 +47,7 @@ internal sealed class HomescreenFixture
         Manager._skinSystem = root.AddComponent<SkinSystem>();
         Shop.ShopFixture.Wire(Manager._shopManager, Coins, Manager._skinSystem, Manager._kelvaneAnalytics);
         Manager._chestManager = root.AddComponent<ChestManager>();
+        Chests.ChestRoomParts.Wire(Manager._chestManager, Manager._shopManager, Coins, Manager._kelvaneAnalytics);
         Manager._coinSystem = Coins;
         Manager._dropableSystem = Drops;
         Manager._inGameHud = Hud;
