@@ -17,15 +17,20 @@ public sealed class DropableSystem : SceneBehaviour
     public const int BossEnemyCoins = 100;
     public const int CoinLootValue = 10;
 
-    public Player? _mainPlayer { get; set; }
-    public MoneySystem? _coinSystem { get; set; }
-    public Template? _coinTemplate { get; set; }
+    public Player _mainPlayer { get; set; } = null!;
+    public MoneySystem _coinSystem { get; set; } = null!;
+    public Template _coinTemplate { get; set; } = null!;
     public Vector2 _coinMultiplier { get; set; } = Vector2.One;
     public float _lootDelay { get; set; }
     public float _lootDuration { get; set; } = 0.5f;
 
     private readonly List<Loot> _loots = [];
     private readonly List<SceneObject> _keys = [];
+
+    public override void Awake() => RequireReferences(
+        (_mainPlayer, nameof(_mainPlayer)),
+        (_coinSystem, nameof(_coinSystem)),
+        (_coinTemplate, nameof(_coinTemplate)));
 
     /// <summary>A loose coin or key flying to the fighter once its delay has passed.</summary>
     public sealed class Loot
@@ -67,11 +72,8 @@ public sealed class DropableSystem : SceneBehaviour
     {
         var min = (short)(count / 10f * _coinMultiplier.X);
         var max = (short)(count / 10f * _coinMultiplier.Y);
-        if (_coinTemplate != null)
-        {
-            DropParticle(_coinTemplate, enemy_position, min, max);
-        }
-        _coinSystem?.AddPending(count);
+        DropParticle(_coinTemplate, enemy_position, min, max);
+        _coinSystem.AddPending(count);
     }
 
     public static ParticleSystem? DropParticle(Template template, Vector3 position, short min, short max)
@@ -129,7 +131,7 @@ public sealed class DropableSystem : SceneBehaviour
             return;
         }
         loot.t += Time.DeltaTime;
-        var target = _mainPlayer != null ? _mainPlayer.Transform.Position : loot.startingPos;
+        var target = _mainPlayer.Transform.Position;
         loot.lootParticle.Position = Vector3.Lerp(loot.startingPos, target, loot.t / _lootDuration);
     }
 
@@ -137,7 +139,7 @@ public sealed class DropableSystem : SceneBehaviour
     {
         if (loot.lootType == Loot.LootType.COIN)
         {
-            _coinSystem?.AddPending(CoinLootValue);
+            _coinSystem.AddPending(CoinLootValue);
         }
         loot.looted = true;
     }

@@ -20,12 +20,13 @@ public sealed partial class MapGenerator : SceneBehaviour
 
     private const string InstanceSuffix = " (Instance)";
 
-    public Transform? _startingPoint { get; set; }
+    public Transform _startingPoint { get; set; } = null!;
     public EnvironmentItem[] _environmentItems { get; set; } = [];
     public Deck[] _decks { get; set; } = [];
     public Level _defaultLevel { get; set; } = new();
     public OverrideLevel[] _overrideLevels { get; set; } = [];
     public AdditiveDeck[] _additiveDecks { get; set; } = [];
+    // Optional: the scene hands the HUD over after the map woke; a map without one shows no progress.
     public InGameHud? _inGameHud { get; set; }
     public Renderer[] _grounds { get; set; } = [];
     public EnvironmentItem? _groundEnvItem { get; set; }
@@ -75,6 +76,8 @@ public sealed partial class MapGenerator : SceneBehaviour
         };
     }
 
+    public override void Awake() => RequireReferences((_startingPoint, nameof(_startingPoint)));
+
     public void Generate(Homescreen.GameMode gameMode, int level)
     {
         _currentPlayerProgression = 0f;
@@ -82,18 +85,15 @@ public sealed partial class MapGenerator : SceneBehaviour
         _player = SceneObject.FindObjectOfType<Player>();
         GenerateLevel(level);
         _currentLevel = level;
-        _mapDistance = _startingPoint != null && _lastEndPoint != null ? Vector3.Distance(_startingPoint.Position, _lastEndPoint.Position) : 0f;
+        _mapDistance = _lastEndPoint != null ? Vector3.Distance(_startingPoint.Position, _lastEndPoint.Position) : 0f;
         SetEnvironnement(gameMode, level);
     }
 
     public void Clear()
     {
-        if (_startingPoint != null)
+        foreach (var child in _startingPoint.Children.ToArray())
         {
-            foreach (var child in _startingPoint.Children.ToArray())
-            {
-                SceneObject.Destroy(child.SceneObject);
-            }
+            SceneObject.Destroy(child.SceneObject);
         }
         _currentChunks.Clear();
     }

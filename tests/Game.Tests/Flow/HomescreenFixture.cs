@@ -30,6 +30,8 @@ internal sealed class HomescreenFixture
         Coins = root.AddComponent<CoinSystem>();
         Drops = root.AddComponent<DropableSystem>();
         Drops._coinSystem = Coins;
+        Drops._mainPlayer = Player;
+        Drops._coinTemplate = new Template("Coins", coin => coin.AddComponent<ParticleSystem>());
         Hud = root.AddComponent<InGameHud>();
         Hud._coins = Coins;
         Hud._pendingCoins = Text("Pending");

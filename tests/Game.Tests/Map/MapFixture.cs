@@ -13,6 +13,7 @@ internal sealed class MapFixture
     public MapFixture()
     {
         var root = new SceneObject("Map");
+        root.SetActive(false);
         Generator = root.AddComponent<MapGenerator>();
         var start = new SceneObject("Starting Point");
         start.Transform.Position = new Vector3(0f, -5f, 0f);
@@ -27,6 +28,7 @@ internal sealed class MapFixture
             Deck(ChunkDeck.ChunkType.BOSS, 5),
         ];
         Generator._defaultLevel = new Level(ChunkDeck.ChunkType.RELAX, ChunkDeck.ChunkType.TENSION, ChunkDeck.ChunkType.TENSION, ChunkDeck.ChunkType.TENSIONZ);
+        root.SetActive(true);
     }
 
     public MapGenerator Generator { get; }
