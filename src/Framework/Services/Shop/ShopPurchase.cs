@@ -1,4 +1,5 @@
 using Kelvane.Engine.Promises;
+using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Monetization.Analytics.Events;
@@ -8,8 +9,8 @@ using Kelvane.Framework.Services.Shop.Wallets;
 namespace Kelvane.Framework.Services.Shop;
 
 /// <summary>
-/// Buying with a currency. A purchase is checked in full before money moves: the product must be found and its
-/// ownership rule must allow the units; the debit and the grant are then stored in one commit, and a grant that
+/// Buying with a currency. A purchase is checked in full before money moves or a request is sent: the product
+/// must be found, its price must be paid from the wallet and its ownership rule must allow the units; the debit and the grant are then stored in one commit, and a grant that
 /// still fails gives the money back. No path takes money and grants nothing.
 /// </summary>
 internal static class ShopPurchase
@@ -74,9 +75,19 @@ internal static class ShopPurchase
                 {
                     throw new InvalidOperationException(PriceOverflowMessage);
                 }
-                return product.CheckAuthorizedToAddQuantity(quantity).Then(allowed => allowed
-                    ? new Purchase(catalogue, product, currency, quantity, (int)total)
-                    : throw new InvalidOperationException(OwnedOnceMessage));
+                return product.CheckAuthorizedToAddQuantity(quantity).Then(allowed =>
+                {
+                    if (!allowed)
+                    {
+                        throw new InvalidOperationException(OwnedOnceMessage);
+                    }
+                    // Checked before anything is sent, so the backend never sells what the wallet then refuses to pay.
+                    if (Account.GetMyLocalProfile().GetWallet(currency).Amount < total)
+                    {
+                        throw new InvalidOperationException(Wallet.NotEnoughMessage(currency));
+                    }
+                    return new Purchase(catalogue, product, currency, quantity, (int)total);
+                });
             }));
     }
 
