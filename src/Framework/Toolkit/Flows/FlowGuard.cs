@@ -14,8 +14,6 @@ public sealed class FlowGuard
 
     private static FlowGuard Current => EngineContext.Current.GetOrAddService(_ => new FlowGuard());
 
-    public static bool IsRunning(string subject) => Current._running.ContainsKey(subject);
-
     /// <summary>Runs the flow unless one for the subject is running; then nothing runs and the call is refused with <paramref name="busyMessage"/>.</summary>
     public static Promise<T> RunAlone<T>(string subject, string busyMessage, Func<Promise<T>> flow) =>
         RunAlone([subject], busyMessage, flow);
