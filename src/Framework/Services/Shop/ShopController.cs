@@ -23,6 +23,7 @@ public static class ShopController
     private const string NoCategoryPrefix = "No shop category was found : ";
     private const string NoActivatedPrefix = "No product is activated in this category : ";
     public const string NoProductMessage = "No shop product was given";
+    public const string AwaitingAnswerMessage = "A purchase in this currency is already waiting for the shop's answer";
 
     /// <summary>Where the flows post; tests put a fake to play replies.</summary>
     public static IShopRequests Requests

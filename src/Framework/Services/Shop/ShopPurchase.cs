@@ -5,6 +5,7 @@ using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Monetization.Analytics.Events;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
+using Kelvane.Framework.Toolkit.Flows;
 
 namespace Kelvane.Framework.Services.Shop;
 
@@ -22,6 +23,7 @@ internal static class ShopPurchase
     private const string OwnedOnceMessage = "This product can not be owned more than once";
     private const string NotGrantedMessage = "The bought product could not be granted";
     private const string RefundFailedMessage = "A refund failed after a refused grant";
+    private const string UniquePurchaseSubject = "purchase awaiting the shop in ";
 
     public static Promise<ShopProduct> Buy(ShopProduct shopProduct, CURRENCY currency, int quantity)
     {
@@ -45,10 +47,12 @@ internal static class ShopPurchase
     {
         var item = shopProduct.ProductId ?? "";
         ShopEvents.TryBuy(item);
-        return ReportFailure(item, Check(shopProduct, currency, quantity).Then(purchase =>
-            ShopPosts.Requests.Post(ShopPosts.BuyRoute, ShopPosts.Buy(purchase.Product, currency, quantity), ShopPosts.ProductsKey,
-                    isList: true, queued: false)
-                .Then(products => DataCache.StoreTogether(() => PayThenGrant(purchase, () => ShopController.UpdateProducts(products))))));
+        // One answer awaited per currency: the balance checked before the request must still be there when it comes.
+        return ReportFailure(item, FlowGuard.RunAlone(UniquePurchaseSubject + currency, ShopController.AwaitingAnswerMessage, () =>
+            Check(shopProduct, currency, quantity).Then(purchase =>
+                ShopPosts.Requests.Post(ShopPosts.BuyRoute, ShopPosts.Buy(purchase.Product, currency, quantity), ShopPosts.ProductsKey,
+                        isList: true, queued: false)
+                    .Then(products => DataCache.StoreTogether(() => PayThenGrant(purchase, () => ShopController.UpdateProducts(products)))))));
     }
 
     /// <summary>Finds the catalogue's product and checks the currency, the amounts and the ownership rule.</summary>

@@ -79,4 +79,20 @@ public sealed class BuyUniqueTests : IDisposable
         Assert.Equal(0, Product("boosts", "shield").Quantity);
         Assert.Equal(before, Balance(CURRENCY.COINS));
     }
+
+    [Fact]
+    public void A_second_purchase_in_the_currency_while_the_first_waits_for_its_answer_is_refused_and_sends_nothing()
+    {
+        _run.Requests.Replies["/shop/product/buy"] = ShieldReply;
+        _run.Requests.HoldReplies = true;
+
+        var first = ShopController.BuyUnique(Product("boosts", "shield"), CURRENCY.COINS, 2);
+        var second = ShopController.BuyUnique(Product("boosts", "shield"), CURRENCY.COINS, 2);
+
+        Assert.Equal(ShopController.AwaitingAnswerMessage, Rejected(second).Message);
+        Assert.Single(_run.Requests.Posts);
+        _run.Requests.Answer();
+        Assert.Equal(2, Assert.Single(Resolved(first)).Quantity);
+        Assert.Equal(80, Balance(CURRENCY.COINS));
+    }
 }
