@@ -23,8 +23,8 @@ public class Landmine : SceneBehaviour
     public float _detectionRange { get; set; }
     public float _activationTime { get; set; }
     public float _timeBeforeBoom { get; set; }
-    public Animator? _mainAnimator { get; set; }
-    public Template? _boomFx { get; set; }
+    public Animator _mainAnimator { get; set; } = null!;
+    public Template _boomFx { get; set; } = null!;
 
     private float _spawnTime;
     private Player? _player;
@@ -35,11 +35,12 @@ public class Landmine : SceneBehaviour
 
     public override void Awake()
     {
+        RequireReferences((_mainAnimator, nameof(_mainAnimator)), (_boomFx, nameof(_boomFx)));
         _spawnTime = Time.RealtimeSinceStartup;
         DisposableItems.AddDisposable(SceneObject);
         _player = SceneObject.FindObjectOfType<Player>();
         _foundPlayer = _player != null;
-        if (_mainAnimator?.Controller is { } controller && controller.AnimationClips.Count > CountdownClipIndex && _timeBeforeBoom > 0f)
+        if (_mainAnimator.Controller is { } controller && controller.AnimationClips.Count > CountdownClipIndex && _timeBeforeBoom > 0f)
         {
             // The countdown clip plays over the whole countdown.
             _mainAnimator.SetFloat(BoomTime, controller.AnimationClips[CountdownClipIndex].Length / _timeBeforeBoom);
@@ -65,7 +66,7 @@ public class Landmine : SceneBehaviour
         {
             return;
         }
-        _mainAnimator?.SetTrigger(DetectTrigger);
+        _mainAnimator.SetTrigger(DetectTrigger);
         _booming = true;
         StartRoutine(BoomingRoutine());
     }
@@ -78,7 +79,7 @@ public class Landmine : SceneBehaviour
             _player!.HitByRangeAttack(_player.Transform.Position - Transform.Position);
         }
         SceneObject.Destroy(SceneObject);
-        _boomFx?.Instantiate(Transform.Position, Quaternion.Identity).GetComponent<ParticleSystem>()?.Play();
+        _boomFx.Instantiate(Transform.Position, Quaternion.Identity).GetComponent<ParticleSystem>()?.Play();
     }
 
     public override void OnDestroy()

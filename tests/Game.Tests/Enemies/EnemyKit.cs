@@ -80,7 +80,14 @@ internal static class EnemyKit
 
     public static Template LandmineTemplate(float range = 1.5f, float activation = 0.5f, float countdown = 1f) => new("Landmine", root =>
     {
+        var controller = new Kelvane.Engine.Animation.AnimatorController("Landmine");
+        controller.AddParameter("detect", Kelvane.Engine.Animation.AnimatorParameterType.Trigger);
+        controller.AddParameter("boom_time", Kelvane.Engine.Animation.AnimatorParameterType.Float);
+        var animator = root.AddComponent<Kelvane.Engine.Animation.Animator>();
+        animator.Controller = controller;
         var mine = root.AddComponent<Landmine>();
+        mine._mainAnimator = animator;
+        mine._boomFx = new Template("Explosion", _ => { });
         mine._detectionRange = range;
         mine._activationTime = activation;
         mine._timeBeforeBoom = countdown;
