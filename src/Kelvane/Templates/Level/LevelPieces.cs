@@ -63,9 +63,10 @@ public static class LevelPieces
         target.SetCircle(0.72f * size, filled: false);
         target.LineWidth = 0.1f;
         target.Color = FighterLook.AimAttacking;
-        var body = Shape(root, 6).SetPolygon([new(0f, 0.55f * size), new(0.45f * size, 0f), new(0f, -0.55f * size), new(-0.45f * size, 0f)]);
-        body.Color = color;
+        // The enemies' look animates the body at this path.
         var holder = Child(root, "Holder");
+        var body = Shape(Child(holder, "Body"), 6).SetPolygon([new(0f, 0.55f * size), new(0.45f * size, 0f), new(0f, -0.55f * size), new(-0.45f * size, 0f)]);
+        body.Color = color;
         var muzzle = Child(holder, "Muzzle", new Vector2(0f, 0.85f * size));
         for (var pip = 1; pip < hp; pip++)
         {
