@@ -28,6 +28,7 @@ public sealed class RequiredReferencesTests : GameTestBase
     [InlineData(typeof(Landmine), "_mainAnimator, _boomFx")]
     [InlineData(typeof(MeleeAttackGraphicStatus), "_meleeAttack, _closeAttackRangeImg")]
     [InlineData(typeof(Bumper), "_targetPoint")]
+    [InlineData(typeof(Kelvane.Game.Enemies.Bosses.AutogunBossFight), "_trigger, _cameraAnchor")]
     [InlineData(typeof(CameraCinematic), "_director, _smoothFollow, _mainCamera")]
     [InlineData(typeof(SmoothFollow), "_followed, _BARYYY")]
     [InlineData(typeof(InGameHud), "_coins, _mapProgression, _pendingCoins")]

@@ -91,10 +91,13 @@ public sealed class BossTests : GameTestBase
         trigger.Transform.Position = new Vector3(0f, 5f, 0f);
         var anchor = new SceneObject("Anchor");
         anchor.Transform.Position = new Vector3(0f, 12f, -10f);
-        var fight = new SceneObject("AutogunBossFight").AddComponent<AutogunBossFight>();
+        var watcher = new SceneObject("AutogunBossFight");
+        watcher.SetActive(false);
+        var fight = watcher.AddComponent<AutogunBossFight>();
         fight._trigger = trigger.Transform;
         fight._cameraAnchor = anchor.Transform;
         fight._smoothTime = 0.1f;
+        watcher.SetActive(true);
         Step();
         Assert.True(follower.Enabled);
 

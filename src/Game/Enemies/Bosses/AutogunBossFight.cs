@@ -10,14 +10,16 @@ namespace Kelvane.Game.Enemies.Bosses;
 /// <summary>Once the fighter climbs past the trigger, takes the camera from its follower and settles it on a fixed anchor, until the victory.</summary>
 public class AutogunBossFight : SceneBehaviour
 {
-    public Transform? _trigger { get; set; }
-    public Transform? _cameraAnchor { get; set; }
-    public float _smoothTime { get; set; } = 0.4f;
+    public Transform _trigger { get; set; } = null!;
+    public Transform _cameraAnchor { get; set; } = null!;
+    public float _smoothTime { get; set; }
 
     private Player? _player;
     private bool _foundPlayer;
     private SmoothFollow? _smoothFollow;
     private Vector3 _velocity;
+
+    public override void Awake() => RequireReferences((_trigger, nameof(_trigger)), (_cameraAnchor, nameof(_cameraAnchor)));
 
     public override void Start()
     {
@@ -32,7 +34,7 @@ public class AutogunBossFight : SceneBehaviour
 
     public override void Update()
     {
-        if (!_foundPlayer || _player == null || _smoothFollow == null || _trigger == null || _cameraAnchor == null)
+        if (!_foundPlayer || _player == null || _smoothFollow == null)
         {
             return;
         }

@@ -16,11 +16,11 @@ public class BossLevel : SceneBehaviour
 
     public string _bossKey { get; set; } = "BOSS";
     public bool _changeLookSpeed { get; set; }
-    public Vector2 _lookSpeedRange { get; set; } = new(0.3f, 0.1f);
+    public Vector2 _lookSpeedRange { get; set; }
     public bool _changeFireRate { get; set; }
-    public Vector2 _fireRateRange { get; set; } = new(2f, 1f);
+    public Vector2 _fireRateRange { get; set; }
     public bool _changeBulletSpeed { get; set; }
-    public Vector2 _bulletSpeedRange { get; set; } = new(5f, 9f);
+    public Vector2 _bulletSpeedRange { get; set; }
     public SceneObject? _keyFx { get; set; }
 
     public bool ChangeLookSpeed => _changeLookSpeed;
