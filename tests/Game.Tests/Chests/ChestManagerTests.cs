@@ -1,4 +1,3 @@
-using Kelvane.Engine.Animation;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Cloud.UserData;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
-using Kelvane.Engine.Particles;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Tests.Support;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Kelvane.Engine.Objects;
-using Kelvane.Engine.Rendering;
 using Kelvane.Game.Players;
 using Kelvane.Game.Tests.Support;
 
