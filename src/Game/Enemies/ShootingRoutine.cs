@@ -11,8 +11,8 @@ namespace Kelvane.Game.Enemies;
 /// </summary>
 public class ShootingRoutine : SceneBehaviour
 {
-    public float _shootingRate { get; set; } = 2f;
-    public float _timeBeforeShooting { get; set; } = 0.5f;
+    public float _shootingRate { get; set; }
+    public float _timeBeforeShooting { get; set; }
     public bool _needToSeePlayer { get; set; } = true;
 
     // Requires the fighter inside the field of view, whatever the name says.

@@ -8,8 +8,8 @@ namespace Kelvane.Game.Enemies.Weapons;
 /// <summary>Fires a burst of bullets along one aim, a unit apart, spaced in real time.</summary>
 public class Autogun : Weapon
 {
-    public int _bulletCount { get; set; } = 3;
-    public float _timeBetweenBullets { get; set; } = 0.08f;
+    public int _bulletCount { get; set; }
+    public float _timeBetweenBullets { get; set; }
 
     private bool _forceTimescale;
 

@@ -10,9 +10,9 @@ public class BulletStorm : Weapon
     private static readonly Vector3 WorldBack = new(0f, 0f, -1f);
 
     public Template _stormTemplate { get; set; } = null!;
-    public float _pivotDistance { get; set; } = 2f;
+    public float _pivotDistance { get; set; }
     public float _height { get; set; }
-    public int _stormCount { get; set; } = 4;
+    public int _stormCount { get; set; }
 
     private bool _shooting;
 

@@ -13,7 +13,7 @@ namespace Kelvane.Game.Enemies.Weapons;
 public class LandmineThrower : Weapon
 {
     public Template _landmineTemplate { get; set; } = null!;
-    public float _airTime { get; set; } = 0.6f;
+    public float _airTime { get; set; }
     public Template _trailTemplate { get; set; } = null!;
 
     private Transform? _currentGunNuzzle;
