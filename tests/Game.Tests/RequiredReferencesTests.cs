@@ -35,6 +35,7 @@ public sealed class RequiredReferencesTests : GameTestBase
     [InlineData(typeof(ProgressBarBehaviour), "_bossDefeatedAnimator")]
     [InlineData(typeof(DropableSystem), "_mainPlayer, _coinSystem, _coinTemplate")]
     [InlineData(typeof(MapGenerator), "_startingPoint")]
+    [InlineData(typeof(SnappingScrollRect), "_scrollRect")]
     [InlineData(typeof(ShopItem), "_mainAnimator, _skinImg, _lockedImg, _notifSceneObject")]
     [InlineData(typeof(ChestBehaviour), "_mainAnimator, _cashValue, _skinImg")]
     [InlineData(typeof(ShopManager), "_mainGroup, _skinSystem, _coinSystem, _coinBttnAnimator, _rewardedBttnAnimator, _coinsPriceTxt, _kelvaneAnalytics, _snappingScrollRect")]

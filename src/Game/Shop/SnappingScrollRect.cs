@@ -23,9 +23,9 @@ public sealed class SnappingScrollRect : SceneBehaviour, IBeginDragHandler, IEnd
         public CanvasGroup? bttn;
     }
 
-    public ScrollRect? _scrollRect { get; set; }
+    public ScrollRect _scrollRect { get; set; } = null!;
     public ShopPage[] _pages { get; set; } = [];
-    public SceneObject?[] _dots { get; set; } = [];
+    public SceneObject[] _dots { get; set; } = [];
     public float _snapTreshold { get; set; } = 0.3f;
 
     private Vector2 _startingPosition;
@@ -35,6 +35,7 @@ public sealed class SnappingScrollRect : SceneBehaviour, IBeginDragHandler, IEnd
 
     public override void Awake()
     {
+        RequireReferences((_scrollRect, nameof(_scrollRect)));
         foreach (var page in _pages)
         {
             page.bttn?.SetVisible(false);
@@ -51,12 +52,12 @@ public sealed class SnappingScrollRect : SceneBehaviour, IBeginDragHandler, IEnd
         _pages[_currentIndex].bttn?.SetVisible(false);
         for (var i = 0; i < _dots.Length; i++)
         {
-            _dots[i]?.SetActive(i == index);
+            _dots[i].SetActive(i == index);
         }
         _currentIndex = index;
         var current = _pages[index];
         current.bttn?.SetVisible(true);
-        if (current.rectTransform == null || _scrollRect == null)
+        if (current.rectTransform == null)
         {
             return;
         }

@@ -132,8 +132,7 @@ public sealed class ChestManagerTests : GameTestBase
     [Fact]
     public void Closing_after_a_won_skin_opens_shop_page_two_with_it_marked_then_runs_the_close_action_from_the_shop()
     {
-        var pager = new SceneObject("Pager", new RectTransform()).AddComponent<SnappingScrollRect>();
-        pager._pages = [new(), new(), new()];
+        var pager = ShopFixture.Pager([new(), new(), new()]);
         _shop.Shop._snappingScrollRect = pager;
         _room.OpenShop(Close);
         var skin = _room.ChestSkin!;

@@ -52,9 +52,19 @@ internal sealed class ShopFixture
         shop._rewardedBttnAnimator = BoolAnimator("Rewarded Button", "available");
         shop._coinsPriceTxt = Text("Price");
         shop._coinsCountTxt = [Text("Coins")];
-        var pager = new SceneObject("Pager", new RectTransform()).AddComponent<SnappingScrollRect>();
-        pager._pages = [new()];
-        shop._snappingScrollRect = pager;
+        shop._snappingScrollRect = Pager([new()]);
+    }
+
+    /// <summary>A pager over the pages, with its scroll view.</summary>
+    public static SnappingScrollRect Pager(SnappingScrollRect.ShopPage[] pages)
+    {
+        var root = new SceneObject("Pager", new RectTransform());
+        root.SetActive(false);
+        var pager = root.AddComponent<SnappingScrollRect>();
+        pager._scrollRect = root.AddComponent<ScrollRect>();
+        pager._pages = pages;
+        root.SetActive(true);
+        return pager;
     }
 
     public ShopItem CellOf(SkinItem skin) => Shop._shopItems.First(cell => cell.skinId == skin.skinId);

@@ -252,7 +252,7 @@ public sealed class ShopManagerTests : GameTestBase
         Assert.Equal(expected, Array.FindIndex(pager._dots, dot => dot!.ActiveSelf));
         Assert.Single(pager._dots, dot => dot!.ActiveSelf);
         Assert.Equal([.. Enumerable.Range(0, 3).Select(i => i == expected ? 1f : 0f)], pager._pages.Select(page => page.bttn!.Alpha));
-        Assert.Same(pager._pages[expected].rectTransform, pager._scrollRect!.Content);
+        Assert.Same(pager._pages[expected].rectTransform, pager._scrollRect.Content);
     }
 
     private static SnappingScrollRect BuildPager(int pages)
