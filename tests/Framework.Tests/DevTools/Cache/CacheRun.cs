@@ -6,7 +6,7 @@ namespace Kelvane.Framework.Tests.DevTools.Cache;
 
 /// <summary>
 /// One run of the program for cache tests: a fresh engine context over a data folder that outlives it, so
-/// <see cref="Restart"/> starts a new run over the same saved data. The cache's clock is fixed.
+/// <see cref="Restart"/> starts a new run over the same saved data. Each run registers the framework's parts, as the program does. The cache's clock is fixed.
 /// </summary>
 public sealed class CacheRun : IDisposable
 {
@@ -50,6 +50,7 @@ public sealed class CacheRun : IDisposable
         var context = new EngineContext { RethrowCallbackExceptions = true };
         context.SetService(new EngineStorage(new DataFolders(_folder, _streamingAssets)));
         context.MakeCurrent();
+        FrameworkRegistration.Register(context);
         DataCache.Clock = Clock;
         return context;
     }

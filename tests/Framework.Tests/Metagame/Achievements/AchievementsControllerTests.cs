@@ -205,7 +205,6 @@ public sealed class AchievementsControllerTests : IDisposable
     [Fact]
     public void The_shop_finds_a_products_thresholds_in_the_achievements_once_they_have_loaded()
     {
-        ShopAchievements.Source = null;
         _run.Resolved(AchievementsController.Init().Then(() => true));
         var coins = _run.Resolved(ShopSDK.GetProduct("currencies", "coins"));
 

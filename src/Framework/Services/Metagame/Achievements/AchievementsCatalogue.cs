@@ -54,8 +54,6 @@ public sealed class AchievementsCatalogue : JSONBasedClass
 
     public static Promise<AchievementsCatalogue> Get(bool isAdmin = false, bool forceReset = false, bool isInit = false)
     {
-        // From the first load on, the shop finds its products' thresholds here.
-        AchievementsShopBinding.Bind();
         if (Instance != null && !forceReset)
         {
             return Promise.Resolved(Instance);
