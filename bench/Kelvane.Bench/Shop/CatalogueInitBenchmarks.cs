@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework;
@@ -67,7 +68,7 @@ public class CatalogueInitBenchmarks : IDisposable
         var init = ShopSDK.Init(false);
         while (init.State == PromiseState.Pending)
         {
-            _context.Loop.Step(1f / 60f);
+            _context.Loop.Step(HeadlessHost.FrameSeconds);
         }
         ShopCatalogue result = null!;
         init.Done(catalogue => result = catalogue, error => throw error);

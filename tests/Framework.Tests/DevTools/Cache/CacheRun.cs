@@ -1,4 +1,5 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.DevTools.Cache;
 
@@ -29,6 +30,9 @@ public sealed class CacheRun : IDisposable
 
     public EngineContext Context => _context;
 
+    /// <summary>Steps the current run's frames.</summary>
+    public HeadlessHost Host { get; private set; } = null!;
+
     /// <summary>Ends this run and starts the next one over the same preference store.</summary>
     public void Restart()
     {
@@ -52,6 +56,7 @@ public sealed class CacheRun : IDisposable
         context.MakeCurrent();
         FrameworkRegistration.Register(context);
         DataCache.Clock = Clock;
+        Host = new HeadlessHost(context);
         return context;
     }
 }

@@ -15,9 +15,9 @@ public sealed class DailyRewardPopupTests : IDisposable
     // Day 0's reward was never claimed and day 1 was missed, so the reset has a reward to give.
     public DailyRewardPopupTests()
     {
-        _run.Await(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
         _run.GoTo(2);
-        _run.Await(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
         var root = new SceneObject("Reset Popup");
         _popup = root.AddComponent<CustomDailyRewardResetPopupComponent>();
         _popup.CancelButton = UiControls.CreateButton(root.Transform, "Cancel");
@@ -60,11 +60,5 @@ public sealed class DailyRewardPopupTests : IDisposable
         Assert.False(DailyRewardController.ShouldRestore());
     }
 
-    private void Step(int frames = 1)
-    {
-        for (var frame = 0; frame < frames; frame++)
-        {
-            _run.Cache.Context.Loop.Step(1f / 60f);
-        }
-    }
+    private void Step(int frames = 1) => _run.Cache.Host.Step(frames);
 }

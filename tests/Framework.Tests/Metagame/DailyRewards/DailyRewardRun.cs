@@ -60,27 +60,11 @@ public sealed class DailyRewardRun : IDisposable
         DailyRewardController.Clock = Clock;
     }
 
-    public T Await<T>(Promise<T> promise)
-    {
-        Settle(promise.AsPromise());
-        if (promise.State == PromiseState.Rejected)
-        {
-            throw PromiseAssert.Rejected(promise);
-        }
-        return PromiseAssert.Resolved(promise);
-    }
-
-    public Exception AwaitRejection<T>(Promise<T> promise)
-    {
-        Settle(promise.AsPromise());
-        return PromiseAssert.Rejected(promise);
-    }
-
     /// <summary>The coins the shop has given.</summary>
-    public int CoinsOwned() => Await(ShopSDK.GetProduct("currencies", "coins")).Quantity;
+    public int CoinsOwned() => Settle.ValueOrThrow(ShopSDK.GetProduct("currencies", "coins")).Quantity;
 
     /// <summary>The days' states without a check-in, one letter a day: A claimable, C claimed, M missed, U unavailable.</summary>
-    public string States() => string.Concat(Await(DailyRewardController.GetList()).Select(day => Letter(day.State)));
+    public string States() => string.Concat(Settle.ValueOrThrow(DailyRewardController.GetList()).Select(day => Letter(day.State)));
 
     public void Dispose()
     {
@@ -95,16 +79,6 @@ public sealed class DailyRewardRun : IDisposable
         STATE.MISSED => 'M',
         _ => 'U',
     };
-
-    // Shipped files are read in the frame loop.
-    private void Settle(Promise promise)
-    {
-        for (var frame = 0; frame < 20 && promise.State == PromiseState.Pending; frame++)
-        {
-            Cache.Context.Loop.Step(1f / 60f);
-        }
-        Assert.NotEqual(PromiseState.Pending, promise.State);
-    }
 
     private void Ship(string name, string content) => File.WriteAllText(Path.Combine(_assets, name), content);
 }

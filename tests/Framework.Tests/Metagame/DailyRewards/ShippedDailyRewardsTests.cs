@@ -15,21 +15,12 @@ public sealed class ShippedDailyRewardsTests : IDisposable
     [Fact]
     public void The_shipped_week_gives_products_of_the_shipped_catalogue_and_every_restore_price_is_there()
     {
-        var days = Await(DailyRewardController.GetList());
+        var days = Settle.Value(DailyRewardController.GetList());
 
         Assert.Equal(7, days.Count);
         Assert.All(days, day => Assert.True(day.Product.Quantity > 0));
-        Assert.All(days, day => Assert.Equal(day.Product.ProductId, Await(day.Product.GetShopProduct()).ProductId));
-        var prices = Await(ApplicationController.GetSelectedApplication()).DailyReward!.RestorePrice;
+        Assert.All(days, day => Assert.Equal(day.Product.ProductId, Settle.Value(day.Product.GetShopProduct()).ProductId));
+        var prices = Settle.Value(ApplicationController.GetSelectedApplication()).DailyReward!.RestorePrice;
         Assert.All(["coins", "premium_currency", "soft_currency"], key => Assert.True(prices[key].Price > 0));
-    }
-
-    private T Await<T>(Promise<T> promise)
-    {
-        for (var frame = 0; frame < 20 && promise.State == PromiseState.Pending; frame++)
-        {
-            _run.Context.Loop.Step(1f / 60f);
-        }
-        return PromiseAssert.Resolved(promise);
     }
 }
