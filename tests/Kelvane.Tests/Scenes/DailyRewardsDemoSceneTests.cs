@@ -21,7 +21,7 @@ public sealed class DailyRewardsDemoSceneTests
         var cells = Cells();
         Assert.Equal(["Day 1", "Day 2", "Day 3", "Day 4", "Day 5", "Day 6", "Day 7"], cells.Select(cell => cell.Day!.Value));
         Assert.Equal(CustomDailyRewardComponent.ClaimableColor, ClaimColour(cells[0]));
-        Assert.Equal(("Coins", "×100"), (cells[0].Name!.Value, cells[0].Quantity!.Value));
+        Assert.Equal(("Coins", "×100"), (cells[0].NameText!.Value, cells[0].Quantity!.Value));
         Assert.NotNull(cells[0].RewardIcon!.Sprite);
         Assert.All(cells.Skip(1), cell =>
         {

@@ -68,12 +68,12 @@ public sealed class AchievementViewsTests : IDisposable
         list.AchievementTemplate = new Template("Cell", root =>
         {
             var cell = root.AddComponent<CustomAchievementComponent>();
-            cell.Name = UiControls.CreateText(new SceneObject("Label", new RectTransform()).Transform, "");
+            cell.NameText = UiControls.CreateText(new SceneObject("Label", new RectTransform()).Transform, "");
         });
         Settle.Value(AchievementsController.GetAll());
         _run.Step();
         var cells = list.SceneObject.GetComponentsInChildren<CustomAchievementComponent>();
-        Assert.Equal(["Hunter", "Runner", "Ghost", "Duo"], cells.Select(cell => cell.Name!.Value));
+        Assert.Equal(["Hunter", "Runner", "Ghost", "Duo"], cells.Select(cell => cell.NameText!.Value));
 
         cells[0].GetComponent<Button>()!.OnClick.Invoke();
         Assert.True(popup.SceneObject.ActiveSelf);
