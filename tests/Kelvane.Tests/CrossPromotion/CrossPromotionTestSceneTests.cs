@@ -5,7 +5,6 @@ using Kelvane.Engine.Scenes;
 using Kelvane.Engine.UI;
 using Kelvane.Engine.Video;
 using Kelvane.Framework.Services.Cloud.Web;
-using Kelvane.Framework.Services.Metagame.CrossPromotion;
 using Kelvane.Framework.Services.Metagame.CrossPromotion.Views;
 using Kelvane.Scenes;
 using Kelvane.Sdk.Adverts;

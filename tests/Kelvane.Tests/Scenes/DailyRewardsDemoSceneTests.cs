@@ -6,7 +6,6 @@ using Kelvane.Framework.Services.Metagame.DailyRewards.Views;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.Scenes;
-using Kelvane.Templates.DailyRewards;
 using STATE = Kelvane.Framework.Services.Metagame.DailyRewards.DailyRewardProduct.STATE;
 
 namespace Kelvane.Tests.Scenes;

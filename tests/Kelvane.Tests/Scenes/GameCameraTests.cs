@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;

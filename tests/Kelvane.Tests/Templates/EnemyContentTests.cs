@@ -1,7 +1,5 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
-using Kelvane.Engine.Objects;
-using Kelvane.Game.Enemies;
 using Kelvane.Game.Enemies.Bosses;
 using Kelvane.Game.Map;
 using Kelvane.Scenes;

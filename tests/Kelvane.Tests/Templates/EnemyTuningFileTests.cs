@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Kelvane.Engine.Core;
-using Kelvane.Engine.Objects;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Enemies.Bosses;
 using Kelvane.Game.Map;

@@ -1,9 +1,7 @@
-using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Tests.DevTools.Cache;
 using Kelvane.Framework.Tests.DevTools.Requests;
-using Kelvane.Framework.Tests.Toolkit;
 
 namespace Kelvane.Framework.Tests.Metagame.Achievements;
 

@@ -1,5 +1,4 @@
 using Kelvane.Engine.Maths;
-using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.Metagame.Chests;

@@ -3,7 +3,6 @@ using Kelvane.Engine.Promises;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Metagame.DailyRewards;
 using Kelvane.Framework.Services.Metagame.DailyRewards.Views;
-using Kelvane.Framework.Tests.Toolkit;
 
 namespace Kelvane.Framework.Tests.Metagame.DailyRewards;
 

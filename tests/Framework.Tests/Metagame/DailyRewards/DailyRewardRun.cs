@@ -1,11 +1,9 @@
 using System.Globalization;
-using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.Cloud.Profiles;
 using Kelvane.Framework.Services.Metagame.DailyRewards;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Tests.DevTools.Cache;
-using Kelvane.Framework.Tests.Toolkit;
 using STATE = Kelvane.Framework.Services.Metagame.DailyRewards.DailyRewardProduct.STATE;
 
 namespace Kelvane.Framework.Tests.Metagame.DailyRewards;

@@ -1,8 +1,6 @@
-using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.Metagame.DailyRewards;
 using Kelvane.Framework.Tests.DevTools.Cache;
-using Kelvane.Framework.Tests.Toolkit;
 
 namespace Kelvane.Framework.Tests.Metagame.DailyRewards;
 

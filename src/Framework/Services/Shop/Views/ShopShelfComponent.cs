@@ -2,7 +2,6 @@ using Kelvane.Engine.Objects;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Shop.Catalogue;
-using Kelvane.Framework.Toolkit.SceneObjects;
 
 namespace Kelvane.Framework.Services.Shop.Views;
 

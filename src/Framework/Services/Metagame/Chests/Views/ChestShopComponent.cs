@@ -4,7 +4,6 @@ using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.DevTools.Events;
 using Kelvane.Framework.Services.Shop.Wallets;
-using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.Metagame.Chests.Views;
 
