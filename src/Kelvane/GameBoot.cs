@@ -21,7 +21,8 @@ public static class GameBoot
     /// <summary>
     /// Sets the player's region and the content folder, registers the framework's parts and the templates, chooses
     /// the video decoder, seeds the shared random generator and registers the scenes (the game's build order unless
-    /// <paramref name="registerScenes"/> is given), adding the demo scene <see cref="ProgramOptions.Scene"/> names. False, with the valid names logged, when no scene has that name.
+    /// <paramref name="registerScenes"/> is given), adding the demo scene <see cref="ProgramOptions.Scene"/> names.
+    /// False, with the valid names logged, when no scene has that name.
     /// </summary>
     public static bool Configure(EngineContext context, ProgramOptions options, Action<SceneRegistry>? registerScenes = null)
     {
