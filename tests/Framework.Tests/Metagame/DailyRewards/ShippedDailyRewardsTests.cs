@@ -1,4 +1,5 @@
 using Kelvane.Framework.Services.Cloud.Applications;
+using Kelvane.Framework.Services.Metagame.Achievements;
 using Kelvane.Framework.Services.Metagame.DailyRewards;
 using Kelvane.Framework.Tests.DevTools.Cache;
 
@@ -20,5 +21,17 @@ public sealed class ShippedDailyRewardsTests : IDisposable
         Assert.All(days, day => Assert.Equal(day.Product.ProductId, Settle.Value(day.Product.GetShopProduct()).ProductId));
         var prices = Settle.Value(ApplicationController.GetSelectedApplication()).DailyReward!.RestorePrice;
         Assert.All(["coins", "premium_currency", "soft_currency"], key => Assert.True(prices[key].Price > 0));
+    }
+
+    [Fact]
+    public void Every_shipped_reward_and_prize_is_an_item_and_none_stands_in_for_wallet_money()
+    {
+        var days = Settle.Value(DailyRewardController.GetList()).Select(day => day.Product);
+        var prizes = Settle.Value(AchievementsController.GetAll()).Achievements.Values
+            .SelectMany(achievement => achievement.Thresholds).Select(threshold => threshold.Prize!);
+
+        // Money reaches the player through the wallets; a catalogue product named like a currency would not.
+        Assert.All(days.Concat(prizes), reward =>
+            Assert.DoesNotContain("currency", Settle.Value(reward.GetShopProduct()).Tags));
     }
 }
