@@ -47,7 +47,7 @@ internal sealed class ChestWorld : IDisposable
             {"category_id":"skins","product_id":"red","name":"Red","level":0},
             {"category_id":"skins","product_id":"blue","name":"Blue","level":1}]},
           "cursed": {"category_id":"cursed","products":[
-            {"category_id":"cursed","product_id":"skull","name":"Skull","level":0,"quantity":-5}]}
+            {"category_id":"cursed","product_id":"skull","name":"Skull","level":0,"quantity":0}]}
         }]
         """;
 

@@ -83,7 +83,7 @@ public sealed class AchievementsCatalogue : JSONBasedClass
         var result = new Promise<AchievementsCatalogue>();
         State.Loading[isAdmin] = result;
         result.Done(_ => EndLoading(isAdmin, result), _ => EndLoading(isAdmin, result));
-        StreamingAssets.GetObject(FILE_PATH).Done(
+        StreamingAssets.GetObject(FILE_PATH, check: AchievementsFile.Check).Done(
             file => catalogue.MergeFile(file, isAdmin, isInit, backend, result),
             error =>
             {
