@@ -2,10 +2,10 @@ using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Metagame.CrossPromotion;
 using Kelvane.Framework.Services.Monetization.Analytics.Events;
 using Kelvane.Framework.Services.Monetization.Consent;
-using Kelvane.Sdk.Geolocation;
 using Kelvane.Framework.Tests.DevTools.Cache;
 using Kelvane.Framework.Tests.DevTools.Logging;
 using Kelvane.Framework.Toolkit.Json;
+using Kelvane.Sdk.Geolocation;
 
 namespace Kelvane.Framework.Tests.Metagame.CrossPromotion;
 

@@ -1,6 +1,6 @@
 using Kelvane.Framework.Services.Cloud.Applications;
-using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Cloud.Tokens;
+using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Metagame.DailyRewards;
 using Kelvane.Framework.Services.Shop.Wallets;
 

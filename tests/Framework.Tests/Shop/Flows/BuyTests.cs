@@ -1,6 +1,6 @@
-using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Shop;
+using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
 using static Kelvane.Framework.Tests.Shop.Flows.FlowRun;
 

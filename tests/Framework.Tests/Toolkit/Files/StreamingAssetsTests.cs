@@ -1,7 +1,7 @@
-using Kelvane.Framework.Toolkit.DataFiles;
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.Storage;
+using Kelvane.Framework.Toolkit.DataFiles;
 using Kelvane.Framework.Toolkit.Files;
 using Kelvane.Framework.Toolkit.Json;
 using static Kelvane.Framework.Services.Cloud.Workspace.WorkspaceSettings;

@@ -1,8 +1,8 @@
 using System.Text;
 using Kelvane.Engine.Platform;
 using Kelvane.Framework.Services.Cloud.Applications;
-using Kelvane.Framework.Services.Monetization.Consent;
 using Kelvane.Framework.Services.Monetization.Analytics.Events;
+using Kelvane.Framework.Services.Monetization.Consent;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.Metagame.CrossPromotion;
