@@ -203,7 +203,8 @@ public static class ShopSDK
     internal static ShopCatalogue? FindLoadedCatalogue() =>
         EngineContext.HasCurrent ? DataCache.GetOne<ShopCatalogue>(ShopCatalogue.CACHE_KEY) : null;
 
-    // A load that throws (a stored or shipped catalogue that cannot be read) rejects like a failed one.
+    // A load that throws (a shipped catalogue that cannot be read) rejects like a failed one; a stored one that
+    // cannot be read was set aside, and what it still shows is taken back into the catalogue that replaces it.
     private static Promise<ShopCatalogue?> Load(bool isAdmin, bool forceReset) =>
         forceReset ? StartLoad(isAdmin, forceReset) : CatalogueLoads.Current.Share(isAdmin, () => StartLoad(isAdmin, false));
 
@@ -215,7 +216,7 @@ public static class ShopSDK
                 {
                     catalogue.IsAdmin = isAdmin;
                 }
-                return catalogue;
+                return CatalogueSalvage.TakeBack(catalogue, isAdmin);
             });
 
     private static Promise<ShopCategory?> StoreFetched(string categoryId, bool isAdmin, ShopCategory? fetched)

@@ -222,9 +222,9 @@ public static class DataLoader
         if (!load.SkipCache && load.CacheKey != null)
         {
             record = FindRecord(load.CacheKey, load.Environment);
-            if (record != null && record.IsValid())
+            if (record != null && record.IsValid() && DataCache.TryReadModels(load.CacheKey, ref record, load.Environment, fromRecord, out var valid))
             {
-                return Promise.Resolved(fromRecord(record));
+                return Promise.Resolved(valid);
             }
         }
         var fetched = new Fetched<TValue>();
@@ -241,11 +241,12 @@ public static class DataLoader
             }
             return fetched.Receive(value);
         });
-        if (record != null && !JSONNode.IsNullLike(record.Data))
+        if (record != null && !JSONNode.IsNullLike(record.Data)
+            && DataCache.TryReadModels(load.CacheKey!, ref record, load.Environment, fromRecord, out var stale))
         {
             // The stale data answers now; the refresh only updates the cache, and its failure is dropped.
             fetch.Done(_ => { }, _ => { });
-            return Promise.Resolved(fromRecord(record));
+            return Promise.Resolved(stale);
         }
         if (load.SkipCache || load.PathInStreamingAssets == null)
         {
