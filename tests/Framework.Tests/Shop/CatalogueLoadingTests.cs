@@ -101,7 +101,7 @@ public sealed class CatalogueLoadingTests : IDisposable
     {
         _run.Ship("[]");
 
-        Assert.Equal(Offline, Settle.Failure(ShopSDK.Init(false)).Message);
+        Assert.Equal(Offline + " - shop_catalogue.json: holds no catalogue", Settle.Failure(ShopSDK.Init(false)).Message);
         Assert.Contains("shop_catalogue.json: holds no catalogue", _run.Log.Messages(BrennLog.LogType.Error));
         Assert.NotEqual(-1, Record(ShopCatalogue.CACHE_KEY)?._lifetime);
     }

@@ -26,7 +26,10 @@ public static class DataFileJson
         }
         catch (JsonException error)
         {
-            throw new DataFileException(check.File, "", $"is not valid JSON (line {error.LineNumber + 1}): {error.Message}", error);
+            // The reader's own position text counts from 0; the line is told once, counted from 1.
+            var reason = error.Message;
+            var position = reason.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            throw new DataFileException(check.File, "", $"is not valid JSON (line {error.LineNumber + 1}): {(position < 0 ? reason : reason[..position])}", error);
         }
     }
 

@@ -283,7 +283,7 @@ public static class DataLoader
                 }
                 result.Resolve(value);
             },
-            _ => fetch.Done(result.Resolve, result.Reject));
+            fileError => fetch.Done(result.Resolve, error => result.Reject(DataFileException.Behind(error, fileError))));
         return result;
     }
 

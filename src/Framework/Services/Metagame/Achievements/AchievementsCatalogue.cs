@@ -4,6 +4,7 @@ using Kelvane.Framework.Services.Cloud.Tokens;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Loader;
 using Kelvane.Framework.Services.DevTools.Logging;
+using Kelvane.Framework.Toolkit.DataFiles;
 using Kelvane.Framework.Toolkit.Files;
 using Kelvane.Framework.Toolkit.Json;
 
@@ -88,7 +89,7 @@ public sealed class AchievementsCatalogue : JSONBasedClass
             error =>
             {
                 BrennLog.Log(BrennLog.LogSource.Achievements, "Could not read " + FILE_PATH + " : " + error.Message);
-                catalogue.MergeFile(null, isAdmin, isInit, backend, result);
+                catalogue.MergeFile(null, isAdmin, isInit, backend, result, error);
             });
         return result;
     }
@@ -229,11 +230,12 @@ public sealed class AchievementsCatalogue : JSONBasedClass
         }
     }
 
-    private void MergeFile(JSONObject? file, bool isAdmin, bool isInit, Promise<AchievementsCatalogue>? backend, Promise<AchievementsCatalogue> result)
+    private void MergeFile(JSONObject? file, bool isAdmin, bool isInit, Promise<AchievementsCatalogue>? backend, Promise<AchievementsCatalogue> result,
+        Exception? fileError = null)
     {
         if (file == null && IsEmpty)
         {
-            backend!.Done(result.Resolve, result.Reject);
+            backend!.Done(result.Resolve, error => result.Reject(fileError == null ? error : DataFileException.Behind(error, fileError)));
             return;
         }
         var known = Achievements.Keys.ToHashSet(StringComparer.Ordinal);
