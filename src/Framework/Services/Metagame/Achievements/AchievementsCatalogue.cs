@@ -195,9 +195,15 @@ public sealed class AchievementsCatalogue : JSONBasedClass
         foreach (var node in ids.Children)
         {
             var id = node.Value;
-            var achievement = DataCache.GetOne<Achievement>(prefix + "_" + id, out var record) ?? record?.Extract<Achievement>();
+            var key = prefix + "_" + id;
+            var achievement = DataCache.GetOne<Achievement>(key, out var record) ?? record?.Extract<Achievement>();
             if (achievement == null || record == null)
             {
+                if (AchievementSalvage.Find(key, id) is { } salvage)
+                {
+                    // Taken back once the shipped file has rebuilt the achievement.
+                    State.Salvaged[id] = salvage;
+                }
                 IsOutDated = true;
                 continue;
             }
@@ -239,6 +245,7 @@ public sealed class AchievementsCatalogue : JSONBasedClass
             return;
         }
         Init(file, true, isInit);
+        TakeBackSalvaged();
         if (!isAdmin)
         {
             SeedActionTokens();
@@ -246,6 +253,23 @@ public sealed class AchievementsCatalogue : JSONBasedClass
         Instance = this;
         Save(isAdmin);
         result.Resolve(this);
+    }
+
+    private void TakeBackSalvaged()
+    {
+        foreach (var (id, salvage) in State.Salvaged)
+        {
+            if (Achievements.TryGetValue(id, out var rebuilt))
+            {
+                salvage.TakeBack(rebuilt);
+            }
+            else
+            {
+                Achievements[id] = salvage.AsRead();
+                IsEmpty = false;
+            }
+        }
+        State.Salvaged.Clear();
     }
 
     /// <summary>
