@@ -1,3 +1,4 @@
+using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Metagame.Achievements;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Wallets;
@@ -90,6 +91,22 @@ public sealed class AchievementPaidOnceTests : IDisposable
         Assert.Equal("night", Assert.Single(reward.Products).ProductId);
         Assert.Equal("No reward available", _run.Rejected(AchievementsController.ClaimReward("runs", CURRENCY.NONE)).Message);
         Assert.Equal((1, 1), (Quantity("outfits", "ember"), Quantity("outfits", "night")));
+    }
+
+    [Fact]
+    public void A_threshold_paid_by_an_earlier_build_without_a_paid_mark_is_not_paid_again()
+    {
+        _run.Resolved(AchievementsController.SetUserValue("runs", 5));
+        _run.Resolved(AchievementsController.ClaimReward("runs", CURRENCY.NONE));
+        // Earlier builds only cleared the spent token.
+        var stored = DataCache.GetOne<Achievement>(AchievementsCatalogue.CACHE_KEY + "_runs", out _)!;
+        stored.Thresholds.ForEach(threshold => threshold.Paid = false);
+        stored.Save(false);
+        _run.Restart();
+        _run.Resolved(AchievementsController.Init().Then(() => true));
+
+        Assert.Equal("No reward available", _run.Rejected(AchievementsController.ClaimReward("runs", CURRENCY.NONE)).Message);
+        Assert.Equal(1, Quantity("outfits", "ember"));
     }
 
     private int Quantity(string category, string product) => _run.Resolved(ShopSDK.GetProduct(category, product)).Quantity;
