@@ -1,9 +1,7 @@
 using Kelvane.Engine.Objects;
-using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Cloud.UserData;
 using Kelvane.Framework.Services.Metagame.Rating;
 using Kelvane.Game.Chests;
-using Kelvane.Game.Shop;
 using Kelvane.Game.Tests.Shop;
 using Kelvane.Game.Tests.Support;
 using Kelvane.Sdk.NativePopups;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvane.Engine.Objects;
-using Kelvane.Game.Cameras;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Enemies.Bosses;
 using Kelvane.Game.Tests.Support;
