@@ -139,7 +139,7 @@ internal static class GameScreens
     {
         var defeat = Group(canvas, "Defeat", visible: false, Shade);
         Label(defeat.Transform, "STAGE\r\nLOST", Big, new Vector2(0f, 560f), Danger);
-        Label(defeat.Transform, "YOU FELL", Medium, new Vector2(0f, -120f), UiTheme.TextSecondary);
+        Label(defeat.Transform, "AN ENEMY GOT YOU", Medium, new Vector2(0f, -120f), UiTheme.TextSecondary);
         Button(defeat.Transform, "SKIP LEVEL", manager.ClickSkip, new Vector2(0f, -420f), UiTheme.Surface);
         Button(defeat.Transform, "TRY AGAIN", manager.ClickContinueAfterDeath, new Vector2(0f, -700f), UiTheme.Accent);
         return defeat;
