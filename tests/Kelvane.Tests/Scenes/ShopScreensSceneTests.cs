@@ -1,4 +1,6 @@
+using System.Numerics;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Storage;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Shop;
@@ -83,8 +85,10 @@ public sealed class ShopScreensSceneTests : IDisposable
 
             Tap(game, Card("outfit_night"));
             Assert.Empty(Selected("outfit_classic", "outfit_night"));
+            Assert.Equal("Buy outfit_night in the shop first", game.TextNamed(ShopScreensScene.StatusName).Value);
             Tap(game, Card("outfit_classic"));
             Assert.Equal(["outfit_classic"], Selected("outfit_classic", "outfit_night"));
+            Assert.Equal("Using outfit_classic", game.TextNamed(ShopScreensScene.StatusName).Value);
         }
 
         using (Open())
@@ -117,8 +121,29 @@ public sealed class ShopScreensSceneTests : IDisposable
         Tap(game, Card("map_meadow"));
         Tap(game, Card("map_caverns"));
         Assert.Equal(["map_meadow"], Selected("map_meadow", "map_caverns"));
+        Assert.Equal("Could not use map_caverns", game.TextNamed(ShopScreensScene.StatusName).Value);
         Assert.False(Card("map_caverns").IsActivating);
         Assert.Equal(["map_meadow"], Settle.Value(ShopController.GetCategoryAllActivated("maps")).Select(product => product.ProductId));
+    }
+
+    [Fact]
+    public void Shelves_taller_than_a_small_window_scroll_so_the_last_inventory_card_can_be_reached()
+    {
+        using var game = Open(ShipInventoryVariant());
+        Application.SetScreen(540, 640, 100f);
+        game.Step(2);
+        var scroll = SceneObject.FindObjectsOfType<ScrollRect>().Single(found => found.SceneObject.Name == ShopScreensScene.ShelvesScrollName);
+        var viewport = scroll.Viewport!.WorldRect;
+        var last = Card("map_caverns").GetComponent<RectTransform>()!;
+        Assert.True(last.WorldRect.Y < viewport.Y, $"The last shelf already fits: the test needs shelves taller than the window.");
+
+        scroll.NormalizedPosition = Vector2.Zero;
+        game.Step(2);
+
+        var card = last.WorldRect;
+        Assert.True(card.Y >= viewport.Y - 1f && card.Y + card.Height <= viewport.Y + viewport.Height + 1f, $"The last card at {card} is outside the view {viewport}.");
+        Tap(game, Card("map_caverns"));
+        Assert.Equal(["map_caverns"], Selected("map_caverns"));
     }
 
     /// <summary>
