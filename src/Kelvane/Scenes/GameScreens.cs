@@ -20,7 +20,7 @@ internal static class GameScreens
     private const float Big = 110f;
     private const float Medium = 56f;
     private const float HudBandHeight = 200f;
-    private const float MenuCardHeight = 410f;
+    private const float MenuCardHeight = 530f;
     private const float MenuButtonHeight = 130f;
     private static readonly Color Gold = KeyIcon.Gold;
     private static readonly Color Danger = Color.FromBytes(255, 80, 110);
@@ -104,24 +104,23 @@ internal static class GameScreens
                 manager.TapToStart();
             }
         }, Color.Clear, "Tap To Start");
-        tap.GetComponent<RectTransform>()!.Stretch(0f, 0f, MenuButtonHeight + 80f, MenuCardHeight + 80f);
+        // Everywhere but the coin count and the buttons; the card lets taps through.
+        tap.GetComponent<RectTransform>()!.Stretch(0f, 0f, MenuButtonHeight + 80f, 150f);
 
-        // The title, the level and the keys sit on a card, so the level behind never runs through them.
+        // The title, the level, the keys and the call to start sit on a card, so the level behind never runs through them.
         var card = UiControls.CreatePanel(menu.Transform, Card, 36f, "Title Card");
         card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(760f, MenuCardHeight), new Vector2(0f, -150f));
         card.RaycastTarget = false;
         Label(card.RectTransform, "KELVANE", 120f, new Vector2(0.5f, 1f), new Vector2(0f, 46f), UiTheme.TextPrimary, width: 720f);
         manager._level = Label(card.RectTransform, "1 / 5", Big, new Vector2(0.5f, 1f), new Vector2(0f, -102f), UiTheme.Accent, width: 720f);
-        manager._currentKeyCount = KeyIcon.Row(card.RectTransform, new Vector2(0f, (MenuCardHeight / 2f) - 350f));
+        manager._currentKeyCount = KeyIcon.Row(card.RectTransform, new Vector2(0f, (MenuCardHeight / 2f) - 345f));
+        Label(card.RectTransform, "TAP TO START", Medium, new Vector2(0.5f, 1f), new Vector2(0f, -(425f - (Medium * 1.3f))), UiTheme.TextPrimary, width: 720f);
+        Label(card.RectTransform, "drag to aim - release to dash", 36f, new Vector2(0.5f, 1f), new Vector2(0f, -(485f - (36f * 1.3f))), UiTheme.TextSecondary, width: 720f);
 
         var coins = UiControls.CreatePanel(menu.Transform, Card, 30f, "Coin Count");
         coins.RectTransform.Place(Vector2.One, new Vector2(240f, 90f), new Vector2(-36f, -36f));
         coins.RaycastTarget = false;
         manager._currentCoinsCount = Label(coins.RectTransform, "0", Medium, new Vector2(0.5f), Vector2.Zero, Gold, width: 220f);
-
-        // Between the fighter at the foot of the strip and the card: the view keeps the fighter low at the start.
-        Label(menu.Transform, "TAP TO START", Medium, new Vector2(0.5f, 0.27f), Vector2.Zero, UiTheme.TextPrimary, width: 900f);
-        Label(menu.Transform, "drag to aim - release to dash", 36f, new Vector2(0.5f, 0.235f), Vector2.Zero, UiTheme.TextSecondary, width: 900f);
 
         MenuButton(menu.Transform, "HOW TO PLAY", manager.ShowTuto, left: true);
         var shop = MenuButton(menu.Transform, "SHOP", manager.OpenShop, left: false);
