@@ -13,8 +13,8 @@ public static class KeyIcon
     private const float Spacing = 90f;
 
     /// <summary>Three keys in a row centred on the position, hidden until counted.</summary>
-    public static SceneObject?[] Row(Transform parent, Vector2 position) =>
-        [.. Enumerable.Range(0, 3).Select(i => (SceneObject?)Create(parent, position + new Vector2((i - 1) * Spacing, 0f)))];
+    public static SceneObject[] Row(Transform parent, Vector2 position) =>
+        [.. Enumerable.Range(0, 3).Select(i => Create(parent, position + new Vector2((i - 1) * Spacing, 0f)))];
 
     /// <summary>One key, hidden.</summary>
     public static SceneObject Create(Transform parent, Vector2 position)
