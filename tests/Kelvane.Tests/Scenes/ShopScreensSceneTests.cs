@@ -131,7 +131,7 @@ public sealed class ShopScreensSceneTests : IDisposable
     public void Shelves_taller_than_a_small_window_scroll_so_the_last_inventory_card_can_be_reached()
     {
         using var game = Open(ShipInventoryVariant());
-        Application.SetScreen(540, 640, 100f);
+        Application.SetScreen(540, 400, 100f);
         game.Step(2);
         var scroll = SceneObject.FindObjectsOfType<ScrollRect>().Single(found => found.SceneObject.Name == ShopScreensScene.ShelvesScrollName);
         var viewport = scroll.Viewport!.WorldRect;
@@ -148,10 +148,10 @@ public sealed class ShopScreensSceneTests : IDisposable
     }
 
     /// <summary>
-    /// The program's shipped files with spells and maps taken out of the shop, so that the inventory shows a
-    /// category of each activation policy, and a starting pack that owns two of each.
+    /// The program's shipped files with a starting pack that owns two of each category, so that the inventory shows a
+    /// category of each activation policy, and unless kept, spells and maps taken out of the shop.
     /// </summary>
-    private string ShipInventoryVariant()
+    private string ShipInventoryVariant(bool keepShop = false)
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         var copy = Path.Combine(_root, "StreamingAssets");
@@ -163,8 +163,11 @@ public sealed class ShopScreensSceneTests : IDisposable
         }
         var path = Path.Combine(copy, "shop_catalogue.json");
         var catalogue = JSONNode.Parse(File.ReadAllText(path))!.AsArray![0].AsObject!;
-        catalogue["spells"]["buyable"] = false;
-        catalogue["maps"]["buyable"] = false;
+        if (!keepShop)
+        {
+            catalogue["spells"]["buyable"] = false;
+            catalogue["maps"]["buyable"] = false;
+        }
         var content = catalogue["product_packs"]["products"][0]["content"].AsArray!;
         foreach (var (categoryId, productId) in new[] { ("spells", "spell_spark"), ("spells", "spell_frost"), ("maps", "map_caverns"), ("character_outfits", "outfit_night") })
         {
