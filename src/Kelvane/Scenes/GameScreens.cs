@@ -19,7 +19,7 @@ internal static class GameScreens
 {
     private const float Big = 110f;
     private const float Medium = 56f;
-    private const float HudBandHeight = 200f;
+    private const float HudBandHeight = 220f;
     private const float MenuCardHeight = 530f;
     private const float MenuButtonHeight = 130f;
     private static readonly Color Gold = KeyIcon.Gold;
@@ -86,7 +86,7 @@ internal static class GameScreens
             Label(band, "1", Medium, new Vector2(0.5f, 1f), new Vector2(-360f, -40f), UiTheme.TextPrimary, width: 160f),
             Label(band, "2", Medium, new Vector2(0.5f, 1f), new Vector2(360f, -40f), UiTheme.TextSecondary, width: 160f),
         ];
-        hud._pendingCoins = Label(band, "+0", Medium, new Vector2(0.5f, 1f), new Vector2(0f, -130f), Gold);
+        hud._pendingCoins = Label(band, "+0", Medium, new Vector2(0.5f, 1f), new Vector2(0f, -100f), Gold);
         return top;
     }
 
