@@ -48,7 +48,7 @@ public sealed class LinkNotice : IScreenOverlay
         }
         var scale = painter.Scale;
         var size = new Vector2(900f, 120f) * scale;
-        var corner = new Vector2((painter.Width - size.X) / 2f, painter.Height * 0.16f);
+        var corner = new Vector2((painter.Width - size.X) / 2f, painter.Height * 0.82f);
         painter.FillRoundedRectangle(corner, size, 60f * scale, Pill);
         painter.DrawText(text, corner + (size * 0.5f), 44f * scale, TextAnchor.MiddleCenter, Ink);
     }

@@ -21,6 +21,7 @@ public sealed class RefusalNotice : SceneBehaviour
     private readonly Lock _gate = new();
     private string? _pending;
     private float _hideAt;
+    private volatile bool _started;
 
     /// <summary>Where the message goes.</summary>
     public Text? Line { get; set; }
@@ -60,6 +61,9 @@ public sealed class RefusalNotice : SceneBehaviour
 
     public override void OnDisable() => EngineLog.MessageLogged -= Note;
 
+    // What the start-up reports (no sound device, no video decoder) is not a refusal of anything the player did.
+    public override void Start() => _started = true;
+
     // Log entries may arrive from any thread; the screen changes on the main thread.
     public override void Update()
     {
@@ -84,7 +88,7 @@ public sealed class RefusalNotice : SceneBehaviour
 
     private void Note(LogEntry entry)
     {
-        if (entry.Level is LogLevel.Log)
+        if (!_started || entry.Level is LogLevel.Log)
         {
             return;
         }
