@@ -9,6 +9,9 @@ namespace Kelvane.Tests.Notices;
 public sealed class LinkNoticeTests : IDisposable
 {
     private readonly EngineContext _context = EngineContext.CreateForTests();
+    private readonly HeadlessHost _host;
+
+    public LinkNoticeTests() => _host = new HeadlessHost(_context);
 
     public void Dispose() => _context.Dispose();
 
@@ -28,11 +31,5 @@ public sealed class LinkNoticeTests : IDisposable
         Assert.Null(notice.Current);
     }
 
-    private void Step(double seconds)
-    {
-        for (var t = 0.0; t < seconds; t += HeadlessHost.FrameSeconds)
-        {
-            _context.Loop.Step(HeadlessHost.FrameSeconds);
-        }
-    }
+    private void Step(double seconds) => _host.StepSeconds((float)seconds);
 }

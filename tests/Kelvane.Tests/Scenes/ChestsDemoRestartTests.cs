@@ -1,8 +1,6 @@
-using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Storage;
 using Kelvane.Engine.UI;
-using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Scenes;
 using Kelvane.Templates.Chests;
 

@@ -16,13 +16,17 @@ namespace Kelvane.Tests.Scenes;
 
 public sealed class GameCameraTests : IDisposable
 {
-    private const float Frame = HeadlessHost.FrameSeconds;
     private const float MostVoid = 0.02f;
     private const float FighterRadius = 0.5f;
 
     private readonly EngineContext _context = EngineContext.CreateForTests();
+    private readonly HeadlessHost _host;
 
-    public GameCameraTests() => Kelvane.Engine.Maths.EngineRandom.Seed(11);
+    public GameCameraTests()
+    {
+        Kelvane.Engine.Maths.EngineRandom.Seed(11);
+        _host = new HeadlessHost(_context);
+    }
 
     public void Dispose() => _context.Dispose();
 
@@ -111,11 +115,5 @@ public sealed class GameCameraTests : IDisposable
         return (SceneObject.FindObjectOfType<Homescreen>()!, SceneObject.FindObjectOfType<Player>()!, camera, SceneObject.FindObjectOfType<MapGenerator>()!);
     }
 
-    private void Step(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            _context.Loop.Step(Frame);
-        }
-    }
+    private void Step(int frames) => _host.Step(frames);
 }

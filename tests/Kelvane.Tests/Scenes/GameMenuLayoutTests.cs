@@ -26,10 +26,7 @@ public sealed class GameMenuLayoutTests : IDisposable
         Application.SetScreen(width, height, 100f);
         Assert.True(GameBoot.Configure(_context, new ProgramOptions { Scene = GameScene.Name }));
         Assert.Null(GameBoot.Start(_context, GameScene.Name));
-        for (var i = 0; i < 3; i++)
-        {
-            _context.Loop.Step(HeadlessHost.FrameSeconds);
-        }
+        new HeadlessHost(_context).Step(3);
 
         string[] parts = ["Title Card", "Coin Count", "HOW TO PLAY", "SHOP"];
         var rects = parts.ToDictionary(name => name, Rect);

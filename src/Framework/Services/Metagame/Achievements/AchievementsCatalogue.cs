@@ -54,8 +54,6 @@ public sealed class AchievementsCatalogue : JSONBasedClass
 
     public static Promise<AchievementsCatalogue> Get(bool isAdmin = false, bool forceReset = false, bool isInit = false)
     {
-        // From the first load on, the shop finds its products' thresholds here.
-        AchievementsShopBinding.Bind();
         if (Instance != null && !forceReset)
         {
             return Promise.Resolved(Instance);
@@ -200,9 +198,26 @@ public sealed class AchievementsCatalogue : JSONBasedClass
                 IsOutDated = true;
                 continue;
             }
+            TakeSpentTokensAsPaid(achievement, prefix);
             Achievements[id] = achievement;
             IsEmpty = false;
             IsOutDated |= !record.IsValid();
+        }
+    }
+
+    /// <summary>
+    /// Earlier builds marked a paid threshold only by clearing its token; a stored player threshold with neither
+    /// token nor paid mark was paid there, and must not be seeded a new token.
+    /// </summary>
+    private static void TakeSpentTokensAsPaid(Achievement achievement, string prefix)
+    {
+        if (prefix != CACHE_KEY)
+        {
+            return;
+        }
+        foreach (var threshold in achievement.Thresholds)
+        {
+            threshold.Paid |= !threshold.HasActionToken;
         }
     }
 
@@ -217,6 +232,7 @@ public sealed class AchievementsCatalogue : JSONBasedClass
             }
             foreach (var (id, achievement) in old.Achievements)
             {
+                TakeSpentTokensAsPaid(achievement, prefix);
                 Achievements[id] = achievement;
             }
             IsEmpty = false;
