@@ -86,7 +86,7 @@ public sealed class ShopScreensSceneTests : IDisposable
 
             Tap(game, Card("outfit_night"));
             Assert.Empty(Selected("outfit_classic", "outfit_night"));
-            Assert.Equal("Buy outfit_night in the shop first", game.TextNamed(ShopScreensScene.StatusName).Value);
+            Assert.Equal("outfit_night is not owned yet", game.TextNamed(ShopScreensScene.StatusName).Value);
             Tap(game, Card("outfit_classic"));
             Assert.Equal(["outfit_classic"], Selected("outfit_classic", "outfit_night"));
             Assert.Equal("Using outfit_classic", game.TextNamed(ShopScreensScene.StatusName).Value);

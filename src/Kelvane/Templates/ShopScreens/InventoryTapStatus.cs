@@ -20,14 +20,16 @@ public sealed class InventoryTapStatus : SceneBehaviour
         }
         if (!product.IsOwned && product.Category is not { MultiOwnership: true })
         {
-            Report?.Invoke("Buy " + product.ProductId + " in the shop first");
+            Report?.Invoke(product.ProductId + " is not owned yet");
             return;
         }
         _waiting = true;
-        Update();
+        ReportOnceAnswered();
     }
 
-    public override void Update()
+    public override void Update() => ReportOnceAnswered();
+
+    private void ReportOnceAnswered()
     {
         if (!_waiting || Card == null || Card.IsActivating)
         {
