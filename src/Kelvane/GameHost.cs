@@ -1,11 +1,13 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Logging;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Raylib;
 using Kelvane.Engine.Raylib.UI;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.Storage;
 using Kelvane.Monetization;
+using Kelvane.Notices;
 
 namespace Kelvane;
 
@@ -73,6 +75,7 @@ public sealed class GameHost
         {
             UiOverlay.Attach(context, renderer);
             renderer.AddOverlay(new AdvertOverlay(context));
+            renderer.AddOverlay(new LinkNotice(context.Time, Application.Current));
         };
         return host;
     }
