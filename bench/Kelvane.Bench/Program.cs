@@ -18,6 +18,10 @@ public static class Program
         {
             return FrameStats.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == WindowFps.Command)
+        {
+            return WindowFps.Run(args[1..]);
+        }
         if (args.Length > 0 && args[0] == StartupTime.Command)
         {
             return StartupTime.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
