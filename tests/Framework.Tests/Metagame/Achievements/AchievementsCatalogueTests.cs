@@ -36,6 +36,7 @@ public sealed class AchievementsCatalogueTests : IDisposable
         var kills = first.Achievements["kills"];
         kills.UserValue = 7;
         kills.Thresholds[0].ClearActionToken();
+        kills.Thresholds[0].Paid = true;
         kills.Save(false);
         _run.Ship(Shipped.Replace("{\"value\":3}", "{\"value\":3},{\"value\":9}", StringComparison.Ordinal));
         _run.Restart();
@@ -48,6 +49,7 @@ public sealed class AchievementsCatalogueTests : IDisposable
         Assert.Null(merged.Thresholds[0].ActionToken);
         Assert.NotNull(merged.Thresholds[1].ActionToken);
         Assert.Equal([3, 9], again.Achievements["runs"].Thresholds.Select(threshold => threshold.ThresholdValue));
+        Assert.All(again.Achievements["runs"].Thresholds, threshold => Assert.NotNull(threshold.ActionToken));
     }
 
     [Fact]

@@ -152,7 +152,7 @@ public sealed class ChestOpeningTests : IDisposable
         var wood = _world.Chest("wood");
 
         Assert.Equal(ChestControllerOffline.NegativeQuantityMessage, _world.Failure(ChestControllerOffline.Buy(wood, CURRENCY.PREMIUM, -1)).Message);
-        Assert.IsType<OverflowException>(_world.Failure(ChestControllerOffline.Buy(wood, CURRENCY.PREMIUM, int.MaxValue)));
+        Assert.Equal(ChestControllerOffline.TooManyOpeningsMessage, _world.Failure(ChestControllerOffline.Buy(wood, CURRENCY.PREMIUM, int.MaxValue)).Message);
         Assert.Equal(ChestControllerOffline.NegativeQuantityMessage, _world.Failure(ChestControllerOffline.Open(wood, -3)).Message);
         Assert.Equal(120, _world.Premium);
     }

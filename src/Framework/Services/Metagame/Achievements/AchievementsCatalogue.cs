@@ -236,11 +236,10 @@ public sealed class AchievementsCatalogue : JSONBasedClass
             backend!.Done(result.Resolve, result.Reject);
             return;
         }
-        var known = Achievements.Keys.ToHashSet(StringComparer.Ordinal);
         Init(file, true, isInit);
         if (!isAdmin)
         {
-            SeedActionTokens(known);
+            SeedActionTokens();
         }
         Instance = this;
         Save(isAdmin);
@@ -248,19 +247,20 @@ public sealed class AchievementsCatalogue : JSONBasedClass
     }
 
     /// <summary>
-    /// Offline there is no backend to send claim tokens, so an achievement whose record is made here for the
-    /// first time gets one per threshold. Only new records get them: a token once claimed is never given back.
+    /// Offline there is no backend to send claim tokens, so every threshold that holds none and was never paid
+    /// gets one: those of a record made here for the first time, and those a later file added to a known one.
     /// </summary>
-    private void SeedActionTokens(HashSet<string> known)
+    private void SeedActionTokens()
     {
         foreach (var (id, achievement) in Achievements)
         {
-            if (known.Contains(id))
-            {
-                continue;
-            }
             for (var index = 0; index < achievement.Thresholds.Count; index++)
             {
+                var threshold = achievement.Thresholds[index];
+                if (threshold.Paid || threshold.HasActionToken)
+                {
+                    continue;
+                }
                 var token = new ActionToken(id, new JSONObject { { ThresholdKey, index } });
                 achievement.RegisterActionToken(token.action_id, token.action_token, index);
             }
