@@ -4,8 +4,6 @@ using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Raylib.Audio;
 using Kelvane.Engine.Raylib.Text;
-using Kelvane.Engine.Raylib.Video;
-using Kelvane.Engine.Video;
 
 namespace Kelvane.Engine.Raylib;
 
@@ -60,7 +58,6 @@ public sealed class RaylibHost : IHost
         {
             EngineLog.Warning($"Sound is off: {audioFailure}; sources keep playing silently.");
         }
-        UseVideoDecoder();
         var loop = _context.Loop;
         loop.DrawPhase += renderer.DrawFrame;
         using var clicks = X11ClickWatcher.TryOpen();
@@ -124,21 +121,6 @@ public sealed class RaylibHost : IHost
             Console.WriteLine($"Screenshot written to {Path.GetFullPath(screenshotPath)}");
         }
         return 0;
-    }
-
-    /// <summary>Videos play through ffmpeg when it is installed; without it players report that no decoder is available.</summary>
-    private void UseVideoDecoder()
-    {
-        var video = VideoSystem.For(_context);
-        if (video.Decoder != null)
-        {
-            return;
-        }
-        video.Decoder = FfmpegVideoDecoder.TryFind(Environment.GetEnvironmentVariable("PATH"));
-        if (video.Decoder == null)
-        {
-            EngineLog.Warning("Videos are off: ffmpeg and ffprobe are not on the PATH.");
-        }
     }
 
     private int TargetFrameRate() => _context.Time.TargetFrameRate > 0 ? _context.Time.TargetFrameRate : DefaultFrameRate;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvane.Scenes;
 
 namespace Kelvane;
 
@@ -26,6 +27,12 @@ public sealed record ProgramOptions
 
     /// <summary>Asks for the usage only; the game does not start.</summary>
     public bool Help { get; init; }
+
+    /// <summary>Where the level content is read from; not on the command line, tests point it elsewhere.</summary>
+    public string ContentFolder { get; init; } = GameContent.ShippedFolder;
+
+    /// <summary>The folders (a PATH value) searched for the video tools; the process's PATH unless a test gives others.</summary>
+    public string? ToolSearchPath { get; init; } = Environment.GetEnvironmentVariable("PATH");
 
     /// <summary>Parses flags as "--flag value" or "--flag=value"; throws <see cref="ProgramOptionsException"/> on anything else.</summary>
     public static ProgramOptions Parse(IReadOnlyList<string> args)
@@ -56,7 +63,7 @@ public sealed record ProgramOptions
                 "--help" or "-h" when inlineValue == null => options with { Help = true },
                 "--frames" => options with { Frames = Number(flag, Value(), minimum: 0) },
                 "--screenshot" => options with { Screenshot = NotBlank(flag, Value()) },
-                "--region" => options with { Region = NotBlank(flag, Value()).ToUpperInvariant() },
+                "--region" => options with { Region = CountryCode(flag, Value()) },
                 "--seed" => options with { Seed = Number(flag, Value(), minimum: int.MinValue) },
                 "--headless" or "--help" => throw new ProgramOptionsException($"{flag} takes no value."),
                 _ => throw new ProgramOptionsException($"Unknown flag '{args[i]}'."),
@@ -75,6 +82,12 @@ public sealed record ProgramOptions
 
     private static string NotBlank(string flag, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new ProgramOptionsException($"{flag} needs a value.") : value;
+
+    // The code reaches the consent rules and file names, so only the two letters of a country pass.
+    private static string CountryCode(string flag, string value) =>
+        value.Length == 2 && char.IsAsciiLetter(value[0]) && char.IsAsciiLetter(value[1])
+            ? value.ToUpperInvariant()
+            : throw new ProgramOptionsException($"{flag} needs a two-letter country code such as DE, not '{value}'.");
 
     private static int Number(string flag, string value, int minimum) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) && number >= minimum

@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Storage;
+using Kelvane.Framework;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
@@ -39,6 +41,7 @@ public class CatalogueInitBenchmarks : IDisposable
         _context = new EngineContext();
         _context.SetService(new EngineStorage(new DataFolders(Path.Combine(_folder, "data"), shipped)));
         _context.MakeCurrent();
+        FrameworkRegistration.Register(_context);
         _json = JSONNode.Parse(_text)![0].AsObject;
         _loaded = new ShopCatalogue(_json);
         _file = new ShopCatalogue(JSONNode.Parse(_text)![0].AsObject);
@@ -65,7 +68,7 @@ public class CatalogueInitBenchmarks : IDisposable
         var init = ShopSDK.Init(false);
         while (init.State == PromiseState.Pending)
         {
-            _context.Loop.Step(1f / 60f);
+            _context.Loop.Step(HeadlessHost.FrameSeconds);
         }
         ShopCatalogue result = null!;
         init.Done(catalogue => result = catalogue, error => throw error);

@@ -6,7 +6,6 @@ using Kelvane.Framework.Services.Metagame.DailyRewards.Views;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.Scenes;
-using Kelvane.Templates.DailyRewards;
 using STATE = Kelvane.Framework.Services.Metagame.DailyRewards.DailyRewardProduct.STATE;
 
 namespace Kelvane.Tests.Scenes;
@@ -21,7 +20,7 @@ public sealed class DailyRewardsDemoSceneTests
         var cells = Cells();
         Assert.Equal(["Day 1", "Day 2", "Day 3", "Day 4", "Day 5", "Day 6", "Day 7"], cells.Select(cell => cell.Day!.Value));
         Assert.Equal(CustomDailyRewardComponent.ClaimableColor, ClaimColour(cells[0]));
-        Assert.Equal(("Spark", "×2"), (cells[0].Name!.Value, cells[0].Quantity!.Value));
+        Assert.Equal(("Spark", "×2"), (cells[0].NameText!.Value, cells[0].Quantity!.Value));
         Assert.NotNull(cells[0].RewardIcon!.Sprite);
         Assert.All(cells.Skip(1), cell =>
         {

@@ -25,20 +25,20 @@ public sealed class ChestFlowsAtOnceTests : IDisposable
         var chest = ChestControllerOffline.GetMine().UserChests[0];
         if (applicationLoaded)
         {
-            _world.Settle(ApplicationController.GetSelectedApplication(false));
+            Settle.ValueOrThrow(ApplicationController.GetSelectedApplication(false));
         }
 
         var first = ChestControllerOffline.OpenWithCurrency(chest);
         var second = ChestControllerOffline.OpenWithCurrency(new UserChest(chest.ToJSON()));
 
-        Assert.Single(_world.Settle(first));
+        Assert.Single(Settle.ValueOrThrow(first));
         // Once loaded, the first opening ends within its call, and the second finds the chest gone.
         var refusal = applicationLoaded ? ChestControllerOffline.NotOwnedMessage : ChestControllerOffline.AlreadyOpeningMessage;
-        Assert.Equal(refusal, _world.Failure(second).Message);
+        Assert.Equal(refusal, Settle.Failure(second).Message);
         Assert.Equal(115, _world.Premium);
         Assert.Equal(2, Gems);
         Assert.Empty(ChestControllerOffline.GetMine().UserChests);
-        Assert.Equal(ChestControllerOffline.NotOwnedMessage, _world.Failure(ChestControllerOffline.OpenWithCurrency(chest)).Message);
+        Assert.Equal(ChestControllerOffline.NotOwnedMessage, Settle.Failure(ChestControllerOffline.OpenWithCurrency(chest)).Message);
     }
 
     [Fact]
@@ -53,9 +53,9 @@ public sealed class ChestFlowsAtOnceTests : IDisposable
         var claim = ChestControllerOffline.ClaimOne(chest);
         var acceleration = ChestControllerOffline.AccelerateOne(chest);
 
-        Assert.Single(_world.Settle(opening));
-        Assert.Equal(ChestControllerOffline.AlreadyOpeningMessage, _world.Failure(claim).Message);
-        Assert.Equal(ChestControllerOffline.AlreadyOpeningMessage, _world.Failure(acceleration).Message);
+        Assert.Single(Settle.ValueOrThrow(opening));
+        Assert.Equal(ChestControllerOffline.AlreadyOpeningMessage, Settle.Failure(claim).Message);
+        Assert.Equal(ChestControllerOffline.AlreadyOpeningMessage, Settle.Failure(acceleration).Message);
         Assert.Equal((120, 2), (_world.Premium, Gems));
         Assert.Empty(ChestControllerOffline.GetMine().UserChests);
     }
@@ -70,10 +70,10 @@ public sealed class ChestFlowsAtOnceTests : IDisposable
         var first = ChestControllerOffline.Buy(wood, CURRENCY.PREMIUM, 1);
         var second = ChestControllerOffline.Buy(wood, CURRENCY.PREMIUM, 1);
 
-        Assert.Equal(ChestControllerOffline.AlreadyBuyingMessage, _world.Failure(second).Message);
-        Assert.Single(_world.Settle(first)!);
+        Assert.Equal(ChestControllerOffline.AlreadyBuyingMessage, Settle.Failure(second).Message);
+        Assert.Single(Settle.ValueOrThrow(first)!);
         Assert.Equal(70, _world.Premium);
-        Assert.Single(_world.Settle(ChestControllerOffline.Buy(wood, CURRENCY.PREMIUM, 1))!);
+        Assert.Single(Settle.ValueOrThrow(ChestControllerOffline.Buy(wood, CURRENCY.PREMIUM, 1))!);
         Assert.Equal(20, _world.Premium);
     }
 

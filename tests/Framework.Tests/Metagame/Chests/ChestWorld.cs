@@ -1,5 +1,4 @@
 using Kelvane.Engine.Maths;
-using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.Metagame.Chests;
@@ -13,7 +12,7 @@ namespace Kelvane.Framework.Tests.Metagame.Chests;
 /// <summary>
 /// A run with a small shipped catalogue: chests whose slots draw gems (stackable) and skins (owned once), a chest
 /// whose slot asks for a level nobody sells, one without slots, one with an empty slot list, and a "haunted" chest
-/// whose second slot grants a product stored with a negative quantity, so its grant fails after the draw passed.
+/// whose second slot grants the skull, which tests give a negative held quantity so that the grant fails after the draw passed.
 /// The "chests" module allows 3 chests, prices 1 premium per second of waiting and accelerates by 2 s.
 /// </summary>
 internal sealed class ChestWorld : IDisposable
@@ -47,7 +46,7 @@ internal sealed class ChestWorld : IDisposable
             {"category_id":"skins","product_id":"red","name":"Red","level":0},
             {"category_id":"skins","product_id":"blue","name":"Blue","level":1}]},
           "cursed": {"category_id":"cursed","products":[
-            {"category_id":"cursed","product_id":"skull","name":"Skull","level":0,"quantity":-5}]}
+            {"category_id":"cursed","product_id":"skull","name":"Skull","level":0,"quantity":0}]}
         }]
         """;
 
@@ -91,36 +90,13 @@ internal sealed class ChestWorld : IDisposable
         EngineRandom.Seed(7);
     }
 
-    public void Step(int frames = 1)
-    {
-        for (var frame = 0; frame < frames; frame++)
-        {
-            _run.Context.Loop.Step(1f / 60f);
-        }
-    }
+    public void Step(int frames = 1) => _run.Host.Step(frames);
 
     public void Advance(TimeSpan time) => _run.Clock.Advance((long)time.TotalMilliseconds);
 
-    public T Settle<T>(Promise<T> promise)
-    {
-        Wait(() => promise.State);
-        T? value = default;
-        Exception? failure = null;
-        promise.Done(result => value = result, error => failure = error);
-        return failure == null ? value! : throw failure;
-    }
+    public ChestProduct Chest(string productId) => Settle.ValueOrThrow(ChestControllerOffline.GetChest(productId));
 
-    public Exception Failure<T>(Promise<T> promise)
-    {
-        Wait(() => promise.State);
-        Exception? failure = null;
-        promise.Done(_ => { }, error => failure = error);
-        return failure ?? throw new InvalidOperationException("The promise resolved.");
-    }
-
-    public ChestProduct Chest(string productId) => Settle(ChestControllerOffline.GetChest(productId));
-
-    public ShopProduct Product(string categoryId, string productId) => Settle(ShopSDK.GetProduct<ShopProduct>(categoryId, productId, false))!;
+    public ShopProduct Product(string categoryId, string productId) => Settle.ValueOrThrow(ShopSDK.GetProduct<ShopProduct>(categoryId, productId, false))!;
 
     public int Premium
     {
@@ -135,13 +111,5 @@ internal sealed class ChestWorld : IDisposable
         ChestControllerOffline.UnlockClosed(chest, quantity);
         Step(3);
         return ChestControllerOffline.GetMine().UserChests;
-    }
-
-    private void Wait(Func<PromiseState> state)
-    {
-        for (var frame = 0; frame < 10 && state() == PromiseState.Pending; frame++)
-        {
-            Step();
-        }
     }
 }

@@ -29,14 +29,14 @@ public sealed class DailyRewardFlowsAtOnceTests : IDisposable
     [MemberData(nameof(Pairs))]
     public void Two_claims_of_the_day_in_the_same_frame_give_its_reward_once(string pair, bool calendarLoaded)
     {
-        _run.Await(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
         var token = DailyRewardController.GetCheckinResponse().ActionToken!;
         Restart(calendarLoaded);
 
         var first = pair == "claim all" ? DailyRewardController.ClaimAll().AsPromise() : DailyRewardController.Claim(token).AsPromise();
         var second = pair == "claim" ? DailyRewardController.Claim(token).AsPromise() : DailyRewardController.ClaimAll().AsPromise();
 
-        Settle(first, second);
+        SettleBoth(first, second);
         Assert.Equal(100, _run.CoinsOwned());
         Assert.Equal("CUUUUUU", _run.States());
     }
@@ -53,9 +53,9 @@ public sealed class DailyRewardFlowsAtOnceTests : IDisposable
         var second = DailyRewardController.Restore(CURRENCY.COINS);
         var reset = DailyRewardController.Reset();
 
-        Assert.Null(_run.Await(first));
-        Assert.Equal(BusyMessage, _run.AwaitRejection(second).Message);
-        Assert.Equal(BusyMessage, _run.AwaitRejection(reset).Message);
+        Assert.Null(Settle.ValueOrThrow(first));
+        Assert.Equal(BusyMessage, Settle.Failure(second).Message);
+        Assert.Equal(BusyMessage, Settle.Failure(reset).Message);
         Assert.Equal(70, DailyRewardRun.Profile.GetWallet(CURRENCY.COINS).Amount);
         Assert.Equal("CCCAUUU", _run.States());
         Assert.False(DailyRewardController.ShouldRestore());
@@ -64,13 +64,13 @@ public sealed class DailyRewardFlowsAtOnceTests : IDisposable
     [Fact]
     public void Moving_the_series_on_a_day_already_checked_in_is_refused_and_gives_nothing()
     {
-        _run.Await(DailyRewardController.Checkin());
-        _run.Await(DailyRewardController.ClaimAll());
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.ClaimAll());
 
-        Assert.Equal("Should not restore daily rewards", _run.AwaitRejection(DailyRewardController.RestoreProcessAfterPay().Then(() => true)).Message);
+        Assert.Equal("Should not restore daily rewards", Settle.Failure(DailyRewardController.RestoreProcessAfterPay().Then(() => true)).Message);
 
         Assert.Equal("CUUUUUU", _run.States());
-        Assert.False(_run.Await(DailyRewardController.NeedToClaim()));
+        Assert.False(Settle.ValueOrThrow(DailyRewardController.NeedToClaim()));
         Assert.Equal(100, _run.CoinsOwned());
     }
 
@@ -79,11 +79,11 @@ public sealed class DailyRewardFlowsAtOnceTests : IDisposable
         foreach (var day in new[] { 0, 1, 2 })
         {
             _run.GoTo(day);
-            _run.Await(DailyRewardController.Checkin());
-            _run.Await(DailyRewardController.ClaimAll());
+            Settle.ValueOrThrow(DailyRewardController.Checkin());
+            Settle.ValueOrThrow(DailyRewardController.ClaimAll());
         }
         _run.GoTo(5);
-        Assert.False(_run.Await(DailyRewardController.Checkin()));
+        Assert.False(Settle.ValueOrThrow(DailyRewardController.Checkin()));
         Assert.True(DailyRewardController.ShouldRestore());
     }
 
@@ -92,15 +92,15 @@ public sealed class DailyRewardFlowsAtOnceTests : IDisposable
         _run.Restart();
         if (calendarLoaded)
         {
-            _run.Await(DailyRewardController.GetList());
+            Settle.ValueOrThrow(DailyRewardController.GetList());
         }
     }
 
     // The second call is refused while the first runs; a claim of everything asked after it finds nothing left.
-    private void Settle(Promise first, Promise second)
+    private static void SettleBoth(Promise first, Promise second)
     {
-        _run.Await(first.Then(() => true));
+        Settle.ValueOrThrow(first.Then(() => true));
         var refused = second.Then(() => true).Catch(error => Assert.Equal(BusyMessage, error.Message)).Then(() => true);
-        _run.Await(refused);
+        Settle.ValueOrThrow(refused);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.Cloud.Profiles;

@@ -38,10 +38,10 @@ public sealed class CrossPromotionManager : SceneBehaviour
     private bool _isDuplicate;
 
     /// <summary>The texture videos play into; set in the scene.</summary>
-    public Texture2D? texture;
+    public Texture2D? texture { get; set; }
 
     /// <summary>Formats prepared when the object starts; set in the scene.</summary>
-    public List<CROSSPROMOTION_FORMAT> preloadFormats = [];
+    public List<CROSSPROMOTION_FORMAT> preloadFormats { get; set; } = [];
 
     /// <summary>One fetch per format, shared by every later preparation; a failed one is forgotten.</summary>
     public readonly Dictionary<CROSSPROMOTION_FORMAT, Promise<List<CrossPromotionModel>>> CachedPromises = [];
