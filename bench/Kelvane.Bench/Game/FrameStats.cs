@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Platform;
 using Kelvane.Scenes;
 
