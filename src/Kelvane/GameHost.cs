@@ -71,12 +71,15 @@ public sealed class GameHost
             return new HeadlessHost(context);
         }
         var host = new RaylibHost(context, _options.Screenshot);
-        host.Started += renderer =>
-        {
-            UiOverlay.Attach(context, renderer);
-            renderer.AddOverlay(new AdvertOverlay(context));
-            renderer.AddOverlay(new LinkNotice(context.Time, Application.Current));
-        };
+        host.Started += renderer => AttachOverlays(context, renderer);
         return host;
+    }
+
+    /// <summary>What the window draws over the scene: the canvases, the advert network's full-screen adverts, link notices.</summary>
+    public static void AttachOverlays(EngineContext context, RaylibRenderer renderer)
+    {
+        UiOverlay.Attach(context, renderer);
+        renderer.AddOverlay(new AdvertOverlay(context));
+        renderer.AddOverlay(new LinkNotice(context.Time, Application.Current));
     }
 }
