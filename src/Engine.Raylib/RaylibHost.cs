@@ -4,8 +4,6 @@ using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Raylib.Audio;
 using Kelvane.Engine.Raylib.Text;
-using Kelvane.Engine.Raylib.Video;
-using Kelvane.Engine.Video;
 
 namespace Kelvane.Engine.Raylib;
 
@@ -40,7 +38,7 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>Called once the window and the renderer exist, before the first frame: overlays, audio.</summary>
     public event Action<RaylibRenderer>? Started;
 
-    /// <summary>Opens the window, its fonts, sound and video; false, with the reason logged, when no window opens.</summary>
+    /// <summary>Opens the window, its fonts and sound; false, with the reason logged, when no window opens.</summary>
     public bool Open()
     {
         if (_window != null)
@@ -69,7 +67,6 @@ public sealed class RaylibHost : IHost, IDisposable
         {
             EngineLog.Warning($"Sound is off: {audioFailure}; sources keep playing silently.");
         }
-        UseVideoDecoder();
         _clicks = X11ClickWatcher.TryOpen();
         return true;
     }
@@ -177,21 +174,6 @@ public sealed class RaylibHost : IHost, IDisposable
             Console.WriteLine($"Screenshot written to {Path.GetFullPath(screenshotPath)}");
         }
         return 0;
-    }
-
-    /// <summary>Videos play through ffmpeg when it is installed; without it players report that no decoder is available.</summary>
-    private void UseVideoDecoder()
-    {
-        var video = VideoSystem.For(_context);
-        if (video.Decoder != null)
-        {
-            return;
-        }
-        video.Decoder = FfmpegVideoDecoder.TryFind(Environment.GetEnvironmentVariable("PATH"));
-        if (video.Decoder == null)
-        {
-            EngineLog.Warning("Videos are off: ffmpeg and ffprobe are not on the PATH.");
-        }
     }
 
     private int TargetFrameRate() => _context.Time.TargetFrameRate > 0 ? _context.Time.TargetFrameRate : DefaultFrameRate;

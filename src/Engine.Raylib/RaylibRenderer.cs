@@ -17,7 +17,6 @@ public sealed class RaylibRenderer : IDisposable
     private static readonly Raylib_cs.Color BarColor = new(4, 5, 8, 255);
 
     private readonly RenderWorld _world;
-    private readonly FontLibrary _fonts;
     private readonly EffectRunner _effects;
     private readonly TextureCache _textures = new();
     private readonly RaylibDrawSurface _surface;
@@ -35,7 +34,6 @@ public sealed class RaylibRenderer : IDisposable
     public RaylibRenderer(EngineContext context, FontLibrary fonts)
     {
         _world = RenderWorld.Of(context);
-        _fonts = fonts;
         _effects = new EffectRunner(_textures, EngineLog.Error);
         _surface = new RaylibDrawSurface(fonts, _textures);
         _painter = new ScreenPainter(fonts, _textures);

@@ -1,9 +1,11 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Maths;
+using Kelvane.Engine.Raylib.Video;
 using Kelvane.Engine.Scenes;
+using Kelvane.Engine.Video;
+using Kelvane.Framework;
 using Kelvane.Framework.Services.Cloud.EnvironmentChecks;
-using Kelvane.Framework.Services.Metagame.Achievements;
 using Kelvane.Scenes;
 using Kelvane.Sdk.Geolocation;
 using Kelvane.Templates.Monetization;
@@ -17,9 +19,10 @@ namespace Kelvane;
 public static class GameBoot
 {
     /// <summary>
-    /// Sets the player's region, registers the templates, seeds the shared random generator and registers the
-    /// scenes (the game's build order unless <paramref name="registerScenes"/> is given), adding the demo scene
-    /// <see cref="ProgramOptions.Scene"/> names. False, with the valid names logged, when no scene has that name.
+    /// Sets the player's region and the content folder, registers the framework's parts and the templates, chooses
+    /// the video decoder, seeds the shared random generator and registers the scenes (the game's build order unless
+    /// <paramref name="registerScenes"/> is given), adding the demo scene <see cref="ProgramOptions.Scene"/> names.
+    /// False, with the valid names logged, when no scene has that name.
     /// </summary>
     public static bool Configure(EngineContext context, ProgramOptions options, Action<SceneRegistry>? registerScenes = null)
     {
@@ -27,9 +30,10 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(options);
         // Where the player is decides whether the consent pop-up is asked.
         context.SetService(new GeolocationPlugin(options.Region));
-        MonetizationTemplates.Register();
-        EnvironmentCheckHolder.Register();
-        AchievementsShopBinding.Bind();
+        context.SetService(new GameContent(options.ContentFolder));
+        FrameworkRegistration.Register(context);
+        MonetizationTemplates.Register(context);
+        ChooseVideoDecoder(context, options.ToolSearchPath);
         if (options.Seed is { } seed)
         {
             EngineRandom.Seed(seed);
@@ -44,6 +48,21 @@ public static class GameBoot
             return false;
         }
         return true;
+    }
+
+    /// <summary>Videos play through ffmpeg when it is installed, in a window or headless; a decoder set before boot is kept.</summary>
+    private static void ChooseVideoDecoder(EngineContext context, string? searchPath)
+    {
+        var video = VideoSystem.For(context);
+        if (video.Decoder != null)
+        {
+            return;
+        }
+        video.Decoder = FfmpegVideoDecoder.TryFind(searchPath);
+        if (video.Decoder == null)
+        {
+            EngineLog.Warning("Videos are off: ffmpeg and ffprobe are not on the PATH.");
+        }
     }
 
     /// <summary>Loads the named scene (else the first in build order) and runs the start-up checks; the error when the load fails at once.</summary>

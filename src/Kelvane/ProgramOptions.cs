@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvane.Scenes;
 
 namespace Kelvane;
 
@@ -26,6 +27,12 @@ public sealed record ProgramOptions
 
     /// <summary>Asks for the usage only; the game does not start.</summary>
     public bool Help { get; init; }
+
+    /// <summary>Where the level content is read from; not on the command line, tests point it elsewhere.</summary>
+    public string ContentFolder { get; init; } = GameContent.ShippedFolder;
+
+    /// <summary>The folders (a PATH value) searched for the video tools; the process's PATH unless a test gives others.</summary>
+    public string? ToolSearchPath { get; init; } = Environment.GetEnvironmentVariable("PATH");
 
     /// <summary>Parses flags as "--flag value" or "--flag=value"; throws <see cref="ProgramOptionsException"/> on anything else.</summary>
     public static ProgramOptions Parse(IReadOnlyList<string> args)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Storage;
+using Kelvane.Framework;
 using Kelvane.Framework.Services.Metagame.Chests;
 using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.TestSupport;
@@ -51,6 +52,7 @@ public static class Program
         using var context = new EngineContext();
         context.SetService(new EngineStorage(new DataFolders(args[0], args[1])));
         context.MakeCurrent();
+        FrameworkRegistration.Register(context);
         Settle.ValueOrThrow(MoneyController.MockEarning(CURRENCY.PREMIUM, StartingPremium));
         var chest = Settle.ValueOrThrow(ChestControllerOffline.GetChest(ChestId));
         for (var i = 0; i < MaximumOpenings; i++)

@@ -1,4 +1,5 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Promises;
 
 namespace Kelvane.Bench.Shop;
@@ -10,7 +11,7 @@ internal static class Awaited
     {
         while (promise.State == PromiseState.Pending)
         {
-            context.Loop.Step(1f / 60f);
+            context.Loop.Step(HeadlessHost.FrameSeconds);
         }
         T result = default!;
         promise.Done(value => result = value, error => throw error);

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Core;
-using Kelvane.Engine.Promises;
 using Kelvane.Engine.Storage;
+using Kelvane.Framework;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
@@ -39,6 +39,7 @@ public class CatalogueInitBenchmarks : IDisposable
         _context = new EngineContext();
         _context.SetService(new EngineStorage(new DataFolders(Path.Combine(_folder, "data"), shipped)));
         _context.MakeCurrent();
+        FrameworkRegistration.Register(_context);
         _json = JSONNode.Parse(_text)![0].AsObject;
         _loaded = new ShopCatalogue(_json);
         _file = new ShopCatalogue(JSONNode.Parse(_text)![0].AsObject);

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Storage;
+using Kelvane.Framework;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
@@ -41,6 +42,7 @@ public class ShopBuyBenchmarks : IDisposable
         _context = new EngineContext();
         _context.SetService(new EngineStorage(new DataFolders(data, shipped)));
         _context.MakeCurrent();
+        FrameworkRegistration.Register(_context);
         Awaited.Value(_context, ShopController.Init());
         Awaited.Value(_context, MoneyController.MockEarning(CURRENCY.COINS, 1_000_000_000));
         _product = Awaited.Value(_context, ShopController.GetProduct(CategoryId, ProductId));

@@ -1,5 +1,3 @@
-using Kelvane.Engine.Objects;
-
 namespace Kelvane.Engine.Animation;
 
 /// <summary>A sequence built in code: spans sampled over time (animations of scene objects among them) and markers that call back at a time.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Maths;
@@ -27,6 +28,7 @@ public static class Tween
         step(ease == null ? 1f : ease(1f));
     }
 
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "Tweens are named after the value they move: Float, Vector, Color.")]
     public static IEnumerator Float(float from, float to, float duration, Action<float> apply, Func<float, float>? ease = null, bool unscaled = false)
     {
         ArgumentNullException.ThrowIfNull(apply);

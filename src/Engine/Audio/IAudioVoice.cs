@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kelvane.Engine.Audio;
 
 /// <summary>One clip playing on a device. The engine calls these only on state changes, and the setters when a value changes.</summary>
@@ -8,8 +10,10 @@ public interface IAudioVoice : IDisposable
 
     void Pause();
 
+    [SuppressMessage("Naming", "CA1716:Identifiers should not match keywords", Justification = "The playback verbs of a sound source; only this program's backends implement the interface.")]
     void Resume();
 
+    [SuppressMessage("Naming", "CA1716:Identifiers should not match keywords", Justification = "The playback verbs of a sound source; only this program's backends implement the interface.")]
     void Stop();
 
     /// <summary>Linear gain after the source's volume, its mute switch and its mixer group.</summary>
@@ -17,5 +21,6 @@ public interface IAudioVoice : IDisposable
 
     float Pitch { set; }
 
+    [SuppressMessage("Naming", "CA1716:Identifiers should not match keywords", Justification = "The playback verbs of a sound source; only this program's backends implement the interface.")]
     bool Loop { set; }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
@@ -46,6 +47,7 @@ public sealed class EngineContext : IDisposable
 
     public LayerTable Layers { get; }
 
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "The primary pointer (finger or mouse), not the pointer type.")]
     public PointerState Pointer { get; }
 
     public EngineLoop Loop { get; }

@@ -22,7 +22,6 @@ public sealed partial class PhysicsWorld
     private readonly QueryReportFixtureDelegate _onPointFixture;
     private readonly QueryReportFixtureDelegate _onCircleFixture;
     private readonly CircleShape _probeCircle = new(1f, 0f);
-    private Vector2 _castOrigin;
     private float _castLength;
     private int _queryMask;
     private Vector2 _probePoint;
@@ -109,7 +108,6 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         _hitScratch.Clear();
         _queryMask = layerMask;
-        _castOrigin = origin;
         var unit = direction.LengthSquared() > 0f ? Vector2.Normalize(direction) : Vector2.Zero;
         _castLength = Math.Clamp(distance, 0f, MaxCastDistance);
         if (unit != Vector2.Zero && _castLength > 0f)

@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Kelvane.Engine.Rendering;
 
 public enum MaterialParameterKind
 {
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "Effect parameters are named after the shader value kinds they hold.")]
     Float,
     Vector,
     Color,

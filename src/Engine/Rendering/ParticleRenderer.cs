@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kelvane.Engine.Maths;
 using Kelvane.Engine.Particles;
 
 namespace Kelvane.Engine.Rendering;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
@@ -39,6 +40,7 @@ public sealed class EventSystem : SceneBehaviour
     /// <summary>The element that has the keyboard (a focused input field).</summary>
     public SceneObject? SelectedObject { get; private set; }
 
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "The primary pointer (finger or mouse), not the pointer type.")]
     public PointerEventData Pointer => _pointer;
 
     /// <summary>The density's share of the reference drag distance, rounded; at least one pixel.</summary>

@@ -7,7 +7,6 @@ namespace Kelvane.Engine.UI;
 internal sealed class UiPainting
 {
     private readonly List<Rect> _clips = [];
-    private readonly List<Graphic> _graphics = [];
     private IUiPainter? _painter;
 
     public void Draw(RectTransform root, IUiPainter painter)

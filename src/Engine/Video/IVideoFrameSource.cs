@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kelvane.Engine.Video;
 
 /// <summary>One opened video: its format once ready, and its pictures by time as RGBA32 rows from the top.</summary>
@@ -7,6 +9,7 @@ public interface IVideoFrameSource : IDisposable
     bool IsReady { get; }
 
     /// <summary>Why the video cannot be played, once that is known; none while all is well.</summary>
+    [SuppressMessage("Naming", "CA1716:Identifiers should not match keywords", Justification = "The source's error message; only this program's decoders implement the interface.")]
     string? Error { get; }
 
     int Width { get; }

@@ -1,4 +1,3 @@
-using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
 
 namespace Kelvane.Game.Cameras;

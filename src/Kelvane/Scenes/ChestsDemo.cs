@@ -7,7 +7,6 @@ using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.DevTools.Events;
 using Kelvane.Framework.Services.Metagame.Chests;
 using Kelvane.Framework.Services.Metagame.Chests.Views;
-using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.Templates.Chests;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.Scenes;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvane.Engine.Core;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
@@ -32,8 +33,8 @@ public static class GameScene
 
     public static readonly Vector3 FighterStart = new(0f, 2.5f, 0f);
 
-    /// <summary>Where the level content lives: beside the program unless a test points elsewhere.</summary>
-    public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "Content");
+    /// <summary>Where the current context reads the level content: the boot's choice.</summary>
+    public static string ContentFolder => GameContent.FolderOf(EngineContext.Current);
 
     public static void Build(Scene scene)
     {

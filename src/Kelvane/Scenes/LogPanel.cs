@@ -13,7 +13,7 @@ public sealed class LogPanel : SceneBehaviour
     private readonly Lock _gate = new();
     private bool _changed;
 
-    public Text? text;
+    public Text? text { get; set; }
 
     public override void OnEnable() => EngineLog.MessageLogged += Add;
 

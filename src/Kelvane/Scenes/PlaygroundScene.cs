@@ -1,16 +1,10 @@
 using System.Numerics;
-using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
-using Kelvane.Engine.Physics;
-using Kelvane.Engine.Rendering;
 using Kelvane.Engine.Scenes;
-using Kelvane.Game.Destructibles;
-using Kelvane.Game.Enemies;
 using Kelvane.Game.Players;
 using Kelvane.Templates.Cameras;
 using Kelvane.Templates.Level;
 using Kelvane.Templates.Players;
-using static Kelvane.Templates.TemplateParts;
 
 namespace Kelvane.Scenes;
 

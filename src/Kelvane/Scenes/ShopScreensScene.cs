@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;

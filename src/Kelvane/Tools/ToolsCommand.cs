@@ -3,6 +3,7 @@ using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Storage;
+using Kelvane.Framework;
 using Kelvane.Framework.Services.Cloud.Admin;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Toolkit.Json;
@@ -119,6 +120,7 @@ public sealed class ToolsCommand
         }
         using var context = new EngineContext().MakeCurrent();
         context.SetService(new EngineStorage(ToolsDataFolders(options.DataDir)));
+        FrameworkRegistration.Register(context);
         var signedIn = MemberController.Login(options.Mail, password).Then(_ => command());
         var (done, error) = Settle(context, signedIn);
         if (error != null)

@@ -1,4 +1,3 @@
-using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 
 namespace Kelvane.Engine.Tests.Hosting;

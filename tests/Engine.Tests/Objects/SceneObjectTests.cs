@@ -91,6 +91,7 @@ public class SceneObjectTests : EngineTestBase
         public override void OnEnable() => Seen?.Invoke(Transform.Position);
     }
 
+    [SuppressMessage("CodeQuality", "IDE0051:Remove unused private members", Justification = "Messages reach these methods by name.")]
     private sealed class Listener : SceneBehaviour
     {
         public List<string> Heard { get; } = [];

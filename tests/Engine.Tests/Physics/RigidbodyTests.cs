@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kelvane.Engine.Objects;
 using Kelvane.Engine.Physics;
 
 namespace Kelvane.Engine.Tests.Physics;

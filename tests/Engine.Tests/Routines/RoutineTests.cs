@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Routines;
@@ -12,6 +13,7 @@ public class RoutineTests : EngineTestBase
 
     public RoutineTests() => _host = new SceneObject("Host").AddComponent<Host>();
 
+    [SuppressMessage("CodeQuality", "IDE0051:Remove unused private members", Justification = "Routines start these methods by name.")]
     private sealed class Host : SceneBehaviour
     {
         public List<string> Journal { get; set; } = [];

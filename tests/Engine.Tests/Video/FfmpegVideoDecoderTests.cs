@@ -20,14 +20,6 @@ public sealed class FfmpegVideoDecoderTests : EngineTestBase
         return path;
     }
 
-    private static void MakeExecutable(string path)
-    {
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(path, File.GetUnixFileMode(path) | UnixFileMode.UserExecute);
-        }
-    }
-
     /// <summary>One second at 10 frames per second, 8 x 4 pixels, losslessly coded: frame n is red 20n, green 128, blue 255 - 20n.</summary>
     private string MakeClip()
     {
@@ -84,10 +76,10 @@ public sealed class FfmpegVideoDecoderTests : EngineTestBase
         Assert.Null(FfmpegVideoDecoder.TryFind(empty));
         Assert.Null(FfmpegVideoDecoder.TryFind(path));
 
-        MakeExecutable(Path.Combine(tools, "ffmpeg"));
+        ExecutableFile.MakeExecutable(Path.Combine(tools, "ffmpeg"));
         Assert.Null(FfmpegVideoDecoder.TryFind(path));
 
-        MakeExecutable(Path.Combine(tools, "ffprobe"));
+        ExecutableFile.MakeExecutable(Path.Combine(tools, "ffprobe"));
         var decoder = FfmpegVideoDecoder.TryFind(path);
         Assert.NotNull(decoder);
         Assert.Equal(Path.Combine(tools, "ffmpeg"), decoder.FfmpegPath);

@@ -1,6 +1,5 @@
 using Kelvane.Sdk.Adverts;
 using Kelvane.Sdk.Geolocation;
-using Kelvane.TestSupport;
 
 namespace Kelvane.Framework.Tests.Monetization;
 

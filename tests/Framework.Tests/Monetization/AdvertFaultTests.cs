@@ -3,7 +3,6 @@ using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Monetization;
 using Kelvane.Framework.Services.Monetization.Analytics.Providers;
 using Kelvane.Framework.Services.Monetization.Settings;
-using Kelvane.Sdk.Adverts;
 
 namespace Kelvane.Framework.Tests.Monetization;
 

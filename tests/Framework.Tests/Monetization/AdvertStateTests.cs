@@ -4,7 +4,6 @@ using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Monetization;
 using Kelvane.Framework.Services.Monetization.Ads;
 using Kelvane.Framework.Services.Monetization.Settings;
-using Kelvane.Sdk.Adverts;
 
 namespace Kelvane.Framework.Tests.Monetization;
 

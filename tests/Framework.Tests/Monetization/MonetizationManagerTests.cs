@@ -1,10 +1,8 @@
-using Kelvane.Engine.Core;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Monetization;
 using Kelvane.Framework.Services.Monetization.Ads;
 using Kelvane.Framework.Services.Monetization.Purchases;
-using Kelvane.Sdk.Adverts;
 
 namespace Kelvane.Framework.Tests.Monetization;
 

@@ -1,4 +1,3 @@
-using Kelvane.Engine.Core;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Metagame.CrossPromotion;
 using Kelvane.Framework.Services.Monetization.Ads;

@@ -130,7 +130,7 @@ public sealed class CatalogueFormatTests : IDisposable
     [Fact]
     public void A_registered_builder_makes_the_products_of_its_category()
     {
-        ShopProductFactory.Register("test_kind", (json, category) => new KindProduct(json, category));
+        ShopProductFactory.For(_run.Cache.Context).Register("test_kind", (json, category) => new KindProduct(json, category));
 
         var category = new ShopCategory(JsonOf("{\"category_id\":\"test_kind\",\"products\":[{\"product_id\":\"p\"}]}"));
 

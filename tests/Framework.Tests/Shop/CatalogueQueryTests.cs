@@ -14,7 +14,6 @@ public sealed class CatalogueQueryTests : IDisposable
 
     public void Dispose()
     {
-        ShopAchievements.Source = null;
         _run.Dispose();
     }
 
@@ -119,7 +118,7 @@ public sealed class CatalogueQueryTests : IDisposable
         var other = new Threshold(new ShopProductRef("hats", "crown", 1));
         var none = new Threshold(null);
         var late = new Threshold(new ShopProductRef("hats", "cap", 2));
-        ShopAchievements.Source = _ => Promise.Resolved<IReadOnlyDictionary<string, IReadOnlyList<IPrizeThreshold>>>(
+        ShopAchievements.For(_run.Cache.Context).Source = _ => Promise.Resolved<IReadOnlyDictionary<string, IReadOnlyList<IPrizeThreshold>>>(
             new Dictionary<string, IReadOnlyList<IPrizeThreshold>> { ["wins"] = [other, cap, none], ["runs"] = [late] });
         var product = new ShopProduct { CategoryId = "hats", ProductId = "cap", AchievementIds = ["missing", "runs", "wins"] };
 

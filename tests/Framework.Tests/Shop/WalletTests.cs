@@ -1,3 +1,4 @@
+using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.DevTools.Events;
 using Kelvane.Framework.Services.DevTools.Requests;
@@ -42,15 +43,30 @@ public sealed class WalletTests : IDisposable
     }
 
     [Theory]
-    [InlineData(50, -30, 20)]
-    [InlineData(0, 0, 0)]
-    public void An_earn_of_a_negative_amount_debits(int start, int amount, int balance)
+    [InlineData("earn")]
+    [InlineData("pay")]
+    [InlineData("mock earning")]
+    [InlineData("mock payment")]
+    public void A_negative_amount_is_refused_at_every_door_and_moves_nothing(string door)
     {
-        Balance(CURRENCY.SOFT, start);
+        Balance(CURRENCY.COINS, 50);
+        Func<int, Promise<WalletView>> change = door switch
+        {
+            "earn" => amount => MoneyController.Earn(CURRENCY.COINS, amount, TransactionSource.GIFT),
+            "pay" => amount => MoneyController.Pay(CURRENCY.COINS, amount, TransactionSource.PAYMENT),
+            "mock earning" => amount => MoneyController.MockEarning(CURRENCY.COINS, amount),
+            _ => amount => MoneyController.MockPayment(CURRENCY.COINS, amount),
+        };
 
-        Assert.Equal(balance, Settle.Value(MoneyController.Earn(CURRENCY.SOFT, amount, TransactionSource.GIFT)).Amount);
-        Assert.Equal("You don't have enough SOFT", Settle.Failure(MoneyController.Earn(CURRENCY.SOFT, -balance - 1, TransactionSource.GIFT)).Message);
-        Assert.Equal(balance, Account.GetMyLocalProfile().GetWallet(CURRENCY.SOFT).Amount);
+        foreach (var amount in new[] { -27, int.MinValue })
+        {
+            var error = Assert.IsType<ArgumentOutOfRangeException>(Settle.Failure(change(amount)));
+            Assert.StartsWith(MoneyController.NegativeAmountMessage, error.Message, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(50, Account.GetMyLocalProfile().GetWallet(CURRENCY.COINS).Amount);
+        Assert.Empty(_events);
+        Assert.Empty(_run.Transactions.Posts);
     }
 
     [Fact]
@@ -133,7 +149,6 @@ public sealed class WalletTests : IDisposable
         Balance(CURRENCY.COINS, int.MaxValue - 5);
 
         Assert.IsType<OverflowException>(Settle.Failure(MoneyController.Earn(CURRENCY.COINS, 6, TransactionSource.GIFT)));
-        Assert.IsType<OverflowException>(Settle.Failure(MoneyController.Pay(CURRENCY.COINS, int.MinValue, TransactionSource.GIFT)));
 
         Assert.Equal(int.MaxValue - 5, Account.GetMyLocalProfile().GetWallet(CURRENCY.COINS).Amount);
         Assert.Empty(_events);

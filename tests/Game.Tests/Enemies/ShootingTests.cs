@@ -3,7 +3,6 @@ using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Enemies.Weapons;
-using Kelvane.Game.Players;
 using Kelvane.Game.Tests.Support;
 
 namespace Kelvane.Game.Tests.Enemies;

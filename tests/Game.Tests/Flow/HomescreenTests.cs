@@ -42,6 +42,27 @@ public sealed class HomescreenTests : GameTestBase
     public void The_menu_counts_to_the_end_of_the_block_after_the_level(int level, int max) => Assert.Equal(max, Homescreen.GetMaxLevel(level));
 
     [Fact]
+    public void The_menu_coin_count_follows_the_saved_coins_whoever_changes_them()
+    {
+        DataSave.Set(Kelvane.Game.Coins.CoinSystem.DataKey, 25);
+        var game = new HomescreenFixture();
+        Step(1);
+        Assert.Equal("25", game.Manager._currentCoinsCount.Value);
+
+        game.Coins.AddInstant(15);
+        Step(1);
+        Assert.Equal("40", game.Manager._currentCoinsCount.Value);
+
+        DataSave.Set(Kelvane.Game.Coins.CoinSystem.DataKey, 7);
+        Step(1);
+        Assert.Equal("7", game.Manager._currentCoinsCount.Value);
+
+        DataSave.Clear(Kelvane.Game.Coins.CoinSystem.DataKey);
+        Step(1);
+        Assert.Equal("0", game.Manager._currentCoinsCount.Value);
+    }
+
+    [Fact]
     public void Input_comes_back_after_the_start_pause_in_real_time()
     {
         var game = new HomescreenFixture();

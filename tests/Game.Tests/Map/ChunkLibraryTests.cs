@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvane.Engine.Logging;
-using Kelvane.Engine.Objects;
 using Kelvane.Game.Map;
 using Kelvane.Game.Tests.Support;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;

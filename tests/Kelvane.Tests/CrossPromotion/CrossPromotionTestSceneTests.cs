@@ -5,12 +5,10 @@ using Kelvane.Engine.Scenes;
 using Kelvane.Engine.UI;
 using Kelvane.Engine.Video;
 using Kelvane.Framework.Services.Cloud.Web;
-using Kelvane.Framework.Services.Metagame.CrossPromotion;
 using Kelvane.Framework.Services.Metagame.CrossPromotion.Views;
 using Kelvane.Scenes;
 using Kelvane.Sdk.Adverts;
 using Kelvane.Sdk.Geolocation;
-using Kelvane.Templates.Monetization;
 
 namespace Kelvane.Tests.CrossPromotion;
 
@@ -26,7 +24,6 @@ public sealed class CrossPromotionTestSceneTests : IDisposable
             EngineLog.MessageLogged += _log.Add;
             context.SetService(new GeolocationPlugin("US"));
             context.SetService(new AdNetwork(new AdNetworkSettings { loadSeconds = 1f, displaySeconds = 3f }, GeolocationPlugin.Current));
-            MonetizationTemplates.Register();
             // The shipped lists and videos answer; nothing goes out to the network.
             WebRequest.Transport = new OfflineTransport();
             VideoSystem.For(context).Decoder = new StillVideoDecoder();

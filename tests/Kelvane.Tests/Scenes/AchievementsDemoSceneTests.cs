@@ -17,7 +17,7 @@ public sealed class AchievementsDemoSceneTests
         Assert.Equal("0 / 10", Bar(hunter).ProgressText!.Value);
         Assert.Contains("Spark 0", screen.TextNamed("Inventory").Value, StringComparison.Ordinal);
 
-        var setter = SceneObject.FindObjectsOfType<CustomAchievementSetterComponent>().Single(row => row.Name!.Value == "Enemy hunter");
+        var setter = SceneObject.FindObjectsOfType<CustomAchievementSetterComponent>().Single(row => row.NameText!.Value == "Enemy hunter");
         Tap(screen, setter.ValueField!);
         UiSystem.Current.Input.TypeText("12");
         screen.Step();
@@ -51,7 +51,7 @@ public sealed class AchievementsDemoSceneTests
     }
 
     private static CustomAchievementComponent Cell(string name) =>
-        SceneObject.FindObjectsOfType<CustomAchievementComponent>().Single(cell => cell.Name!.Value == name);
+        SceneObject.FindObjectsOfType<CustomAchievementComponent>().Single(cell => cell.NameText!.Value == name);
 
     private static ProgressBarComponent Bar(CustomAchievementComponent cell) => cell.ProgressBar!.GetComponent<ProgressBarComponent>()!;
 

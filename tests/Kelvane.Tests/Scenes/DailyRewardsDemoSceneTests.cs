@@ -6,7 +6,6 @@ using Kelvane.Framework.Services.Metagame.DailyRewards.Views;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.Scenes;
-using Kelvane.Templates.DailyRewards;
 using STATE = Kelvane.Framework.Services.Metagame.DailyRewards.DailyRewardProduct.STATE;
 
 namespace Kelvane.Tests.Scenes;
@@ -14,14 +13,14 @@ namespace Kelvane.Tests.Scenes;
 public sealed class DailyRewardsDemoSceneTests
 {
     [Fact]
-    public void On_the_first_day_only_day_1_can_be_claimed_and_claiming_it_through_the_pointer_gives_its_coins()
+    public void On_the_first_day_only_day_1_can_be_claimed_and_claiming_it_through_the_pointer_gives_the_spells_it_shows()
     {
         using var game = new DemoScenePlayer(DailyRewardsDemoScene.Name);
         game.Step(5);
         var cells = Cells();
         Assert.Equal(["Day 1", "Day 2", "Day 3", "Day 4", "Day 5", "Day 6", "Day 7"], cells.Select(cell => cell.Day!.Value));
         Assert.Equal(CustomDailyRewardComponent.ClaimableColor, ClaimColour(cells[0]));
-        Assert.Equal(("Coins", "×100"), (cells[0].Name!.Value, cells[0].Quantity!.Value));
+        Assert.Equal(("Spark", "×2"), (cells[0].NameText!.Value, cells[0].Quantity!.Value));
         Assert.NotNull(cells[0].RewardIcon!.Sprite);
         Assert.All(cells.Skip(1), cell =>
         {
@@ -34,7 +33,7 @@ public sealed class DailyRewardsDemoSceneTests
 
         Assert.Equal(CustomDailyRewardComponent.ClaimedColor, ClaimColour(cells[0]));
         Assert.Equal(STATE.CLAIMED, cells[0].DailyRewardProduct!.State);
-        Assert.Equal(100, Owned("currencies", "coins"));
+        Assert.Equal(2, Owned("spells", "spell_spark"));
     }
 
     [Fact]
@@ -97,7 +96,7 @@ public sealed class DailyRewardsDemoSceneTests
 
         Assert.False(Popup<CustomDailyRewardResetOrRestoreComponent>().SceneObject.ActiveSelf);
         Assert.Equal(STATE.CLAIMABLE, Cells()[0].DailyRewardProduct!.State);
-        Assert.Equal(100, Owned("currencies", "coins"));
+        Assert.Equal(2, Owned("spells", "spell_spark"));
     }
 
     [Fact]
@@ -119,8 +118,7 @@ public sealed class DailyRewardsDemoSceneTests
         Assert.False(Popup<CustomDailyRewardClaimAllPopupComponent>().SceneObject.ActiveSelf);
         Assert.All(Cells(), cell => Assert.Equal(STATE.CLAIMED, cell.DailyRewardProduct!.State));
         Assert.Equal(7, Cells().Count);
-        Assert.Equal(1100, Owned("currencies", "coins"));
-        Assert.Equal(1, Owned("spells", "spell_frost"));
+        Assert.Equal((6, 3, 3), (Owned("spells", "spell_spark"), Owned("spells", "spell_frost"), Owned("spells", "spell_shield")));
     }
 
     private static List<CustomDailyRewardComponent> Cells() =>

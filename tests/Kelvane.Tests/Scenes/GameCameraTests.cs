@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Objects;
@@ -12,8 +11,6 @@ namespace Kelvane.Tests.Scenes;
 
 public sealed class GameCameraTests : IDisposable
 {
-    private const float Frame = HeadlessHost.FrameSeconds;
-
     private readonly EngineContext _context = EngineContext.CreateForTests();
 
     public void Dispose() => _context.Dispose();
@@ -25,17 +22,15 @@ public sealed class GameCameraTests : IDisposable
     public void Beside_a_wall_the_view_stays_on_the_strip_and_shows_both_walls(float fighterX)
     {
         Application.SetScreen(540, 960, 100f);
-        BuildOrder.RegisterAll(_context.Scenes);
-        _context.Scenes.Load(GameScene.Name);
-        _context.Loop.Step(Frame);
+        Assert.True(GameBoot.Configure(_context, new ProgramOptions { Scene = GameScene.Name }));
+        Assert.Null(GameBoot.Start(_context, GameScene.Name));
+        var host = new HeadlessHost(_context);
+        host.Step();
         var player = SceneObject.FindObjectOfType<Player>()!;
         var camera = SceneObject.FindObjectsOfType<Camera>().Single(found => found.SceneObject.CompareTag(Camera.MainCameraTag));
 
         player.Transform.Position = player.Transform.Position with { X = fighterX };
-        for (var i = 0; i < 180; i++)
-        {
-            _context.Loop.Step(Frame);
-        }
+        host.Step(180);
 
         var halfView = camera.OrthographicSize * camera.Aspect;
         var outerWall = ChunkKinds.StripHalfWidth + (ChunkKinds.SideWallWidth / 2f);

@@ -31,8 +31,8 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void The_shipped_chunks_all_load_and_fill_every_deck()
     {
-        var library = ChunkLibrary.LoadFolder(Path.Combine(GameScene.ContentFolder, "Chunks"), ChunkKinds.Create(EnemyTuningFile.Load(GameScene.ContentFolder)));
-        var layout = LevelLayout.LoadFile(Path.Combine(GameScene.ContentFolder, GameScene.LayoutFile));
+        var library = ChunkLibrary.LoadFolder(Path.Combine(GameContent.ShippedFolder, "Chunks"), ChunkKinds.Create(EnemyTuningFile.Load(GameContent.ShippedFolder)));
+        var layout = LevelLayout.LoadFile(Path.Combine(GameContent.ShippedFolder, GameScene.LayoutFile));
 
         Assert.Empty(library.Errors);
         Assert.NotSame(LevelLayout.Fallback, layout);

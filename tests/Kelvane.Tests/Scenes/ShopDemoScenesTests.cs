@@ -75,5 +75,5 @@ public sealed class ShopDemoScenesTests
     }
 
     private static string SkinName(SkinItem skin) =>
-        Kelvane.Templates.Shop.SkinCatalogue.Load(GameScene.ContentFolder).CoinSkins.Single(look => look.Id == skin.skinId).Name;
+        Kelvane.Templates.Shop.SkinCatalogue.Load(GameContent.ShippedFolder).CoinSkins.Single(look => look.Id == skin.skinId).Name;
 }

@@ -61,7 +61,8 @@ public sealed class ShopScreensSceneTests : IDisposable
         using (var game = Open())
         {
             Assert.Equal(("0", "0"), (Wallet(CURRENCY.COINS), Wallet(CURRENCY.PREMIUM)));
-            Assert.Equal(["Spells", "Maps", "Chests"], SceneObject.FindObjectsOfType<CustomShopShelfComponent>().Select(shelf => shelf.CategoryNameView!.Value));
+            // Chests are sold by the chest screens, where a bought chest opens; this shop sells none.
+            Assert.Equal(["Spells", "Maps"], SceneObject.FindObjectsOfType<CustomShopShelfComponent>().Select(shelf => shelf.CategoryNameView!.Value));
             Assert.Equal(["outfit_classic", "outfit_night", "outfit_ember"], SceneObject.FindObjectsOfType<CustomInventoryProductComponent>().Select(card => card.ProductTitle!.Value));
             Assert.False(Card("outfit_classic").Overlay!.SceneObject.ActiveSelf);
             Assert.True(Card("outfit_night").Overlay!.SceneObject.ActiveSelf);
@@ -99,7 +100,7 @@ public sealed class ShopScreensSceneTests : IDisposable
     public void Taps_in_the_inventory_follow_each_activation_policy_and_a_refused_one_shows_no_false_selection()
     {
         using var game = Open(ShipInventoryVariant());
-        Assert.Equal(["Chests"], SceneObject.FindObjectsOfType<CustomShopShelfComponent>().Select(shelf => shelf.CategoryNameView!.Value));
+        Assert.Empty(SceneObject.FindObjectsOfType<CustomShopShelfComponent>());
         Assert.Equal(["Outfits", "Spells", "Maps"], SceneObject.FindObjectsOfType<CustomInventoryShelfComponent>().Select(shelf => shelf.CategoryNameView!.Value));
 
         // Switch: one outfit at a time.

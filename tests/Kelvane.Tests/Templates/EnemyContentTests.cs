@@ -1,7 +1,5 @@
 using System.Numerics;
 using Kelvane.Engine.Core;
-using Kelvane.Engine.Objects;
-using Kelvane.Game.Enemies;
 using Kelvane.Game.Enemies.Bosses;
 using Kelvane.Game.Map;
 using Kelvane.Scenes;
@@ -30,7 +28,7 @@ public sealed class EnemyContentTests : IDisposable
     public EnemyContentTests()
     {
         _context = EngineContext.CreateForTests();
-        _shipped = ChunkLibrary.LoadFolder(Path.Combine(GameScene.ContentFolder, "Chunks"), ChunkKinds.Create(EnemyTuningFile.Load(GameScene.ContentFolder)));
+        _shipped = ChunkLibrary.LoadFolder(Path.Combine(GameContent.ShippedFolder, "Chunks"), ChunkKinds.Create(EnemyTuningFile.Load(GameContent.ShippedFolder)));
     }
 
     public void Dispose() => _context.Dispose();
@@ -73,7 +71,7 @@ public sealed class EnemyContentTests : IDisposable
     public void A_boss_camera_item_places_the_watcher_with_its_trigger_at_the_item_and_the_anchor_in_the_chunks_frame()
     {
         var library = new ChunkLibrary();
-        Assert.True(library.Add("arena.json", () => BossArenaJson, ChunkKinds.Create(EnemyTuningFile.Load(GameScene.ContentFolder))));
+        Assert.True(library.Add("arena.json", () => BossArenaJson, ChunkKinds.Create(EnemyTuningFile.Load(GameContent.ShippedFolder))));
 
         var chunk = library.Chunks[0].Template.Instantiate(new Vector3(0f, 20f, 0f), Quaternion.Identity);
         var watcher = chunk.GetComponentInChildren<AutogunBossFight>()!;
@@ -91,7 +89,7 @@ public sealed class EnemyContentTests : IDisposable
         var json = $$"""{ "type": "BOSS", "length": 16, "items": [ { "kind": "bossCamera", "x": 0, "y": 2, "anchorX": 0, {{fields}} } ] }""";
         var library = new ChunkLibrary();
 
-        Assert.False(library.Add("arena.json", () => json, ChunkKinds.Create(EnemyTuningFile.Load(GameScene.ContentFolder))));
+        Assert.False(library.Add("arena.json", () => json, ChunkKinds.Create(EnemyTuningFile.Load(GameContent.ShippedFolder))));
         Assert.Contains(faultyField, Assert.Single(library.Errors).Message, StringComparison.Ordinal);
     }
 }

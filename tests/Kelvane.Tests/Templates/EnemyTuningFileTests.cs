@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Kelvane.Engine.Core;
-using Kelvane.Engine.Objects;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Enemies.Bosses;
 using Kelvane.Game.Map;
@@ -20,7 +19,7 @@ public sealed class EnemyTuningFileTests : IDisposable
     [Fact]
     public void The_shipped_file_tunes_every_kind_and_boss()
     {
-        var table = EnemyTuningFile.Load(GameScene.ContentFolder);
+        var table = EnemyTuningFile.Load(GameContent.ShippedFolder);
 
         Assert.Empty(table.Errors);
         Assert.Equal(EnemyTemplates.Kinds, table.Enemies.Keys);
@@ -83,7 +82,7 @@ public sealed class EnemyTuningFileTests : IDisposable
     /// <summary>The shipped file with one field set to a value (a JSON text when it starts with a bracket), or removed for null.</summary>
     private static string Shipped(string field, object? value)
     {
-        var text = File.ReadAllText(Path.Combine(GameScene.ContentFolder, EnemyTuningFile.FileName));
+        var text = File.ReadAllText(Path.Combine(GameContent.ShippedFolder, EnemyTuningFile.FileName));
         var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
         var path = field.Split('.');
         var parent = path[..^1].Aggregate(root, (node, name) => node[name]!).AsObject();

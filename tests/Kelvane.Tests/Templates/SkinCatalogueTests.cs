@@ -10,7 +10,7 @@ public sealed class SkinCatalogueTests
     [Fact]
     public void The_shipped_file_fills_the_three_lists_and_opens_on_the_fighters_own_look()
     {
-        var catalogue = SkinCatalogue.Load(GameScene.ContentFolder);
+        var catalogue = SkinCatalogue.Load(GameContent.ShippedFolder);
 
         Assert.Empty(catalogue.Errors);
         Assert.Equal((6, 3, 3), (catalogue.CoinSkins.Count, catalogue.AdvertSkins.Count, catalogue.ChestSkins.Count));
@@ -49,7 +49,7 @@ public sealed class SkinCatalogueTests
     /// <summary>The shipped file with one field of one skin set to a JSON value, or removed for null.</summary>
     private static string Shipped(string list, int index, string field, string? value)
     {
-        var text = File.ReadAllText(Path.Combine(GameScene.ContentFolder, SkinCatalogue.FileName));
+        var text = File.ReadAllText(Path.Combine(GameContent.ShippedFolder, SkinCatalogue.FileName));
         var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
         var skin = root[list]![index]!.AsObject();
         if (value == null)

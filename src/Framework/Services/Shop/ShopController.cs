@@ -22,6 +22,8 @@ public static class ShopController
     private const string NoCatalogueMessage = "The shop catalogue could not be loaded";
     private const string NoCategoryPrefix = "No shop category was found : ";
     private const string NoActivatedPrefix = "No product is activated in this category : ";
+    public const string NoProductMessage = "No shop product was given";
+    public const string AwaitingAnswerMessage = "A purchase in this currency is already waiting for the shop's answer";
 
     /// <summary>Where the flows post; tests put a fake to play replies.</summary>
     public static IShopRequests Requests
@@ -83,11 +85,11 @@ public static class ShopController
     public static Promise<Dictionary<string, ShopProduct>> GetActivated() =>
         GetAllActivated().Then(all => all.Where(entry => entry.Value.Count > 0).ToDictionary(entry => entry.Key, entry => entry.Value[0]));
 
-    public static Promise<ShopProduct> Buy(ShopProduct shopProduct, CURRENCY currency, int quantity) =>
-        ShopPurchase.Buy(shopProduct, currency, quantity);
+    public static Promise<ShopProduct> Buy(ShopProduct? shopProduct, CURRENCY currency, int quantity) =>
+        shopProduct == null ? NoProduct<ShopProduct>() : ShopPurchase.Buy(shopProduct, currency, quantity);
 
-    public static Promise<List<ShopProduct>> BuyUnique(ShopProduct shopProduct, CURRENCY currency, int quantity) =>
-        ShopPurchase.BuyUnique(shopProduct, currency, quantity);
+    public static Promise<List<ShopProduct>> BuyUnique(ShopProduct? shopProduct, CURRENCY currency, int quantity) =>
+        shopProduct == null ? NoProduct<List<ShopProduct>>() : ShopPurchase.BuyUnique(shopProduct, currency, quantity);
 
     /// <summary>
     /// Activates the catalogue's own instance of the product under its category's policy; a refusal changes
@@ -128,8 +130,12 @@ public static class ShopController
     }
 
     /// <summary>Consumes owned units; more than owned, or a negative count, is refused before anything changes.</summary>
-    public static Promise<ShopProduct> UseProduct(ShopProduct shopProduct, int quantity)
+    public static Promise<ShopProduct> UseProduct(ShopProduct? shopProduct, int quantity)
     {
+        if (shopProduct == null)
+        {
+            return NoProduct<ShopProduct>();
+        }
         if (quantity < 0)
         {
             return Promise.Rejected<ShopProduct>(new InvalidOperationException(BelowZeroMessage));
@@ -153,6 +159,8 @@ public static class ShopController
         });
     }
 
+    private static Promise<T> NoProduct<T>() => Promise.Rejected<T>(new ArgumentNullException("shopProduct", NoProductMessage));
+
     /// <summary>Merges products a reply returned into the catalogue; the results come in input order.</summary>
     public static Promise<List<ShopProduct>> UpdateProducts(List<ShopProduct>? newProducts) =>
         CompleteCatalogue().Then(catalogue => Merge(catalogue, newProducts));
@@ -168,8 +176,10 @@ public static class ShopController
     /// <summary>The application's starting pack, applied once per selected application.</summary>
     public static Promise<ShopCatalogue> LoadStartingInventory() => StartingInventory.Load();
 
-    public static Promise<ShopProduct> SetShopProductQuantity(ShopProduct shopProduct, int quantity, CURRENCY compensationCurrency) =>
-        SetShopProductQuantity(shopProduct.CategoryId!, shopProduct.ProductId!, quantity, compensationCurrency);
+    public static Promise<ShopProduct> SetShopProductQuantity(ShopProduct? shopProduct, int quantity, CURRENCY compensationCurrency) =>
+        shopProduct == null
+            ? NoProduct<ShopProduct>()
+            : SetShopProductQuantity(shopProduct.CategoryId!, shopProduct.ProductId!, quantity, compensationCurrency);
 
     /// <summary>Sets the owned quantity under the ownership rule; a refused set pays compensation, stored in the same commit.</summary>
     public static Promise<ShopProduct> SetShopProductQuantity(string categoryId, string productId, int quantity, CURRENCY compensationCurrency)
@@ -202,8 +212,10 @@ public static class ShopController
     public static Promise<ShopProduct> AddShopProductQuantity(string categoryId, string productId, int quantity, CURRENCY compensationCurrency) =>
         UnlockShopProduct(categoryId, productId, quantity, compensationCurrency).Then(offered => offered.GetShopProduct(false));
 
-    public static Promise<ShopProduct> AddShopProductQuantity(ShopProduct shopProduct, int quantity, CURRENCY compensationCurrency) =>
-        UnlockShopProduct(shopProduct.CategoryId!, shopProduct.ProductId!, quantity, compensationCurrency).Then(_ => shopProduct);
+    public static Promise<ShopProduct> AddShopProductQuantity(ShopProduct? shopProduct, int quantity, CURRENCY compensationCurrency) =>
+        shopProduct == null
+            ? NoProduct<ShopProduct>()
+            : UnlockShopProduct(shopProduct.CategoryId!, shopProduct.ProductId!, quantity, compensationCurrency).Then(_ => shopProduct);
 
     /// <summary>Grants every reference in order, all or nothing, and resolves with the granted products.</summary>
     public static Promise<List<ShopProduct>> UnlockMultipleShopProducts(List<ShopProductRef?> listShopProductRefs, CURRENCY compensationCurrency) =>

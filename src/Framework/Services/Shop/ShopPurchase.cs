@@ -1,15 +1,17 @@
 using Kelvane.Engine.Promises;
+using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Monetization.Analytics.Events;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
+using Kelvane.Framework.Toolkit.Flows;
 
 namespace Kelvane.Framework.Services.Shop;
 
 /// <summary>
-/// Buying with a currency. A purchase is checked in full before money moves: the product must be found and its
-/// ownership rule must allow the units; the debit and the grant are then stored in one commit, and a grant that
+/// Buying with a currency. A purchase is checked in full before money moves or a request is sent: the product
+/// must be found, its price must be paid from the wallet and its ownership rule must allow the units; the debit and the grant are then stored in one commit, and a grant that
 /// still fails gives the money back. No path takes money and grants nothing.
 /// </summary>
 internal static class ShopPurchase
@@ -21,6 +23,7 @@ internal static class ShopPurchase
     private const string OwnedOnceMessage = "This product can not be owned more than once";
     private const string NotGrantedMessage = "The bought product could not be granted";
     private const string RefundFailedMessage = "A refund failed after a refused grant";
+    private const string UniquePurchaseSubject = "purchase awaiting the shop in ";
 
     public static Promise<ShopProduct> Buy(ShopProduct shopProduct, CURRENCY currency, int quantity)
     {
@@ -44,10 +47,12 @@ internal static class ShopPurchase
     {
         var item = shopProduct.ProductId ?? "";
         ShopEvents.TryBuy(item);
-        return ReportFailure(item, Check(shopProduct, currency, quantity).Then(purchase =>
-            ShopPosts.Requests.Post(ShopPosts.BuyRoute, ShopPosts.Buy(purchase.Product, currency, quantity), ShopPosts.ProductsKey,
-                    isList: true, queued: false)
-                .Then(products => DataCache.StoreTogether(() => PayThenGrant(purchase, () => ShopController.UpdateProducts(products))))));
+        // One answer awaited per currency: the balance checked before the request must still be there when it comes.
+        return ReportFailure(item, FlowGuard.RunAlone(UniquePurchaseSubject + currency, ShopController.AwaitingAnswerMessage, () =>
+            Check(shopProduct, currency, quantity).Then(purchase =>
+                ShopPosts.Requests.Post(ShopPosts.BuyRoute, ShopPosts.Buy(purchase.Product, currency, quantity), ShopPosts.ProductsKey,
+                        isList: true, queued: false)
+                    .Then(products => DataCache.StoreTogether(() => PayThenGrant(purchase, () => ShopController.UpdateProducts(products)))))));
     }
 
     /// <summary>Finds the catalogue's product and checks the currency, the amounts and the ownership rule.</summary>
@@ -74,9 +79,19 @@ internal static class ShopPurchase
                 {
                     throw new InvalidOperationException(PriceOverflowMessage);
                 }
-                return product.CheckAuthorizedToAddQuantity(quantity).Then(allowed => allowed
-                    ? new Purchase(catalogue, product, currency, quantity, (int)total)
-                    : throw new InvalidOperationException(OwnedOnceMessage));
+                return product.CheckAuthorizedToAddQuantity(quantity).Then(allowed =>
+                {
+                    if (!allowed)
+                    {
+                        throw new InvalidOperationException(OwnedOnceMessage);
+                    }
+                    // Checked before anything is sent, so the backend never sells what the wallet then refuses to pay.
+                    if (Account.GetMyLocalProfile().GetWallet(currency).Amount < total)
+                    {
+                        throw new InvalidOperationException(Wallet.NotEnoughMessage(currency));
+                    }
+                    return new Purchase(catalogue, product, currency, quantity, (int)total);
+                });
             }));
     }
 

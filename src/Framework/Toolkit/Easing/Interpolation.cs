@@ -60,8 +60,8 @@ public static class Interpolation
     [Serializable]
     public sealed class InterpolationParam
     {
-        public float Duration = 0.1f;
-        public Type Type = Type.Exp;
+        public float Duration { get; set; } = 0.1f;
+        public Type Type { get; set; } = Type.Exp;
     }
 
     public static float Interpolate(Type interpolationType, float t) =>

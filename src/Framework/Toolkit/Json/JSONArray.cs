@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text;
 
 namespace Kelvane.Framework.Toolkit.Json;
 

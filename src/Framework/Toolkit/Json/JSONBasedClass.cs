@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Kelvane.Framework.Toolkit.Json;
 
 /// <summary>

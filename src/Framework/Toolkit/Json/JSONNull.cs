@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Kelvane.Framework.Toolkit.Json;
 
 /// <summary>A null value. Containers never hold one: storing it changes nothing.</summary>

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Kelvane.Framework.Toolkit.Json;
 
 /// <summary>Every number, integers included, is a 64-bit float.</summary>

@@ -9,12 +9,12 @@ namespace Kelvane.Framework.Toolkit.SceneGlue;
 public sealed class CameraResizer : SceneBehaviour
 {
     /// <summary>The design's width (x) and height (y).</summary>
-    public Vector2 Ratio;
+    public Vector2 Ratio { get; set; }
 
-    public float Coefficient = 1f;
+    public float Coefficient { get; set; } = 1f;
 
     /// <summary>The orthographic camera to fit.</summary>
-    public Camera? cam;
+    public Camera? cam { get; set; }
 
     public override void Awake()
     {

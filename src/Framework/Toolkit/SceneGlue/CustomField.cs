@@ -4,6 +4,6 @@ namespace Kelvane.Framework.Toolkit.SceneGlue;
 [Serializable]
 public sealed class CustomField<T>(string key, T value)
 {
-    public string Key = key;
-    public T Value = value;
+    public string Key { get; set; } = key;
+    public T Value { get; set; } = value;
 }

@@ -5,9 +5,9 @@ namespace Kelvane.Framework.Toolkit.SceneGlue;
 /// <summary>Removes its object on platforms it is not shown on; this build runs as the Android one, so only that flag counts.</summary>
 public sealed class Disabler : SceneBehaviour
 {
-    public bool showOnIOS;
-    public bool showOnAndroid;
-    public bool showOnWebGL;
+    public bool showOnIOS { get; set; }
+    public bool showOnAndroid { get; set; }
+    public bool showOnWebGL { get; set; }
 
     public override void Awake() => perform(showOnAndroid);
 

@@ -4,7 +4,7 @@ namespace Kelvane.Framework.Toolkit.SceneGlue;
 [Serializable]
 public sealed class SceneField
 {
-    public string sceneName = "";
+    public string sceneName { get; set; } = "";
 
     public static implicit operator string(SceneField sceneField) => sceneField.sceneName;
 }

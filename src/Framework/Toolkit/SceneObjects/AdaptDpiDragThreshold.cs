@@ -7,10 +7,10 @@ namespace Kelvane.Framework.Toolkit.SceneObjects;
 /// <summary>Keeps the drag distance of the event system on its object the same physical length on every screen.</summary>
 public sealed class AdaptDpiDragThreshold : SceneBehaviour
 {
-    public int referenceDpi = 100;
+    public int referenceDpi { get; set; } = 100;
 
     /// <summary>The drag distance in pixels wanted on a screen of <see cref="referenceDpi"/> dots per inch.</summary>
-    public float referencePixelDrag = 8f;
+    public float referencePixelDrag { get; set; } = 8f;
 
     public override void Awake() => UpdatePixelDrag(Application.ScreenDpi);
 

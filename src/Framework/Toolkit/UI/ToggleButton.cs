@@ -14,21 +14,21 @@ public sealed class ToggleButton : SceneBehaviour
 {
     public delegate void ChangedToggleValue(bool value);
 
-    public bool IsEnabled;
+    public bool IsEnabled { get; set; }
 
     /// <summary>The consent target this toggle stands for, read by the pages that own it.</summary>
-    public GDPRManager.CONSENT_TARGET id;
+    public GDPRManager.CONSENT_TARGET id { get; set; }
 
     /// <summary>The label text shown at start when not empty.</summary>
-    public string Text = string.Empty;
-    public Image? Image;
-    public Text? Label;
-    public Sprite? EnabledTexture;
-    public Sprite? DisabledTexture;
+    public string Text { get; set; } = string.Empty;
+    public Image? Image { get; set; }
+    public Text? Label { get; set; }
+    public Sprite? EnabledTexture { get; set; }
+    public Sprite? DisabledTexture { get; set; }
 
     // Pictures are drawn in code here, so the states are told apart by colour as well.
-    public Color EnabledColor = new(0.25f, 0.85f, 0.45f, 1f);
-    public Color DisabledColor = new(0.35f, 0.35f, 0.4f, 1f);
+    public Color EnabledColor { get; set; } = new(0.25f, 0.85f, 0.45f, 1f);
+    public Color DisabledColor { get; set; } = new(0.35f, 0.35f, 0.4f, 1f);
 
     public event ChangedToggleValue? OnChangedValue;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
-using Kelvane.Engine.Routines;
 
 namespace Kelvane.Game.Enemies.Weapons;
 

@@ -32,7 +32,7 @@ public static class AchievementCellTemplate
 
         var name = UiControls.CreateText(rect, "", UiTheme.BodySize, TextAnchor.MiddleLeft, "Name");
         name.RectTransform.SetAll(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(-220f, 0f), new Vector2(192f, 0f));
-        cell.Name = name;
+        cell.NameText = name;
 
         cell.ProgressBar = ProgressBar(rect).SceneObject;
     }

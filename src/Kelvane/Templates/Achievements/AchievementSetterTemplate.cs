@@ -23,7 +23,7 @@ public static class AchievementSetterTemplate
 
         var name = UiControls.CreateText(rect, "", 34f, TextAnchor.MiddleLeft, "Name");
         name.RectTransform.SetAll(Vector2.Zero, new Vector2(0.45f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
-        setter.Name = name;
+        setter.NameText = name;
 
         var field = UiControls.CreateInputField(rect, "value", "Value");
         field.ContentType = InputField.InputContentType.IntegerNumber;

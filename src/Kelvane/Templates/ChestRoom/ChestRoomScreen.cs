@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvane.Engine.Maths;
-using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
 using Kelvane.Game.Chests;
 using Kelvane.Game.Flow;

@@ -21,7 +21,7 @@ public static class ChestShopTileTemplate
         var card = ChestTileParts.Card(root, Height);
         var tile = root.AddComponent<ChestShopComponent>();
         tile.Icon = ChestTileParts.Picture(card, 200f);
-        tile.Name = ChestTileParts.Line(card, "", 48f, new Vector2(-220f, 90f), 660f, UiTheme.TextPrimary, "Chest Name");
+        tile.NameText = ChestTileParts.Line(card, "", 48f, new Vector2(-220f, 90f), 660f, UiTheme.TextPrimary, "Chest Name");
         tile.Price = ChestTileParts.Line(card, "", 38f, new Vector2(-220f, 25f), 660f, ChestTileParts.Premium, "Chest Price");
         ChestTileParts.Button(card, "Buy & open", tile.BuyChest, new Vector2(-40f, -80f), new Vector2(320f, 100f), null, BuyButtonName);
         ChestTileParts.Button(card, "Add closed", tile.UnlockProduct, new Vector2(300f, -80f), new Vector2(300f, 100f), UiTheme.SurfaceRaised, UnlockButtonName);

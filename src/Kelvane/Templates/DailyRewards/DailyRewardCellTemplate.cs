@@ -37,7 +37,7 @@ public static class DailyRewardCellTemplate
         // Nothing shows until the picture arrives.
         cell.RewardIcon.Color = Engine.Maths.Color.Clear;
         cell.RewardIcon.RaycastTarget = false;
-        cell.Name = Text(rect, "Name", 32f, new Vector2(0f, -45f), UiTheme.TextSecondary);
+        cell.NameText = Text(rect, "Name", 32f, new Vector2(0f, -45f), UiTheme.TextSecondary);
         cell.Quantity = Text(rect, "Quantity", 36f, new Vector2(0f, -85f), UiTheme.AccentWarm);
 
         cell.ClaimButton = UiControls.CreateButton(rect, "Claim", color: UiTheme.SurfaceRaised, name: ClaimButtonName);

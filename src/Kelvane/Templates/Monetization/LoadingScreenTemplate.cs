@@ -33,7 +33,7 @@ public static class LoadingScreenTemplate
     {
         private const float DotSeconds = 0.4f;
 
-        public Text? Label;
+        public Text? Label { get; set; }
 
         public override void Update()
         {

@@ -1,3 +1,4 @@
+using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 
 namespace Kelvane.Templates.Monetization;
@@ -5,9 +6,10 @@ namespace Kelvane.Templates.Monetization;
 /// <summary>Registers the templates the monetization settings name.</summary>
 public static class MonetizationTemplates
 {
-    public static void Register()
+    public static void Register(EngineContext context)
     {
-        TemplateLibrary.Register(LoadingScreenTemplate.Create());
-        TemplateLibrary.Register(ConsentPopUpTemplate.Create());
+        var library = TemplateLibrary.For(context);
+        library.Add(LoadingScreenTemplate.Create());
+        library.Add(ConsentPopUpTemplate.Create());
     }
 }

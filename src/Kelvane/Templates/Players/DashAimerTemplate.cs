@@ -1,6 +1,4 @@
-using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
-using Kelvane.Engine.Rendering;
 using Kelvane.Game.Players;
 using static Kelvane.Templates.TemplateParts;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelvane.Engine.Animation;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
-using Kelvane.Engine.Rendering;
 using Kelvane.Engine.UI;
 using Kelvane.Game.Flow;
 using Kelvane.Game.Shop;

@@ -8,8 +8,8 @@ namespace Kelvane.Templates.ShopScreens;
 /// <summary>Shows how many units of its card's product the player owns, as they change.</summary>
 public sealed class OwnedCount : SceneBehaviour
 {
-    public ShopProductComponent? Card;
-    public Text? Label;
+    public ShopProductComponent? Card { get; set; }
+    public Text? Label { get; set; }
 
     public override void Update()
     {

@@ -1,7 +1,5 @@
-using Kelvane.Engine.Promises;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Cloud.Accounts;
-using Kelvane.Framework.Services.Cloud.Profiles;
 using Kelvane.Framework.Services.Cloud.Sessions;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Shop.Wallets;

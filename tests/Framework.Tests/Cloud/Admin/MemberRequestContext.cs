@@ -1,5 +1,4 @@
 using Kelvane.Engine.Promises;
-using Kelvane.Framework.Services.Cloud.Admin;
 using Kelvane.Framework.Services.DevTools.Requests;
 using ENVIRONMENT = Kelvane.Framework.Services.Cloud.Workspace.WorkspaceSettings.ENVIRONMENT;
 

@@ -1,5 +1,4 @@
 using Kelvane.Engine.Platform;
-using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Tests.DevTools.Cache;

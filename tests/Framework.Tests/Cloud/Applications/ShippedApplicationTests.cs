@@ -1,4 +1,3 @@
-using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Tests.DevTools.Cache;
 

@@ -8,7 +8,7 @@ namespace Kelvane.Framework.Tests.Cloud.EnvironmentChecks;
 
 public sealed class EnvironmentCheckerTests : EngineTestBase
 {
-    public EnvironmentCheckerTests() => EnvironmentCheckHolder.Register();
+    public EnvironmentCheckerTests() => FrameworkRegistration.Register(Context);
 
     private static string? ShownState() =>
         EnvironmentChecker.environmentCheckerBehaviour?.animator?.GetCurrentStateInfo(0).Name;

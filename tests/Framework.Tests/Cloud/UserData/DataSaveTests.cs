@@ -358,6 +358,25 @@ public sealed class DataSaveTests : IDisposable
     }
 
     [Fact]
+    public void The_revision_moves_with_every_change_of_the_values_and_stays_while_they_are_only_read()
+    {
+        var revisions = new List<long> { DataSave.Revision };
+        DataSave.Set("CURRENT_COIN_COUNT", 40);
+        revisions.Add(DataSave.Revision);
+        _ = DataSave.Get("CURRENT_COIN_COUNT", 0);
+        _ = DataSave.Exist("PLAYER_LEVEL");
+        Assert.Equal(revisions[^1], DataSave.Revision);
+
+        _backend.Reply = "{\"status\":1,\"data\":{\"custom_user_data\":{\"CURRENT_COIN_COUNT\":90}}}";
+        Settle.ValueOrThrow(DataSave.Pull());
+        revisions.Add(DataSave.Revision);
+        DataSave.Clear("CURRENT_COIN_COUNT");
+        revisions.Add(DataSave.Revision);
+
+        Assert.Equal(revisions.Order().Distinct(), revisions);
+    }
+
+    [Fact]
     public void Pull_without_a_key_list_sends_no_containers()
     {
         Settle.ValueOrThrow(DataSave.Pull());

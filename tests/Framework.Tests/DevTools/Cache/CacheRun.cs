@@ -1,4 +1,5 @@
 using Kelvane.Engine.Core;
+using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.DevTools.Cache;
 
@@ -6,7 +7,7 @@ namespace Kelvane.Framework.Tests.DevTools.Cache;
 
 /// <summary>
 /// One run of the program for cache tests: a fresh engine context over a data folder that outlives it, so
-/// <see cref="Restart"/> starts a new run over the same saved data. The cache's clock is fixed.
+/// <see cref="Restart"/> starts a new run over the same saved data. Each run registers the framework's parts, as the program does. The cache's clock is fixed.
 /// </summary>
 public sealed class CacheRun : IDisposable
 {
@@ -29,6 +30,9 @@ public sealed class CacheRun : IDisposable
 
     public EngineContext Context => _context;
 
+    /// <summary>Steps the current run's frames.</summary>
+    public HeadlessHost Host { get; private set; } = null!;
+
     /// <summary>Ends this run and starts the next one over the same preference store.</summary>
     public void Restart()
     {
@@ -50,7 +54,9 @@ public sealed class CacheRun : IDisposable
         var context = new EngineContext { RethrowCallbackExceptions = true };
         context.SetService(new EngineStorage(new DataFolders(_folder, _streamingAssets)));
         context.MakeCurrent();
+        FrameworkRegistration.Register(context);
         DataCache.Clock = Clock;
+        Host = new HeadlessHost(context);
         return context;
     }
 }

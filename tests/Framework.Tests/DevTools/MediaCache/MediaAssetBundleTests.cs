@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Text;
-using Kelvane.Engine.Assets;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.MediaCache;

@@ -38,7 +38,7 @@ public sealed class AchievementViewsTests : IDisposable
     [Fact]
     public void Closing_during_a_claim_cancels_that_pop_up_only_and_the_claim_still_reaches_the_catalogue()
     {
-        var kills = _run.Resolved(AchievementsController.GetOne("kills"));
+        var kills = Settle.Value(AchievementsController.GetOne("kills"));
         var popup = Popup();
         var first = popup.Show(kills.Thresholds[0]);
         _run.Step();
@@ -53,7 +53,7 @@ public sealed class AchievementViewsTests : IDisposable
             _run.Step();
         }
 
-        Assert.Equal(100, _run.Resolved(ShopSDK.GetProduct("currencies", "coins")).Quantity);
+        Assert.Equal(100, Settle.Value(ShopSDK.GetProduct("currencies", "coins")).Quantity);
         Assert.Null(kills.Thresholds[0].ActionToken);
         Assert.Equal(PromiseState.Pending, second.State);
         Assert.True(popup.SceneObject.ActiveSelf);
@@ -68,12 +68,12 @@ public sealed class AchievementViewsTests : IDisposable
         list.AchievementTemplate = new Template("Cell", root =>
         {
             var cell = root.AddComponent<CustomAchievementComponent>();
-            cell.Name = UiControls.CreateText(new SceneObject("Label", new RectTransform()).Transform, "");
+            cell.NameText = UiControls.CreateText(new SceneObject("Label", new RectTransform()).Transform, "");
         });
-        _run.Resolved(AchievementsController.GetAll());
+        Settle.Value(AchievementsController.GetAll());
         _run.Step();
         var cells = list.SceneObject.GetComponentsInChildren<CustomAchievementComponent>();
-        Assert.Equal(["Hunter", "Runner", "Ghost", "Duo"], cells.Select(cell => cell.Name!.Value));
+        Assert.Equal(["Hunter", "Runner", "Ghost", "Duo"], cells.Select(cell => cell.NameText!.Value));
 
         cells[0].GetComponent<Button>()!.OnClick.Invoke();
         Assert.True(popup.SceneObject.ActiveSelf);
@@ -92,7 +92,7 @@ public sealed class AchievementViewsTests : IDisposable
     [Fact]
     public void An_incomplete_threshold_cannot_be_claimed_from_the_pop_up()
     {
-        var runs = _run.Resolved(AchievementsController.GetOne("runs"));
+        var runs = Settle.Value(AchievementsController.GetOne("runs"));
         var popup = Popup();
         var shown = popup.Show(runs.Thresholds[0]);
         _run.Step();
@@ -118,7 +118,7 @@ public sealed class AchievementViewsTests : IDisposable
     [InlineData("sixty", null, 40)]
     public void The_developer_setter_sets_a_typed_value_and_refuses_text_that_is_not_a_number(string typed, string? logged, int value)
     {
-        var kills = _run.Resolved(AchievementsController.GetOne("kills"));
+        var kills = Settle.Value(AchievementsController.GetOne("kills"));
         var setter = new SceneObject("Setter", new RectTransform()).AddComponent<CustomAchievementSetterComponent>();
         setter.ValueField = UiControls.CreateInputField(setter.Transform);
         setter.SetButton = UiControls.CreateButton(setter.Transform, "Set");

@@ -18,7 +18,7 @@ public sealed class AchievementsCatalogueTests : IDisposable
     [Fact]
     public void The_first_start_reads_the_shipped_file_gives_every_threshold_a_token_and_stores_one_record_each()
     {
-        var catalogue = _run.Resolved(AchievementsController.Init().Then(() => AchievementsCatalogue.Instance!));
+        var catalogue = Settle.Value(AchievementsController.Init().Then(() => AchievementsCatalogue.Instance!));
 
         Assert.Equal(["kills", "runs"], catalogue.Achievements.Keys);
         Assert.Equal([10, 50], catalogue.Achievements["kills"].Thresholds.Select(threshold => threshold.ThresholdValue));
@@ -26,21 +26,22 @@ public sealed class AchievementsCatalogueTests : IDisposable
         Assert.Equal(["kills", "runs"], DataCache.GetJSONArray(AchievementsCatalogue.KEYS_CACHE_KEY)!.Children.Select(id => id.Value));
         Assert.True(DataCache.HasDataKey("ACHIEVEMENTS_kills"));
         Assert.True(DataCache.HasDataKey("ACHIEVEMENTS_runs"));
-        Assert.Same(catalogue, _run.Resolved(AchievementsController.GetAll()));
+        Assert.Same(catalogue, Settle.Value(AchievementsController.GetAll()));
     }
 
     [Fact]
     public void A_later_start_keeps_the_cached_value_and_spent_tokens_and_takes_the_files_new_thresholds()
     {
-        var first = _run.Resolved(AchievementsController.GetAll());
+        var first = Settle.Value(AchievementsController.GetAll());
         var kills = first.Achievements["kills"];
         kills.UserValue = 7;
         kills.Thresholds[0].ClearActionToken();
+        kills.Thresholds[0].Paid = true;
         kills.Save(false);
         _run.Ship(Shipped.Replace("{\"value\":3}", "{\"value\":3},{\"value\":9}", StringComparison.Ordinal));
         _run.Restart();
 
-        var again = _run.Resolved(AchievementsController.Init().Then(() => AchievementsCatalogue.Instance!));
+        var again = Settle.Value(AchievementsController.Init().Then(() => AchievementsCatalogue.Instance!));
 
         var merged = again.Achievements["kills"];
         Assert.Equal(7, merged.UserValue);
@@ -48,6 +49,7 @@ public sealed class AchievementsCatalogueTests : IDisposable
         Assert.Null(merged.Thresholds[0].ActionToken);
         Assert.NotNull(merged.Thresholds[1].ActionToken);
         Assert.Equal([3, 9], again.Achievements["runs"].Thresholds.Select(threshold => threshold.ThresholdValue));
+        Assert.All(again.Achievements["runs"].Thresholds, threshold => Assert.NotNull(threshold.ActionToken));
     }
 
     [Fact]
@@ -56,8 +58,8 @@ public sealed class AchievementsCatalogueTests : IDisposable
         var startUp = AchievementsSDK.Init();
         var view = AchievementsController.GetAll();
 
-        Assert.Same(_run.Resolved(startUp), _run.Resolved(view));
-        Assert.Same(AchievementsCatalogue.Instance, _run.Resolved(view));
+        Assert.Same(Settle.Value(startUp), Settle.Value(view));
+        Assert.Same(AchievementsCatalogue.Instance, Settle.Value(view));
     }
 
     [Fact]
@@ -66,7 +68,7 @@ public sealed class AchievementsCatalogueTests : IDisposable
         DataCache.CacheOne(AchievementsCatalogue.CACHE_KEY, new AchievementsCatalogue(Json.Object("""{"old":{"name":"Veteran","user_value":4,"thresholds":[{"value":5}]}}""")));
         _run.Restart();
 
-        var catalogue = _run.Resolved(AchievementsController.GetAll());
+        var catalogue = Settle.Value(AchievementsController.GetAll());
 
         Assert.Equal(4, Assert.Single(catalogue.Achievements).Value.UserValue);
         Assert.True(DataCache.HasDataKey("ACHIEVEMENTS_old"));
@@ -80,7 +82,7 @@ public sealed class AchievementsCatalogueTests : IDisposable
         DataCache.StoreData(AchievementsCatalogue.CACHE_KEY, "not a record");
         _run.Restart();
 
-        var catalogue = _run.Resolved(AchievementsController.GetAll());
+        var catalogue = Settle.Value(AchievementsController.GetAll());
 
         Assert.Equal(2, catalogue.Achievements.Count);
     }
@@ -91,15 +93,15 @@ public sealed class AchievementsCatalogueTests : IDisposable
         _run.Dispose();
         _run = new AchievementsRun(null);
 
-        Assert.Equal(DataLoader.OFFLINE_SELECTED, _run.Rejected(AchievementsController.GetAll()).Message);
+        Assert.Equal(DataLoader.OFFLINE_SELECTED, Settle.Failure(AchievementsController.GetAll()).Message);
     }
 
     [Fact]
     public void The_module_update_goes_to_the_administration_and_is_refused_without_a_signed_in_administrator()
     {
-        var player = _run.Resolved(AchievementsController.GetAll());
+        var player = Settle.Value(AchievementsController.GetAll());
 
-        var error = _run.Rejected(AchievementsAdmin.Update(Json.Object("""{"achievements":{}}""")));
+        var error = Settle.Failure(AchievementsAdmin.Update(Json.Object("""{"achievements":{}}""")));
 
         Assert.Equal("You are not logged in.", error.Message);
         Assert.Same(player, AchievementsCatalogue.Instance);
@@ -108,9 +110,9 @@ public sealed class AchievementsCatalogueTests : IDisposable
     [Fact]
     public void An_id_missing_from_the_catalogue_reloads_it_once_before_the_refusal()
     {
-        var catalogue = _run.Resolved(AchievementsController.GetAll());
+        var catalogue = Settle.Value(AchievementsController.GetAll());
 
-        var error = _run.Rejected(AchievementsController.GetOne("ghost"));
+        var error = Settle.Failure(AchievementsController.GetOne("ghost"));
 
         Assert.Equal("Achievement ghost not found", error.Message);
         Assert.NotSame(catalogue, AchievementsCatalogue.Instance);

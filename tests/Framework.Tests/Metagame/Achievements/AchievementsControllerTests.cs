@@ -2,7 +2,6 @@ using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Metagame.Achievements;
 using Kelvane.Framework.Services.Shop;
-using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.Framework.Tests.DevTools.Logging;
 
@@ -51,7 +50,7 @@ public sealed class AchievementsControllerTests : IDisposable
     {
         var kills = Kills();
 
-        var result = _run.Resolved(kills.UpdateUserValueAndGetThresholds(value, increment, fromScratch));
+        var result = Settle.Value(kills.UpdateUserValueAndGetThresholds(value, increment, fromScratch));
 
         Assert.Equal(passed, result.Select(threshold => threshold.ThresholdValue));
         Assert.Equal(increment ? 40 + value : value, kills.UserValue);
@@ -60,10 +59,10 @@ public sealed class AchievementsControllerTests : IDisposable
     [Fact]
     public void A_passed_threshold_whose_prize_is_already_owned_is_dropped_but_the_value_is_kept()
     {
-        var night = _run.Resolved(ShopSDK.GetProduct("outfits", "night"));
+        var night = Settle.Value(ShopSDK.GetProduct("outfits", "night"));
         night.Quantity = 1;
 
-        Assert.False(_run.Resolved(AchievementsController.SetUserValue("kills", 60)));
+        Assert.False(Settle.Value(AchievementsController.SetUserValue("kills", 60)));
 
         Assert.Equal(60, Kills().UserValue);
     }
@@ -71,7 +70,7 @@ public sealed class AchievementsControllerTests : IDisposable
     [Fact]
     public void An_increment_is_stored_in_the_achievements_own_record()
     {
-        Assert.True(_run.Resolved(AchievementsController.IncrementUserValue("kills", 10)));
+        Assert.True(Settle.Value(AchievementsController.IncrementUserValue("kills", 10)));
 
         _run.Restart();
         Assert.Equal(50, DataCache.GetOne<Achievement>("ACHIEVEMENTS_kills")!.UserValue);
@@ -80,11 +79,11 @@ public sealed class AchievementsControllerTests : IDisposable
     [Fact]
     public void A_value_passing_two_thresholds_grants_both_prizes_in_order_once()
     {
-        var reward = _run.Resolved(AchievementsController.SetUserValueAndClaim("kills", 100));
+        var reward = Settle.Value(AchievementsController.SetUserValueAndClaim("kills", 100));
 
         Assert.Equal(["night", "coins"], reward.Products.Select(product => product.ProductId));
         Assert.Equal((1, 300), (Quantity("outfits", "night"), Quantity("currencies", "coins")));
-        var again = _run.Rejected(AchievementsController.SetUserValueAndClaim("kills", 100));
+        var again = Settle.Failure(AchievementsController.SetUserValueAndClaim("kills", 100));
         Assert.Equal("No waiting reward for this achievement : Hunter", again.Message);
 
         _run.Restart();
@@ -96,37 +95,37 @@ public sealed class AchievementsControllerTests : IDisposable
     public void Claims_take_the_reached_thresholds_in_order_and_then_there_is_nothing_left()
     {
         Kills().Thresholds[0].ClearActionToken();
-        _run.Resolved(AchievementsController.SetUserValue("kills", 60));
+        Settle.Value(AchievementsController.SetUserValue("kills", 60));
 
-        var reward = _run.Resolved(AchievementsController.ClaimReward("kills", CURRENCY.NONE));
+        var reward = Settle.Value(AchievementsController.ClaimReward("kills", CURRENCY.NONE));
 
         Assert.Equal("night", Assert.Single(reward.Products).ProductId);
         Assert.Equal(1, Quantity("outfits", "night"));
-        Assert.Equal("No reward available", _run.Rejected(AchievementsController.ClaimReward("kills", CURRENCY.NONE)).Message);
+        Assert.Equal("No reward available", Settle.Failure(AchievementsController.ClaimReward("kills", CURRENCY.NONE)).Message);
         Assert.Equal(0, Quantity("currencies", "coins"));
     }
 
     [Fact]
     public void A_claimed_prize_stays_claimed_after_a_restart()
     {
-        _run.Resolved(AchievementsController.SetUserValue("runs", 5));
-        _run.Resolved(AchievementsController.ClaimReward("runs", CURRENCY.NONE));
+        Settle.Value(AchievementsController.SetUserValue("runs", 5));
+        Settle.Value(AchievementsController.ClaimReward("runs", CURRENCY.NONE));
 
         _run.Restart();
-        _run.Resolved(AchievementsController.Init().Then(() => true));
+        Settle.Value(AchievementsController.Init().Then(() => true));
 
-        Assert.Equal("No reward available", _run.Rejected(AchievementsController.ClaimReward("runs", CURRENCY.NONE)).Message);
+        Assert.Equal("No reward available", Settle.Failure(AchievementsController.ClaimReward("runs", CURRENCY.NONE)).Message);
         Assert.Equal(1, Quantity("outfits", "ember"));
     }
 
     [Fact]
     public void A_value_set_before_a_restart_can_be_claimed_after_it()
     {
-        _run.Resolved(AchievementsController.SetUserValue("runs", 5));
+        Settle.Value(AchievementsController.SetUserValue("runs", 5));
 
         _run.Restart();
-        _run.Resolved(AchievementsController.Init().Then(() => true));
-        var reward = _run.Resolved(AchievementsController.ClaimReward("runs", CURRENCY.NONE));
+        Settle.Value(AchievementsController.Init().Then(() => true));
+        var reward = Settle.Value(AchievementsController.ClaimReward("runs", CURRENCY.NONE));
 
         Assert.Equal("ember", Assert.Single(reward.Products).ProductId);
         Assert.Equal(1, Quantity("outfits", "ember"));
@@ -135,11 +134,11 @@ public sealed class AchievementsControllerTests : IDisposable
     [Fact]
     public void A_claim_whose_grant_fails_keeps_its_token_in_memory_and_in_store_so_it_can_be_made_again()
     {
-        _run.Resolved(AchievementsController.GetAll()).Achievements["ghost"].UserValue = 5;
+        Settle.Value(AchievementsController.GetAll()).Achievements["ghost"].UserValue = 5;
 
-        Assert.Equal("OFFLINE SELECTED", _run.Rejected(AchievementsController.ClaimReward("ghost", CURRENCY.NONE)).Message);
+        Assert.Equal("OFFLINE SELECTED", Settle.Failure(AchievementsController.ClaimReward("ghost", CURRENCY.NONE)).Message);
 
-        var ghost = _run.Resolved(AchievementsController.GetOne("ghost"));
+        var ghost = Settle.Value(AchievementsController.GetOne("ghost"));
         Assert.True(ghost.Thresholds[0].IsComplete);
         _run.Restart();
         Assert.NotNull(DataCache.GetOne<Achievement>("ACHIEVEMENTS_ghost")!.Thresholds[0].ActionToken);
@@ -148,9 +147,9 @@ public sealed class AchievementsControllerTests : IDisposable
     [Fact]
     public void A_value_and_claim_whose_prize_cannot_be_found_changes_and_saves_nothing()
     {
-        var ghost = _run.Resolved(AchievementsController.GetOne("ghost"));
+        var ghost = Settle.Value(AchievementsController.GetOne("ghost"));
 
-        _run.Rejected(AchievementsController.SetUserValueAndClaim("ghost", 9));
+        Settle.Failure(AchievementsController.SetUserValueAndClaim("ghost", 9));
 
         Assert.Equal(0, ghost.UserValue);
         Assert.NotNull(ghost.Thresholds[0].ActionToken);
@@ -161,12 +160,12 @@ public sealed class AchievementsControllerTests : IDisposable
     [Fact]
     public void A_grant_failing_after_the_first_prize_keeps_that_prize_paid_and_a_retry_pays_only_the_rest()
     {
-        var coins = _run.Resolved(ShopSDK.GetProduct("currencies", "coins"));
+        var coins = Settle.Value(ShopSDK.GetProduct("currencies", "coins"));
         _run.Shop.Down = () => coins.Quantity > 0;
 
-        Assert.Equal("remote shop down", _run.Rejected(AchievementsController.SetUserValueAndClaim("duo", 2)).Message);
+        Assert.Equal("remote shop down", Settle.Failure(AchievementsController.SetUserValueAndClaim("duo", 2)).Message);
 
-        var duo = _run.Resolved(AchievementsController.GetOne("duo"));
+        var duo = Settle.Value(AchievementsController.GetOne("duo"));
         Assert.Equal(10, coins.Quantity);
         Assert.Equal(1, duo.UserValue);
         Assert.Null(duo.Thresholds[0].ActionToken);
@@ -175,7 +174,7 @@ public sealed class AchievementsControllerTests : IDisposable
         var stored = DataCache.GetOne<Achievement>("ACHIEVEMENTS_duo")!;
         Assert.Equal((1, true), (stored.UserValue, stored.Thresholds[1].ActionToken != null));
 
-        var reward = _run.Resolved(AchievementsController.SetUserValueAndClaim("duo", 2));
+        var reward = Settle.Value(AchievementsController.SetUserValueAndClaim("duo", 2));
         Assert.Equal("relic", Assert.Single(reward.Products).ProductId);
         Assert.Equal(10, Quantity("currencies", "coins"));
         Assert.Equal(1, Quantity("remote", "relic"));
@@ -184,7 +183,7 @@ public sealed class AchievementsControllerTests : IDisposable
     [Fact]
     public void Several_values_with_claim_grant_the_passing_ones_and_log_the_others()
     {
-        var reward = _run.Resolved(AchievementsController.SetUserValueAndClaimMultiple(new Dictionary<string, int> { ["kills"] = 45, ["runs"] = 3 }));
+        var reward = Settle.Value(AchievementsController.SetUserValueAndClaimMultiple(new Dictionary<string, int> { ["kills"] = 45, ["runs"] = 3 }));
 
         Assert.Equal("ember", Assert.Single(reward.Products).ProductId);
         Assert.Contains("No reward for achievement Hunter", _log.Messages(BrennLog.LogType.Error));
@@ -194,7 +193,7 @@ public sealed class AchievementsControllerTests : IDisposable
     [Fact]
     public void Several_values_without_claim_skip_an_unknown_id_and_save_the_others()
     {
-        var passed = _run.Resolved(AchievementsController.SetMultipleUserValues(new Dictionary<string, int> { ["nobody"] = 1, ["kills"] = 55 }));
+        var passed = Settle.Value(AchievementsController.SetMultipleUserValues(new Dictionary<string, int> { ["nobody"] = 1, ["kills"] = 55 }));
 
         Assert.True(passed);
         Assert.Contains(_log.Entries, entry => entry.Message == "Achievement not found with key : nobody");
@@ -205,16 +204,15 @@ public sealed class AchievementsControllerTests : IDisposable
     [Fact]
     public void The_shop_finds_a_products_thresholds_in_the_achievements_once_they_have_loaded()
     {
-        ShopAchievements.Source = null;
-        _run.Resolved(AchievementsController.Init().Then(() => true));
-        var coins = _run.Resolved(ShopSDK.GetProduct("currencies", "coins"));
+        Settle.Value(AchievementsController.Init().Then(() => true));
+        var coins = Settle.Value(ShopSDK.GetProduct("currencies", "coins"));
 
-        var thresholds = _run.Resolved(coins.GetAchievementThresholds());
+        var thresholds = Settle.Value(coins.GetAchievementThresholds());
 
         Assert.Equal([10, 100], thresholds.Cast<AchievementThreshold>().Select(threshold => threshold.ThresholdValue));
     }
 
-    private Achievement Kills() => _run.Resolved(AchievementsController.GetOne("kills"));
+    private static Achievement Kills() => Settle.Value(AchievementsController.GetOne("kills"));
 
-    private int Quantity(string category, string product) => _run.Resolved(ShopSDK.GetProduct(category, product)).Quantity;
+    private static int Quantity(string category, string product) => Settle.Value(ShopSDK.GetProduct(category, product)).Quantity;
 }

@@ -1,9 +1,7 @@
-using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Tests.DevTools.Cache;
 using Kelvane.Framework.Tests.DevTools.Requests;
-using Kelvane.Framework.Tests.Toolkit;
 
 namespace Kelvane.Framework.Tests.Metagame.Achievements;
 
@@ -41,34 +39,13 @@ internal sealed class AchievementsRun : IDisposable
         Configure();
     }
 
-    /// <summary>Steps frames until the promise settles (shipped files are read in the frame loop).</summary>
-    public T Resolved<T>(Promise<T> promise)
-    {
-        Settle(promise);
-        return PromiseAssert.Resolved(promise);
-    }
-
-    public Exception Rejected<T>(Promise<T> promise)
-    {
-        Settle(promise);
-        return PromiseAssert.Rejected(promise);
-    }
-
     public void Dispose()
     {
         Cache.Dispose();
         Directory.Delete(_assets, recursive: true);
     }
 
-    public void Step() => Cache.Context.Loop.Step(1f / 60f);
-
-    private void Settle<T>(Promise<T> promise)
-    {
-        for (var frame = 0; frame < 20 && promise.State == PromiseState.Pending; frame++)
-        {
-            Step();
-        }
-    }
+    public void Step() => Cache.Host.Step();
 
     public RemoteShopBackend Shop { get; private set; } = null!;
 

@@ -17,15 +17,15 @@ public sealed class ChestControllerOnlineTests : IDisposable
     {
         var chest = UserChest.CreateFrom(_world.Chest("wood"));
 
-        Assert.Equal(DataLoader.OFFLINE_SELECTED, _world.Failure(ChestControllerOnline.GetMine()).Message);
-        Assert.Equal(DataLoader.OFFLINE_SELECTED, _world.Failure(ChestControllerOnline.ClaimOne(chest)).Message);
-        Assert.Equal(DataLoader.OFFLINE_SELECTED, _world.Failure(ChestControllerOnline.AccelerateOne(chest, "token")).Message);
+        Assert.Equal(DataLoader.OFFLINE_SELECTED, Settle.Failure(ChestControllerOnline.GetMine()).Message);
+        Assert.Equal(DataLoader.OFFLINE_SELECTED, Settle.Failure(ChestControllerOnline.ClaimOne(chest)).Message);
+        Assert.Equal(DataLoader.OFFLINE_SELECTED, Settle.Failure(ChestControllerOnline.AccelerateOne(chest, "token")).Message);
     }
 
     [Fact]
     public void A_refused_purchase_request_gives_the_payment_back()
     {
-        Assert.Equal(DataLoader.OFFLINE_SELECTED, _world.Failure(ChestControllerOnline.Buy(_world.Chest("wood"), CURRENCY.PREMIUM, 2)).Message);
+        Assert.Equal(DataLoader.OFFLINE_SELECTED, Settle.Failure(ChestControllerOnline.Buy(_world.Chest("wood"), CURRENCY.PREMIUM, 2)).Message);
 
         Assert.Equal(120, _world.Premium);
     }
@@ -35,7 +35,7 @@ public sealed class ChestControllerOnlineTests : IDisposable
     [InlineData(-1, ChestControllerOffline.NegativeQuantityMessage)]
     public void A_purchase_the_wallet_or_the_quantity_refuses_asks_nothing_and_pays_nothing(int quantity, string message)
     {
-        Assert.Equal(message, _world.Failure(ChestControllerOnline.Buy(_world.Chest("wood"), CURRENCY.PREMIUM, quantity)).Message);
+        Assert.Equal(message, Settle.Failure(ChestControllerOnline.Buy(_world.Chest("wood"), CURRENCY.PREMIUM, quantity)).Message);
 
         Assert.Equal(120, _world.Premium);
     }

@@ -1,6 +1,5 @@
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.Metagame.Chests;
-using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Tests.Metagame.Chests;

@@ -26,7 +26,7 @@ public sealed class ChestOpeningTests : IDisposable
     {
         var chest = Activated("wood", TimeSpan.FromSeconds(10));
 
-        var opened = Assert.Single(_world.Settle(ChestControllerOffline.ClaimOne(chest)));
+        var opened = Assert.Single(Settle.ValueOrThrow(ChestControllerOffline.ClaimOne(chest)));
 
         Assert.Equal("wood", opened.ProductId);
         Assert.Equal(["gems", "skins"], opened.Content!.Select(product => product.CategoryId));
@@ -40,11 +40,11 @@ public sealed class ChestOpeningTests : IDisposable
     public void Claims_are_refused_while_closed_or_waiting_and_the_chest_stays()
     {
         var closed = _world.Own("wood")[0];
-        Assert.Equal(ChestControllerOffline.NotActivatedMessage, _world.Failure(ChestControllerOffline.ClaimOne(closed)).Message);
+        Assert.Equal(ChestControllerOffline.NotActivatedMessage, Settle.Failure(ChestControllerOffline.ClaimOne(closed)).Message);
 
         ChestControllerOffline.ActivateOne(closed);
         _world.Advance(TimeSpan.FromSeconds(2));
-        Assert.Equal(ChestControllerOffline.TimeNotOverMessage, _world.Failure(ChestControllerOffline.ClaimOne(closed)).Message);
+        Assert.Equal(ChestControllerOffline.TimeNotOverMessage, Settle.Failure(ChestControllerOffline.ClaimOne(closed)).Message);
 
         Assert.Single(ChestControllerOffline.GetMine().UserChests);
     }
@@ -55,12 +55,12 @@ public sealed class ChestOpeningTests : IDisposable
         var entry = Activated("wood", TimeSpan.FromSeconds(10));
         var held = new UserChest(entry.ToJSON());
 
-        _world.Settle(ChestControllerOffline.ClaimOne(held));
+        Settle.ValueOrThrow(ChestControllerOffline.ClaimOne(held));
         var gems = _world.Product("gems", "opal").Quantity + _world.Product("gems", "ruby").Quantity;
 
         Assert.Empty(ChestControllerOffline.GetMine().UserChests);
-        Assert.Equal(ChestControllerOffline.NotOwnedMessage, _world.Failure(ChestControllerOffline.ClaimOne(entry)).Message);
-        Assert.Equal(ChestControllerOffline.NotOwnedMessage, _world.Failure(ChestControllerOffline.OpenWithCurrency(held)).Message);
+        Assert.Equal(ChestControllerOffline.NotOwnedMessage, Settle.Failure(ChestControllerOffline.ClaimOne(entry)).Message);
+        Assert.Equal(ChestControllerOffline.NotOwnedMessage, Settle.Failure(ChestControllerOffline.OpenWithCurrency(held)).Message);
         Assert.Equal(gems, _world.Product("gems", "opal").Quantity + _world.Product("gems", "ruby").Quantity);
     }
 
@@ -73,7 +73,7 @@ public sealed class ChestOpeningTests : IDisposable
     {
         var chest = elapsed < 0 ? _world.Own("wood")[0] : Activated("wood", TimeSpan.FromMilliseconds(elapsed));
 
-        var opened = _world.Settle(ChestControllerOffline.OpenWithCurrency(chest));
+        var opened = Settle.ValueOrThrow(ChestControllerOffline.OpenWithCurrency(chest));
 
         Assert.Single(opened);
         Assert.Equal(120 - price, _world.Premium);
@@ -86,7 +86,7 @@ public sealed class ChestOpeningTests : IDisposable
         _world.Premium = 4;
         var chest = _world.Own("wood")[0];
 
-        Assert.StartsWith("You don't have enough ", _world.Failure(ChestControllerOffline.OpenWithCurrency(chest)).Message);
+        Assert.StartsWith("You don't have enough ", Settle.Failure(ChestControllerOffline.OpenWithCurrency(chest)).Message);
 
         Assert.Equal(4, _world.Premium);
         Assert.Single(ChestControllerOffline.GetMine().UserChests);
@@ -99,7 +99,7 @@ public sealed class ChestOpeningTests : IDisposable
         var held = new UserChest(_world.Own("wood")[0].ToJSON());
         ChestControllerOffline.ActivateOne(held);
 
-        var accelerated = _world.Settle(ChestControllerOffline.AccelerateOne(held));
+        var accelerated = Settle.ValueOrThrow(ChestControllerOffline.AccelerateOne(held));
 
         Assert.Same(held, accelerated);
         Assert.Equal(3000d, held.GetTimeRemaining());
@@ -112,7 +112,7 @@ public sealed class ChestOpeningTests : IDisposable
     {
         var chest = _world.Own("wood")[0];
 
-        Assert.Equal(ChestControllerOffline.NotActivatedMessage, _world.Failure(ChestControllerOffline.AccelerateOne(chest)).Message);
+        Assert.Equal(ChestControllerOffline.NotActivatedMessage, Settle.Failure(ChestControllerOffline.AccelerateOne(chest)).Message);
     }
 
     [Theory]
@@ -121,7 +121,7 @@ public sealed class ChestOpeningTests : IDisposable
     public void Buying_pays_the_unit_price_times_the_quantity_and_opens_each_chest(int quantity, int left)
     {
         _world.Premium = 200;
-        var opened = _world.Settle(ChestControllerOffline.Buy(_world.Chest("wood"), CURRENCY.PREMIUM, quantity))!;
+        var opened = Settle.ValueOrThrow(ChestControllerOffline.Buy(_world.Chest("wood"), CURRENCY.PREMIUM, quantity))!;
 
         Assert.Equal(quantity, opened.Count);
         Assert.All(opened, chest => Assert.Equal(2, chest.Content!.Count));
@@ -132,7 +132,7 @@ public sealed class ChestOpeningTests : IDisposable
     [Fact]
     public void Three_chests_for_three_prices_are_refused_when_only_two_are_affordable()
     {
-        Assert.StartsWith("You don't have enough ", _world.Failure(ChestControllerOffline.Buy(_world.Chest("wood"), CURRENCY.PREMIUM, 3)).Message);
+        Assert.StartsWith("You don't have enough ", Settle.Failure(ChestControllerOffline.Buy(_world.Chest("wood"), CURRENCY.PREMIUM, 3)).Message);
 
         Assert.Equal(120, _world.Premium);
     }
@@ -140,7 +140,7 @@ public sealed class ChestOpeningTests : IDisposable
     [Fact]
     public void Buying_in_a_currency_without_a_price_costs_nothing()
     {
-        var opened = _world.Settle(ChestControllerOffline.Buy(_world.Chest("wood"), CURRENCY.SOFT, 1))!;
+        var opened = Settle.ValueOrThrow(ChestControllerOffline.Buy(_world.Chest("wood"), CURRENCY.SOFT, 1))!;
 
         Assert.Single(opened);
         Assert.Equal(120, _world.Premium);
@@ -151,9 +151,9 @@ public sealed class ChestOpeningTests : IDisposable
     {
         var wood = _world.Chest("wood");
 
-        Assert.Equal(ChestControllerOffline.NegativeQuantityMessage, _world.Failure(ChestControllerOffline.Buy(wood, CURRENCY.PREMIUM, -1)).Message);
-        Assert.IsType<OverflowException>(_world.Failure(ChestControllerOffline.Buy(wood, CURRENCY.PREMIUM, int.MaxValue)));
-        Assert.Equal(ChestControllerOffline.NegativeQuantityMessage, _world.Failure(ChestControllerOffline.Open(wood, -3)).Message);
+        Assert.Equal(ChestControllerOffline.NegativeQuantityMessage, Settle.Failure(ChestControllerOffline.Buy(wood, CURRENCY.PREMIUM, -1)).Message);
+        Assert.Equal(ChestControllerOffline.TooManyOpeningsMessage, Settle.Failure(ChestControllerOffline.Buy(wood, CURRENCY.PREMIUM, int.MaxValue)).Message);
+        Assert.Equal(ChestControllerOffline.NegativeQuantityMessage, Settle.Failure(ChestControllerOffline.Open(wood, -3)).Message);
         Assert.Equal(120, _world.Premium);
     }
 
@@ -163,20 +163,20 @@ public sealed class ChestOpeningTests : IDisposable
         var wood = _world.Chest("wood");
         wood.Prices.Prices[CURRENCY.PREMIUM] = new ShopProductPrice(-50, CURRENCY.PREMIUM, null);
 
-        Assert.Equal(ChestControllerOffline.NegativePriceMessage, _world.Failure(ChestControllerOffline.Buy(wood, CURRENCY.PREMIUM, 1)).Message);
+        Assert.Equal(ChestControllerOffline.NegativePriceMessage, Settle.Failure(ChestControllerOffline.Buy(wood, CURRENCY.PREMIUM, 1)).Message);
         Assert.Equal(120, _world.Premium);
     }
 
     [Fact]
     public void Opening_nothing_gives_no_list()
     {
-        Assert.Null(_world.Settle(ChestControllerOffline.Open(_world.Chest("wood"), 0)));
+        Assert.Null(Settle.ValueOrThrow(ChestControllerOffline.Open(_world.Chest("wood"), 0)));
     }
 
     [Fact]
     public void A_chest_with_an_empty_slot_list_opens_into_one_empty_result()
     {
-        var opened = Assert.Single(_world.Settle(ChestControllerOffline.Open(_world.Chest("empty"), 1))!);
+        var opened = Assert.Single(Settle.ValueOrThrow(ChestControllerOffline.Open(_world.Chest("empty"), 1))!);
 
         Assert.Empty(opened.Content ?? []);
     }
@@ -186,7 +186,7 @@ public sealed class ChestOpeningTests : IDisposable
     [InlineData("cracked", "Get random shopProduct : The category gems does not contain 3 products")]
     public void A_chest_that_cannot_be_drawn_is_not_sold_and_gives_nothing(string productId, string message)
     {
-        Assert.Equal(message, _world.Failure(ChestControllerOffline.Buy(_world.Chest(productId), CURRENCY.PREMIUM, 2)).Message);
+        Assert.Equal(message, Settle.Failure(ChestControllerOffline.Buy(_world.Chest(productId), CURRENCY.PREMIUM, 2)).Message);
 
         Assert.Equal(120, _world.Premium);
         Assert.Equal(0, _world.Product("gems", "opal").Quantity + _world.Product("gems", "ruby").Quantity);
@@ -197,7 +197,7 @@ public sealed class ChestOpeningTests : IDisposable
     {
         var chest = _world.Own("cracked")[0];
 
-        Assert.StartsWith("Get random shopProduct", _world.Failure(ChestControllerOffline.OpenWithCurrency(chest)).Message);
+        Assert.StartsWith("Get random shopProduct", Settle.Failure(ChestControllerOffline.OpenWithCurrency(chest)).Message);
 
         Assert.Equal(120, _world.Premium);
         Assert.Empty(Assert.Single(ChestControllerOffline.GetMine().UserChests).GivenProducts);
@@ -209,7 +209,7 @@ public sealed class ChestOpeningTests : IDisposable
     {
         var chest = _world.Own("haunted")[0];
 
-        Assert.Equal("Quantity value can not be less than 0", _world.Failure(ChestControllerOffline.OpenWithCurrency(chest)).Message);
+        Assert.Equal("Quantity value can not be less than 0", Settle.Failure(ChestControllerOffline.OpenWithCurrency(chest)).Message);
         var gems = _world.Product("gems", "opal").Quantity + _world.Product("gems", "ruby").Quantity;
 
         Assert.Equal(120, _world.Premium);
@@ -221,7 +221,7 @@ public sealed class ChestOpeningTests : IDisposable
         _world.Product("cursed", "skull").Quantity = 0;
         ChestControllerOffline.ActivateOne(ChestControllerOffline.GetMine().UserChests[0]);
         _world.Advance(TimeSpan.FromSeconds(2));
-        var opened = Assert.Single(_world.Settle(ChestControllerOffline.ClaimOne(ChestControllerOffline.GetMine().UserChests[0])));
+        var opened = Assert.Single(Settle.ValueOrThrow(ChestControllerOffline.ClaimOne(ChestControllerOffline.GetMine().UserChests[0])));
 
         Assert.Equal(["gems", "cursed"], opened.Content!.Select(product => product.CategoryId));
         Assert.Equal(gems, _world.Product("gems", "opal").Quantity + _world.Product("gems", "ruby").Quantity);
@@ -233,7 +233,7 @@ public sealed class ChestOpeningTests : IDisposable
     public void A_bought_chest_whose_grant_fails_part_way_is_kept_ready_and_the_rest_is_refunded()
     {
         Assert.Equal("Quantity value can not be less than 0",
-            _world.Failure(ChestControllerOffline.Buy(_world.Chest("haunted"), CURRENCY.PREMIUM, 3)).Message);
+            Settle.Failure(ChestControllerOffline.Buy(_world.Chest("haunted"), CURRENCY.PREMIUM, 3)).Message);
 
         Assert.Equal(110, _world.Premium);
         var kept = Assert.Single(ChestControllerOffline.GetMine().UserChests);

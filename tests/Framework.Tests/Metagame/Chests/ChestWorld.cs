@@ -1,5 +1,4 @@
 using Kelvane.Engine.Maths;
-using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.Metagame.Chests;
@@ -91,36 +90,13 @@ internal sealed class ChestWorld : IDisposable
         EngineRandom.Seed(7);
     }
 
-    public void Step(int frames = 1)
-    {
-        for (var frame = 0; frame < frames; frame++)
-        {
-            _run.Context.Loop.Step(1f / 60f);
-        }
-    }
+    public void Step(int frames = 1) => _run.Host.Step(frames);
 
     public void Advance(TimeSpan time) => _run.Clock.Advance((long)time.TotalMilliseconds);
 
-    public T Settle<T>(Promise<T> promise)
-    {
-        Wait(() => promise.State);
-        T? value = default;
-        Exception? failure = null;
-        promise.Done(result => value = result, error => failure = error);
-        return failure == null ? value! : throw failure;
-    }
+    public ChestProduct Chest(string productId) => Settle.ValueOrThrow(ChestControllerOffline.GetChest(productId));
 
-    public Exception Failure<T>(Promise<T> promise)
-    {
-        Wait(() => promise.State);
-        Exception? failure = null;
-        promise.Done(_ => { }, error => failure = error);
-        return failure ?? throw new InvalidOperationException("The promise resolved.");
-    }
-
-    public ChestProduct Chest(string productId) => Settle(ChestControllerOffline.GetChest(productId));
-
-    public ShopProduct Product(string categoryId, string productId) => Settle(ShopSDK.GetProduct<ShopProduct>(categoryId, productId, false))!;
+    public ShopProduct Product(string categoryId, string productId) => Settle.ValueOrThrow(ShopSDK.GetProduct<ShopProduct>(categoryId, productId, false))!;
 
     public int Premium
     {
@@ -135,13 +111,5 @@ internal sealed class ChestWorld : IDisposable
         ChestControllerOffline.UnlockClosed(chest, quantity);
         Step(3);
         return ChestControllerOffline.GetMine().UserChests;
-    }
-
-    private void Wait(Func<PromiseState> state)
-    {
-        for (var frame = 0; frame < 10 && state() == PromiseState.Pending; frame++)
-        {
-            Step();
-        }
     }
 }

@@ -24,7 +24,7 @@ public sealed class ChestsShopSceneTests : IDisposable
         _shop.ChestTemplate = new Template("Chest Tile", tile =>
         {
             var component = tile.AddComponent<ChestShopComponent>();
-            component.Name = UiControls.CreateText(tile.Transform, "", name: "Name");
+            component.NameText = UiControls.CreateText(tile.Transform, "", name: "Name");
             component.Price = UiControls.CreateText(tile.Transform, "", name: "Price");
         }, isUiElement: true);
         _world.Step(5);
@@ -41,7 +41,7 @@ public sealed class ChestsShopSceneTests : IDisposable
         var tiles = _shop.SceneObject.GetComponentsInChildren<ChestShopComponent>();
 
         Assert.Equal(["wood", "haunted", "cracked", "bare", "empty"], tiles.Select(tile => tile.chest!.ProductId));
-        Assert.Equal(("Wood chest", "Buy for 50 premium"), (tiles[0].Name!.Value, tiles[0].Price!.Value));
+        Assert.Equal(("Wood chest", "Buy for 50 premium"), (tiles[0].NameText!.Value, tiles[0].Price!.Value));
         Assert.Equal("120 premium", _shop.UserNbMoney!.Value);
     }
 

@@ -35,6 +35,7 @@ public sealed class KilledChestOpeningTests : IDisposable
         using var context = new EngineContext();
         context.SetService(new EngineStorage(new DataFolders(data, assets)));
         context.MakeCurrent();
+        FrameworkRegistration.Register(context);
         var paid = ChestWriterProgram.StartingPremium - Account.GetMyLocalProfile().GetWallet(CURRENCY.PREMIUM).Amount;
         var opened = paid / ChestWriterProgram.Price;
         // The opening in flight at the kill may have landed too, but never part of it.

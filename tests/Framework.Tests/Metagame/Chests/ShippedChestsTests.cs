@@ -1,7 +1,6 @@
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.Metagame.Chests;
 using Kelvane.Framework.Services.Shop;
-using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
 
 namespace Kelvane.Framework.Tests.Metagame.Chests;
@@ -15,23 +14,23 @@ public sealed class ShippedChestsTests : IDisposable
     [Fact]
     public void At_least_three_chests_ship_with_their_own_timer_price_and_picture()
     {
-        var chests = _world.Settle(ChestControllerOffline.GetChests());
+        var chests = Settle.ValueOrThrow(ChestControllerOffline.GetChests());
 
         Assert.True(chests.Count >= 3);
         Assert.Equal(chests.Count, chests.Select(chest => chest.ActivationTime).Distinct().Count());
         Assert.Equal(chests.Count, chests.Select(chest => chest.GetPrice(CURRENCY.PREMIUM)).Distinct().Count());
         Assert.All(chests, chest => Assert.True(chest.ActivationTime > 0 && chest.GetPrice(CURRENCY.PREMIUM) > 0));
-        Assert.All(chests, chest => Assert.NotNull(_world.Settle(chest.GetIcon())));
-        var application = _world.Settle(ApplicationController.GetSelectedApplication());
+        Assert.All(chests, chest => Assert.NotNull(Settle.ValueOrThrow(chest.GetIcon())));
+        var application = Settle.ValueOrThrow(ApplicationController.GetSelectedApplication());
         Assert.True(application.ModulesConfig["chests"]!["timePerCurrency"].AsDouble > 0);
     }
 
     [Fact]
     public void Every_category_and_level_a_shipped_slot_can_draw_has_products_to_give()
     {
-        var catalogue = _world.Settle(ShopSDK.GetCatalogue())!;
+        var catalogue = Settle.ValueOrThrow(ShopSDK.GetCatalogue())!;
 
-        foreach (var chest in _world.Settle(ChestControllerOffline.GetChests()))
+        foreach (var chest in Settle.ValueOrThrow(ChestControllerOffline.GetChests()))
         {
             Assert.NotEmpty(chest.ChestElements!);
             foreach (var slot in chest.ChestElements!)
@@ -55,9 +54,9 @@ public sealed class ShippedChestsTests : IDisposable
     {
         _world.Premium = 10000;
 
-        foreach (var chest in _world.Settle(ChestControllerOffline.GetChests()))
+        foreach (var chest in Settle.ValueOrThrow(ChestControllerOffline.GetChests()))
         {
-            var opened = Assert.Single(_world.Settle(ChestControllerOffline.Buy(chest, CURRENCY.PREMIUM, 1))!);
+            var opened = Assert.Single(Settle.ValueOrThrow(ChestControllerOffline.Buy(chest, CURRENCY.PREMIUM, 1))!);
             Assert.Equal(chest.ChestElements!.Count, opened.Content!.Count);
         }
     }

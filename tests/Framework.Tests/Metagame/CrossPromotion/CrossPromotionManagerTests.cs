@@ -31,6 +31,25 @@ public sealed class CrossPromotionManagerTests : CrossPromotionTestBase
     }
 
     [Fact]
+    public void While_the_player_owns_the_no_ads_purchase_nothing_is_fetched_registered_or_shown()
+    {
+        CrossPromotionManager.NoAdsOwned = () => true;
+        ShipList(Inter, App("game", Inter, true, 1, "i1"));
+        ShipList(Banner, App("game", Banner, false, 1, "b1"));
+        var manager = StartManager();
+
+        Await(manager.Init([CROSSPROMOTION_FORMAT.BANNER_728_90, CROSSPROMOTION_FORMAT.VIDEO_INTERSTITIAL_320_570]));
+
+        Assert.Empty(CrossPromotionManager.CrossPromoUIInstances);
+        Assert.False(manager.IsCrossPromoReady(CROSSPROMOTION_FORMAT.BANNER_728_90));
+        Assert.Equal(CrossPromotionManager.NoAdsMessage,
+            AwaitRejection(manager.CheckAndShowCrossPromo(CROSSPROMOTION_FORMAT.BANNER_728_90, "main menu")).Message);
+        Assert.Equal(CrossPromotionController.NotReadyMessage, AwaitRejection(CrossPromotionController.GetInterstitial("level end")).Message);
+        Assert.Empty(Server.Requests);
+        Assert.Empty(DeliveredEvents("print CP banner_728_90"));
+    }
+
+    [Fact]
     public void Preparing_a_format_again_keeps_the_image_already_registered()
     {
         CacheList(Banner, App("game", Banner, false, 1, "b1"));

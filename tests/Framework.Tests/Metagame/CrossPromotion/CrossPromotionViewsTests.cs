@@ -1,5 +1,6 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Promises;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.UI;
@@ -52,6 +53,29 @@ public sealed class CrossPromotionViewsTests : CrossPromotionTestBase
         Assert.Equal(1f, Time.TimeScale);
         Assert.Null(SceneManager.GetSceneByName(SceneCrossPromoInterstitial.SCENE_NAME));
         Assert.Same(gameCamera, Camera.Main);
+    }
+
+    [Fact]
+    public void Interstitials_asked_while_one_is_shown_join_it_and_the_time_runs_again_only_once_it_is_closed()
+    {
+        RegisterInterstitial(withController: true);
+        PrepareInterstitial();
+
+        var first = CrossPromotionController.GetInterstitial("level end");
+        var sameFrame = CrossPromotionController.GetInterstitial("menu");
+        Step();
+        var afterLoad = CrossPromotionController.GetInterstitial("menu");
+        Step(125);
+
+        Assert.Equal(2, SceneManager.SceneCount);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.All([sameFrame, afterLoad], joined => Assert.Equal(PromiseState.Pending, joined.State));
+        SceneObject.FindObjectOfType<SceneCrossPromoInterstitial>()!.CloseAd();
+        Step(2);
+
+        Assert.All([first, sameFrame, afterLoad], result => Assert.True(Await(result)));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1, SceneManager.SceneCount);
     }
 
     [Theory]

@@ -18,7 +18,7 @@ public sealed class DailyRewardContainerTests : IDisposable
         Assert.Equal("The daily reward template was not defined.", Assert.Throws<InvalidOperationException>(() => container.Init()).Message);
 
         container.DailyRewardTemplate = new Template("Plain", _ => { });
-        var day = _run.Await(DailyRewardController.GetList())[0];
+        var day = Settle.ValueOrThrow(DailyRewardController.GetList())[0];
         Assert.Equal("The daily reward template has no DailyRewardComponent.",
             Assert.Throws<InvalidOperationException>(() => container.InitProduct(day, 1)).Message);
     }

@@ -3,7 +3,6 @@ using Kelvane.Engine.Promises;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Metagame.DailyRewards;
 using Kelvane.Framework.Services.Metagame.DailyRewards.Views;
-using Kelvane.Framework.Tests.Toolkit;
 
 namespace Kelvane.Framework.Tests.Metagame.DailyRewards;
 
@@ -15,9 +14,9 @@ public sealed class DailyRewardPopupTests : IDisposable
     // Day 0's reward was never claimed and day 1 was missed, so the reset has a reward to give.
     public DailyRewardPopupTests()
     {
-        _run.Await(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
         _run.GoTo(2);
-        _run.Await(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
         var root = new SceneObject("Reset Popup");
         _popup = root.AddComponent<CustomDailyRewardResetPopupComponent>();
         _popup.CancelButton = UiControls.CreateButton(root.Transform, "Cancel");
@@ -60,11 +59,5 @@ public sealed class DailyRewardPopupTests : IDisposable
         Assert.False(DailyRewardController.ShouldRestore());
     }
 
-    private void Step(int frames = 1)
-    {
-        for (var frame = 0; frame < frames; frame++)
-        {
-            _run.Cache.Context.Loop.Step(1f / 60f);
-        }
-    }
+    private void Step(int frames = 1) => _run.Cache.Host.Step(frames);
 }

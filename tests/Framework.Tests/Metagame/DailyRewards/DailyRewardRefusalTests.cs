@@ -15,7 +15,7 @@ public sealed class DailyRewardRefusalTests
         using var run = Broken();
         DailyRewardRun.Profile.SetWalletBalance(currency, balance);
 
-        run.Await(DailyRewardController.Restore(currency));
+        Settle.ValueOrThrow(DailyRewardController.Restore(currency));
 
         Assert.Equal(left, DailyRewardRun.Profile.GetWallet(currency).Amount);
         Assert.False(DailyRewardController.ShouldRestore());
@@ -29,7 +29,7 @@ public sealed class DailyRewardRefusalTests
         DailyRewardRun.Profile.SetWalletBalance(CURRENCY.COINS, 40);
         var dates = (DailyRewardRun.Profile.DailyRewardStrikeStart, DailyRewardRun.Profile.LastCheckin);
 
-        Assert.Equal("You don't have enough COINS", run.AwaitRejection(DailyRewardController.Restore(CURRENCY.COINS)).Message);
+        Assert.Equal("You don't have enough COINS", Settle.Failure(DailyRewardController.Restore(CURRENCY.COINS)).Message);
 
         Assert.Equal(40, DailyRewardRun.Profile.GetWallet(CURRENCY.COINS).Amount);
         Assert.Equal(dates, (DailyRewardRun.Profile.DailyRewardStrikeStart, DailyRewardRun.Profile.LastCheckin));
@@ -42,15 +42,15 @@ public sealed class DailyRewardRefusalTests
     public void Restores_and_resets_are_refused_when_nothing_is_broken_in_iap_and_without_a_price()
     {
         using var run = new DailyRewardRun(restorePrices: "{\"coins\":{\"active\":true,\"price\":50}}");
-        run.Await(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
 
-        Assert.Equal("Should not restore daily rewards", run.AwaitRejection(DailyRewardController.Restore(CURRENCY.COINS)).Message);
-        Assert.Equal("Should not reset daily rewards", run.AwaitRejection(DailyRewardController.Reset()).Message);
+        Assert.Equal("Should not restore daily rewards", Settle.Failure(DailyRewardController.Restore(CURRENCY.COINS)).Message);
+        Assert.Equal("Should not reset daily rewards", Settle.Failure(DailyRewardController.Reset()).Message);
 
         run.GoTo(3);
-        run.Await(DailyRewardController.Checkin());
-        Assert.Equal("QB_IAP is not actived", run.AwaitRejection(DailyRewardController.Restore(CURRENCY.IAP)).Message);
-        Assert.IsType<KeyNotFoundException>(run.AwaitRejection(DailyRewardController.Restore(CURRENCY.PREMIUM)));
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
+        Assert.Equal("QB_IAP is not actived", Settle.Failure(DailyRewardController.Restore(CURRENCY.IAP)).Message);
+        Assert.IsType<KeyNotFoundException>(Settle.Failure(DailyRewardController.Restore(CURRENCY.PREMIUM)));
         Assert.True(DailyRewardController.ShouldRestore());
     }
 
@@ -58,13 +58,13 @@ public sealed class DailyRewardRefusalTests
     public void A_restore_priced_below_zero_is_refused_and_pays_nothing()
     {
         using var run = new DailyRewardRun(restorePrices: "{\"coins\":{\"active\":true,\"price\":-50}}");
-        run.Await(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
         run.GoTo(3);
-        run.Await(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
         DailyRewardRun.Profile.SetWalletBalance(CURRENCY.COINS, 10);
         var dates = (DailyRewardRun.Profile.DailyRewardStrikeStart, DailyRewardRun.Profile.LastCheckin);
 
-        Assert.Equal("The restore price is negative", run.AwaitRejection(DailyRewardController.Restore(CURRENCY.COINS)).Message);
+        Assert.Equal("The restore price is negative", Settle.Failure(DailyRewardController.Restore(CURRENCY.COINS)).Message);
 
         Assert.Equal(10, DailyRewardRun.Profile.GetWallet(CURRENCY.COINS).Amount);
         Assert.Equal(dates, (DailyRewardRun.Profile.DailyRewardStrikeStart, DailyRewardRun.Profile.LastCheckin));
@@ -75,12 +75,12 @@ public sealed class DailyRewardRefusalTests
     public void A_claimed_day_and_an_unknown_token_are_refused_and_give_nothing()
     {
         using var run = new DailyRewardRun();
-        run.Await(DailyRewardController.Checkin());
-        var first = run.Await(DailyRewardController.GetList())[0];
-        run.Await(DailyRewardController.Claim(first));
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
+        var first = Settle.ValueOrThrow(DailyRewardController.GetList())[0];
+        Settle.ValueOrThrow(DailyRewardController.Claim(first));
 
-        run.AwaitRejection(DailyRewardController.Claim(first));
-        run.AwaitRejection(DailyRewardController.Claim(new ActionToken(DailyRewardProduct.ACTION_ID, null)));
+        Settle.Failure(DailyRewardController.Claim(first));
+        Settle.Failure(DailyRewardController.Claim(new ActionToken(DailyRewardProduct.ACTION_ID, null)));
 
         Assert.Equal(100, run.CoinsOwned());
     }
@@ -90,11 +90,11 @@ public sealed class DailyRewardRefusalTests
     {
         using var run = new DailyRewardRun("[{\"category_id\":\"currencies\",\"product_id\":\"gone\",\"quantity\":1},"
             + "{\"category_id\":\"currencies\",\"product_id\":\"coins\",\"quantity\":5}]");
-        run.Await(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
         run.GoTo(1);
-        run.Await(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
 
-        run.AwaitRejection(DailyRewardController.ClaimAll());
+        Settle.Failure(DailyRewardController.ClaimAll());
         run.Restart();
 
         Assert.Equal("AA", run.States());
@@ -107,13 +107,13 @@ public sealed class DailyRewardRefusalTests
     {
         using var run = new DailyRewardRun("[{\"category_id\":\"currencies\",\"product_id\":\"gone\",\"quantity\":1},"
             + "{\"category_id\":\"currencies\",\"product_id\":\"coins\",\"quantity\":5}]");
-        run.Await(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
         run.GoTo(1);
-        run.Await(DailyRewardController.Checkin());
-        run.Await(DailyRewardController.Claim(run.Await(DailyRewardController.GetList())[1]));
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.Claim(Settle.ValueOrThrow(DailyRewardController.GetList())[1]));
         run.GoTo(2);
 
-        run.AwaitRejection(DailyRewardController.CheckIfBeginNewSerie());
+        Settle.Failure(DailyRewardController.CheckIfBeginNewSerie());
 
         Assert.False(DailyRewardController.ShouldRestore());
         Assert.Equal(5, run.CoinsOwned());
@@ -124,14 +124,14 @@ public sealed class DailyRewardRefusalTests
     {
         using var run = new DailyRewardRun("[]");
 
-        Assert.False(run.Await(DailyRewardController.Checkin()));
-        Assert.Empty(run.Await(DailyRewardController.Get()));
-        Assert.Null(run.Await(DailyRewardController.GetActive()));
-        Assert.Equal(0, run.Await(DailyRewardController.GetCurrentIndex()));
-        Assert.Empty(run.Await(DailyRewardController.ClaimAll()));
-        Assert.False(run.Await(DailyRewardController.NeedToClaim()));
-        Assert.False(run.Await(DailyRewardController.CheckIfBeginNewSerie()));
-        run.AwaitRejection(DailyRewardController.Claim(new ActionToken(DailyRewardProduct.ACTION_ID, null)));
+        Assert.False(Settle.ValueOrThrow(DailyRewardController.Checkin()));
+        Assert.Empty(Settle.ValueOrThrow(DailyRewardController.Get()));
+        Assert.Null(Settle.ValueOrThrow(DailyRewardController.GetActive()));
+        Assert.Equal(0, Settle.ValueOrThrow(DailyRewardController.GetCurrentIndex()));
+        Assert.Empty(Settle.ValueOrThrow(DailyRewardController.ClaimAll()));
+        Assert.False(Settle.ValueOrThrow(DailyRewardController.NeedToClaim()));
+        Assert.False(Settle.ValueOrThrow(DailyRewardController.CheckIfBeginNewSerie()));
+        Settle.Failure(DailyRewardController.Claim(new ActionToken(DailyRewardProduct.ACTION_ID, null)));
         Assert.False(DailyRewardController.ShouldClaim() || DailyRewardController.ShouldRestore());
     }
 
@@ -139,13 +139,13 @@ public sealed class DailyRewardRefusalTests
     private static DailyRewardRun Broken()
     {
         var run = new DailyRewardRun();
-        run.Await(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
         run.GoTo(1);
-        run.Await(DailyRewardController.ClaimAll());
-        run.Await(DailyRewardController.Checkin());
-        run.Await(DailyRewardController.ClaimAll());
+        Settle.ValueOrThrow(DailyRewardController.ClaimAll());
+        Settle.ValueOrThrow(DailyRewardController.Checkin());
+        Settle.ValueOrThrow(DailyRewardController.ClaimAll());
         run.GoTo(3);
-        Assert.False(run.Await(DailyRewardController.Checkin()));
+        Assert.False(Settle.ValueOrThrow(DailyRewardController.Checkin()));
         Assert.True(DailyRewardController.ShouldRestore());
         return run;
     }

@@ -1,11 +1,9 @@
 using System.Globalization;
-using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.Cloud.Profiles;
 using Kelvane.Framework.Services.Metagame.DailyRewards;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Tests.DevTools.Cache;
-using Kelvane.Framework.Tests.Toolkit;
 using STATE = Kelvane.Framework.Services.Metagame.DailyRewards.DailyRewardProduct.STATE;
 
 namespace Kelvane.Framework.Tests.Metagame.DailyRewards;
@@ -60,27 +58,11 @@ public sealed class DailyRewardRun : IDisposable
         DailyRewardController.Clock = Clock;
     }
 
-    public T Await<T>(Promise<T> promise)
-    {
-        Settle(promise.AsPromise());
-        if (promise.State == PromiseState.Rejected)
-        {
-            throw PromiseAssert.Rejected(promise);
-        }
-        return PromiseAssert.Resolved(promise);
-    }
-
-    public Exception AwaitRejection<T>(Promise<T> promise)
-    {
-        Settle(promise.AsPromise());
-        return PromiseAssert.Rejected(promise);
-    }
-
     /// <summary>The coins the shop has given.</summary>
-    public int CoinsOwned() => Await(ShopSDK.GetProduct("currencies", "coins")).Quantity;
+    public int CoinsOwned() => Settle.ValueOrThrow(ShopSDK.GetProduct("currencies", "coins")).Quantity;
 
     /// <summary>The days' states without a check-in, one letter a day: A claimable, C claimed, M missed, U unavailable.</summary>
-    public string States() => string.Concat(Await(DailyRewardController.GetList()).Select(day => Letter(day.State)));
+    public string States() => string.Concat(Settle.ValueOrThrow(DailyRewardController.GetList()).Select(day => Letter(day.State)));
 
     public void Dispose()
     {
@@ -95,16 +77,6 @@ public sealed class DailyRewardRun : IDisposable
         STATE.MISSED => 'M',
         _ => 'U',
     };
-
-    // Shipped files are read in the frame loop.
-    private void Settle(Promise promise)
-    {
-        for (var frame = 0; frame < 20 && promise.State == PromiseState.Pending; frame++)
-        {
-            Cache.Context.Loop.Step(1f / 60f);
-        }
-        Assert.NotEqual(PromiseState.Pending, promise.State);
-    }
 
     private void Ship(string name, string content) => File.WriteAllText(Path.Combine(_assets, name), content);
 }

@@ -59,11 +59,11 @@ public sealed class DailyRewardSeriesTests : IDisposable
         DailyRewardRun.Profile.SetWalletBalance(CURRENCY.COINS, 120);
         Play("0:in 0:all 1:in 1:all 2:in 2:all 5:in");
 
-        _run.Await(DailyRewardController.Restore(CURRENCY.COINS));
+        Settle.ValueOrThrow(DailyRewardController.Restore(CURRENCY.COINS));
 
         Assert.Equal((Day(2), Day(5)), (DailyRewardRun.Profile.DailyRewardStrikeStart, DailyRewardRun.Profile.LastCheckin));
         Assert.Equal(70, DailyRewardRun.Profile.GetWallet(CURRENCY.COINS).Amount);
-        Assert.Equal(3, _run.Await(DailyRewardController.GetUserNbConsecutiveDays()));
+        Assert.Equal(3, Settle.ValueOrThrow(DailyRewardController.GetUserNbConsecutiveDays()));
     }
 
     [Fact]
@@ -72,21 +72,21 @@ public sealed class DailyRewardSeriesTests : IDisposable
         Play("0:in 0:all 1:in 1:all 2:in");
         _run.GoTo(-3);
 
-        Assert.Equal(2, _run.Await(DailyRewardController.GetCurrentIndexNoCheckIn()));
-        Assert.Equal(2, _run.Await(DailyRewardController.GetCurrentIndex()));
-        Assert.True(_run.Await(DailyRewardController.GetActive())!.IsClaimable());
+        Assert.Equal(2, Settle.ValueOrThrow(DailyRewardController.GetCurrentIndexNoCheckIn()));
+        Assert.Equal(2, Settle.ValueOrThrow(DailyRewardController.GetCurrentIndex()));
+        Assert.True(Settle.ValueOrThrow(DailyRewardController.GetActive())!.IsClaimable());
         Assert.Equal((Day(0), Day(2)), (DailyRewardRun.Profile.DailyRewardStrikeStart, DailyRewardRun.Profile.LastCheckin));
     }
 
     [Fact]
     public void A_restart_between_check_in_and_claim_keeps_the_token()
     {
-        Assert.True(_run.Await(DailyRewardController.Checkin()));
+        Assert.True(Settle.ValueOrThrow(DailyRewardController.Checkin()));
 
         _run.Restart();
 
         Assert.True(DailyRewardController.GetCheckinResponse().ActionToken != null);
-        Assert.Equal(100, _run.Await(DailyRewardController.ClaimAll()).Single().Quantity);
+        Assert.Equal(100, Settle.ValueOrThrow(DailyRewardController.ClaimAll()).Single().Quantity);
         Assert.Equal("CUUUUUU", _run.States());
         Assert.Equal(100, _run.CoinsOwned());
     }
@@ -101,20 +101,20 @@ public sealed class DailyRewardSeriesTests : IDisposable
             switch (parts[1])
             {
                 case "in":
-                    checkins.Append(_run.Await(DailyRewardController.Checkin()) ? 'T' : 'F');
+                    checkins.Append(Settle.ValueOrThrow(DailyRewardController.Checkin()) ? 'T' : 'F');
                     break;
                 case "all":
-                    _run.Await(DailyRewardController.ClaimAll());
+                    Settle.ValueOrThrow(DailyRewardController.ClaimAll());
                     break;
                 case "one":
-                    var days = _run.Await(DailyRewardController.GetList());
-                    _run.Await(DailyRewardController.Claim(days.Last(day => day.IsClaimable())));
+                    var days = Settle.ValueOrThrow(DailyRewardController.GetList());
+                    Settle.ValueOrThrow(DailyRewardController.Claim(days.Last(day => day.IsClaimable())));
                     break;
                 case "restore":
-                    _run.Await(DailyRewardController.Restore(CURRENCY.COINS));
+                    Settle.ValueOrThrow(DailyRewardController.Restore(CURRENCY.COINS));
                     break;
                 case "reset":
-                    _run.Await(DailyRewardController.Reset());
+                    Settle.ValueOrThrow(DailyRewardController.Reset());
                     break;
                 default:
                     throw new ArgumentException(step);

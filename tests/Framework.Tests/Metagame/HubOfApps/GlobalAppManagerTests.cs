@@ -1,4 +1,3 @@
-using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Cloud.Applications;

@@ -1,11 +1,9 @@
-using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Cloud.Sessions;
 using Kelvane.Framework.Services.Metagame.Rankings;
 using Kelvane.Framework.Tests.DevTools.Cache;
-using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Tests.Metagame.Rankings;
 

@@ -1,12 +1,9 @@
-using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Loader;
 using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Services.Metagame.Rankings;
 using Kelvane.Framework.Tests.DevTools.Cache;
 using Kelvane.Framework.Tests.DevTools.Requests;
-using Kelvane.Framework.Tests.Toolkit;
-using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Tests.Metagame.Rankings;
 

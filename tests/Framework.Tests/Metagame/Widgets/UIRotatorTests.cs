@@ -11,11 +11,11 @@ public sealed class UIRotatorTests : EngineTestBase
     {
         var spinner = new SceneObject("Spinner").AddComponent<UIRotator>();
 
-        Step(30, 1f / 60f);
+        Step(30);
         Assert.Equal(90f, spinner.Transform.EulerAngles.Z, 0.5f);
 
         Time.TimeScale = 0f;
-        Step(30, 1f / 60f);
+        Step(30);
         Assert.Equal(90f, spinner.Transform.EulerAngles.Z, 0.5f);
     }
 }

@@ -111,4 +111,28 @@ public sealed class BuyTests : IDisposable
         Assert.Equal(7, shield.Quantity);
         Assert.True(Preferences.HasKey("SHOP_CATALOGUE"));
     }
+
+    [Theory]
+    [InlineData("buy")]
+    [InlineData("buy unique")]
+    [InlineData("use")]
+    [InlineData("set quantity")]
+    [InlineData("add quantity")]
+    public void A_missing_product_is_refused_by_the_flow_and_changes_nothing(string flow)
+    {
+        var call = flow switch
+        {
+            "buy" => ShopController.Buy(null, CURRENCY.COINS, 1).AsPromise(),
+            "buy unique" => ShopController.BuyUnique(null, CURRENCY.COINS, 1).AsPromise(),
+            "use" => ShopController.UseProduct(null, 1).AsPromise(),
+            "set quantity" => ShopController.SetShopProductQuantity(null, 1, CURRENCY.COINS).AsPromise(),
+            _ => ShopController.AddShopProductQuantity(null, 1, CURRENCY.COINS).AsPromise(),
+        };
+
+        var error = Rejected(call.Then(() => true));
+
+        Assert.StartsWith(ShopController.NoProductMessage, error.Message, StringComparison.Ordinal);
+        Assert.Equal(500, Balance(CURRENCY.COINS));
+        Assert.Empty(_run.Requests.Posts);
+    }
 }

@@ -59,15 +59,40 @@ public sealed class BuyUniqueTests : IDisposable
         Assert.Equal(100, Balance(CURRENCY.COINS));
     }
 
+    [Theory]
+    [InlineData("boosts", "shield", 11, "You don't have enough COINS")]
+    [InlineData("skins", "pirate", 1, "This product can not be owned more than once")]
+    public void A_purchase_the_wallet_or_the_ownership_rule_refuses_is_stopped_before_the_request_is_sent(string category, string product, int quantity, string message)
+    {
+        if (category == "skins")
+        {
+            Resolved(ShopController.Buy(Product(category, product), CURRENCY.COINS, 1));
+            _run.Requests.Posts.Clear();
+        }
+        _run.Requests.Replies["/shop/product/buy"] = ShieldReply;
+        var before = Balance(CURRENCY.COINS);
+
+        var error = Rejected(ShopController.BuyUnique(Product(category, product), CURRENCY.COINS, quantity));
+
+        Assert.Equal(message, error.Message);
+        Assert.Empty(_run.Requests.Posts);
+        Assert.Equal(0, Product("boosts", "shield").Quantity);
+        Assert.Equal(before, Balance(CURRENCY.COINS));
+    }
+
     [Fact]
-    public void Not_enough_money_when_the_answer_comes_merges_nothing()
+    public void A_second_purchase_in_the_currency_while_the_first_waits_for_its_answer_is_refused_and_sends_nothing()
     {
         _run.Requests.Replies["/shop/product/buy"] = ShieldReply;
+        _run.Requests.HoldReplies = true;
 
-        var error = Rejected(ShopController.BuyUnique(Product("boosts", "shield"), CURRENCY.COINS, 11));
+        var first = ShopController.BuyUnique(Product("boosts", "shield"), CURRENCY.COINS, 2);
+        var second = ShopController.BuyUnique(Product("boosts", "shield"), CURRENCY.COINS, 2);
 
-        Assert.Equal("You don't have enough COINS", error.Message);
-        Assert.Equal(0, Product("boosts", "shield").Quantity);
-        Assert.Equal(100, Balance(CURRENCY.COINS));
+        Assert.Equal(ShopController.AwaitingAnswerMessage, Rejected(second).Message);
+        Assert.Single(_run.Requests.Posts);
+        _run.Requests.Answer();
+        Assert.Equal(2, Assert.Single(Resolved(first)).Quantity);
+        Assert.Equal(80, Balance(CURRENCY.COINS));
     }
 }

@@ -16,6 +16,19 @@ public sealed class FakeShopRequests : IShopRequests
 
     public IEnumerable<string> Routes => Posts.Select(post => post.Route);
 
+    /// <summary>While set, replies wait until <see cref="Answer"/>, as a slow backend's would.</summary>
+    public bool HoldReplies { get; set; }
+
+    private readonly List<Action> _held = [];
+
+    /// <summary>Sends the held replies, in the order of their posts.</summary>
+    public void Answer()
+    {
+        var held = _held.ToList();
+        _held.Clear();
+        held.ForEach(reply => reply());
+    }
+
     public Promise<List<ShopProduct>> Post(string route, JSONObject parameters, string dataKey, bool isList, bool queued)
     {
         Posts.Add((route, parameters.ToString(), queued));
@@ -24,6 +37,12 @@ public sealed class FakeShopRequests : IShopRequests
             return Promise.Rejected<List<ShopProduct>>(new InvalidOperationException(DataLoader.OFFLINE_SELECTED));
         }
         var products = JSONNode.Parse(reply)!.AsArray!.Children.Select(json => new ShopProduct(json.AsObject)).ToList();
-        return Promise.Resolved(products);
+        if (!HoldReplies)
+        {
+            return Promise.Resolved(products);
+        }
+        var answered = new Promise<List<ShopProduct>>();
+        _held.Add(() => answered.Resolve(products));
+        return answered;
     }
 }

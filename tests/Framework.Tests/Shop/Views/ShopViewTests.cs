@@ -1,7 +1,6 @@
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.DevTools.Logging;
-using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Views;
 using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.Framework.Toolkit.SceneObjects;

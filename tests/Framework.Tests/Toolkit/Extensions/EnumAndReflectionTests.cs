@@ -8,7 +8,7 @@ namespace Kelvane.Framework.Tests.Toolkit.Extensions;
 
 public sealed class EnumAndReflectionTests
 {
-    public enum Signed
+    public enum Sign
     {
         Zero = 0,
         MinusOne = -1,
@@ -38,9 +38,9 @@ public sealed class EnumAndReflectionTests
     [Fact]
     public void Enum_values_come_in_unsigned_order_and_loop()
     {
-        Assert.Equal([Signed.Zero, Signed.Two, Signed.MinusOne], EnumUtils.GetValues<Signed>());
-        Assert.Equal(EnumUtils.GetValues<Signed>(), Signed.Two.GetEnumValues());
-        Assert.Equal(Signed.Two, EnumUtils.LoopElement<Signed>(4));
+        Assert.Equal([Sign.Zero, Sign.Two, Sign.MinusOne], EnumUtils.GetValues<Sign>());
+        Assert.Equal(EnumUtils.GetValues<Sign>(), Sign.Two.GetEnumValues());
+        Assert.Equal(Sign.Two, EnumUtils.LoopElement<Sign>(4));
     }
 
     [Theory]

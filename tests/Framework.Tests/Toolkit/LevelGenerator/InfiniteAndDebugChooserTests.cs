@@ -1,5 +1,4 @@
 using Kelvane.Engine.Maths;
-using Kelvane.Engine.Objects;
 using Kelvane.Framework.Toolkit.LevelGenerator;
 
 namespace Kelvane.Framework.Tests.Toolkit.LevelGenerator;

@@ -10,7 +10,6 @@ public sealed class StageChooserTests : IDisposable
     private readonly CacheRun _run = new();
     private readonly FixedRandom _random = new(0);
     private readonly StageChooser _chooser;
-    private LevelGeneratorBehaviour _generator;
 
     public StageChooserTests()
     {
@@ -27,7 +26,7 @@ public sealed class StageChooserTests : IDisposable
                 Range(7, 9, "Late", new ProceduralStagePattern { DeckName = "Easy,Hard", isRandom = true }),
             ],
         };
-        _generator = Start();
+        Start();
     }
 
     public void Dispose() => _run.Dispose();
@@ -66,11 +65,11 @@ public sealed class StageChooserTests : IDisposable
         _random.Value = 1;
         Assert.Equal(first, PlayLevel(7));
 
-        _generator = Start();
+        Start();
         Assert.Equal(first, PlayLevel(7));
 
         DataCache.RemoveOne(StageChooser.CACHE_KEY);
-        _generator = Start();
+        Start();
         Assert.NotEqual(first, PlayLevel(7));
     }
 
@@ -81,7 +80,7 @@ public sealed class StageChooserTests : IDisposable
         _random.Value = 1;
 
         _run.Restart();
-        _generator = Start();
+        Start();
 
         Assert.Equal(first, PlayLevel(8));
         var stored = DataCache.GetJSONObject(StageChooser.CACHE_KEY)!;
@@ -124,11 +123,12 @@ public sealed class StageChooserTests : IDisposable
     private string[] PlayLevel(int level) =>
         Enumerable.Range(0, _chooser.GetLevelLength(level)).Select(index => _chooser.GetPattern(Request(level, index)).Name).ToArray();
 
-    private LevelGeneratorBehaviour Start()
+    /// <summary>A generator in the scene over the chooser, as a new run of the level would make.</summary>
+    private void Start()
     {
         var picker = new DeckPicker { Decks = [Patterns.Deck("Easy", 3), Patterns.Deck("Hard", 2)], Random = _random };
         EngineRandom.Seed(5);
-        return Patterns.Generator(_chooser, picker);
+        Patterns.Generator(_chooser, picker);
     }
 
     private static ProceduralStageLevel Range(int from, int to, string description, ProceduralStagePattern? extra = null)

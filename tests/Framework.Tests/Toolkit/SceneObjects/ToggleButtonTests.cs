@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Monetization.Consent;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvane.Engine.Platform;
-using Kelvane.Engine.Rendering;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Toolkit.SceneObjects;
 

@@ -23,7 +23,7 @@ public sealed class ABTesting : SceneSingleton<ABTesting>
     private const string UncheckedProbabilityMessage = "Check if the probability are well informed for AB test ";
     private const string AnalyticsEventPrefix = "ab ";
 
-    public List<ABTestingConfig> ABTestingConfigs = [];
+    public List<ABTestingConfig> ABTestingConfigs { get; set; } = [];
 
     /// <summary>The player's group for the test, drawn on first use and kept; null for an unknown test or no choice.</summary>
     /// <exception cref="InvalidOperationException">The test's configuration cannot give a group.</exception>

@@ -4,17 +4,17 @@ namespace Kelvane.Framework.Services.Cloud.ABTests;
 [Serializable]
 public sealed class ABTestingConfig
 {
-    public string ABTestName = "";
+    public string ABTestName { get; set; } = "";
 
-    public List<Group> groups = [];
+    public List<Group> groups { get; set; } = [];
 
     /// <summary>Players past their first session get the group at <see cref="indexOldUserGroup"/> instead of a draw.</summary>
-    public bool forceGroupToOldUser;
+    public bool forceGroupToOldUser { get; set; }
 
     /// <summary>1-based position in <see cref="groups"/>; 0 or less chooses none.</summary>
-    public int indexOldUserGroup;
+    public int indexOldUserGroup { get; set; }
 
-    public FinishedConfig finishedConfig = new();
+    public FinishedConfig finishedConfig { get; set; } = new();
 
     [Serializable]
     public sealed class Group
@@ -22,10 +22,10 @@ public sealed class ABTestingConfig
         private const string GroupLetters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
         private const string OtherGroupKey = "OTHER";
 
-        public string groupName = "";
+        public string groupName { get; set; } = "";
 
         /// <summary>The group's tickets in the draw, not a percentage.</summary>
-        public int probability;
+        public int probability { get; set; }
 
         public Group()
         {
@@ -53,12 +53,12 @@ public sealed class ABTestingConfig
     [Serializable]
     public sealed class FinishedConfig
     {
-        public bool isABTestFinished;
+        public bool isABTestFinished { get; set; }
 
         /// <summary>1-based position of the group everybody gets once the test is finished; 0 or less chooses none.</summary>
-        public int indexKeepedGroup;
+        public int indexKeepedGroup { get; set; }
 
         /// <summary>A finished test leaves every player in the stored group and assigns none to the others.</summary>
-        public bool keepTheirGroups;
+        public bool keepTheirGroups { get; set; }
     }
 }

@@ -5,5 +5,5 @@ namespace Kelvane.Framework.Services.Cloud.Applications;
 /// <summary>The application's settings asset, set in the editor.</summary>
 public sealed class ApplicationSettings : AssetSingleton<ApplicationSettings>
 {
-    public string customCachePrefix = "";
+    public string customCachePrefix { get; set; } = "";
 }

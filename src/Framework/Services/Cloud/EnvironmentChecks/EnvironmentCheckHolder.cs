@@ -1,4 +1,5 @@
 using Kelvane.Engine.Animation;
+using Kelvane.Engine.Core;
 using Kelvane.Engine.Maths;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Rendering;
@@ -17,8 +18,8 @@ public static class EnvironmentCheckHolder
 
     public static Template Template { get; } = new(EnvironmentChecker.TemplatePath, Build);
 
-    /// <summary>Makes the overlay's template available to the checker.</summary>
-    public static void Register() => TemplateLibrary.Register(Template);
+    /// <summary>Makes the overlay's template available to the context's checker.</summary>
+    public static void Register(EngineContext context) => TemplateLibrary.For(context).Add(Template);
 
     private static void Build(SceneObject root)
     {

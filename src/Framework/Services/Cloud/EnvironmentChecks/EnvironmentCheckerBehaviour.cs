@@ -10,7 +10,7 @@ public sealed class EnvironmentCheckerBehaviour : SceneBehaviour
 
     private const float CloseSeconds = 1f;
 
-    public Animator? animator;
+    public Animator? animator { get; set; }
 
     /// <summary>Plays the closing and removes the warning a second later.</summary>
     public void OnClose()

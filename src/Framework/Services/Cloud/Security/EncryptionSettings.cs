@@ -15,7 +15,7 @@ public sealed class EncryptionSettings
     private const int PassPhraseLength = 32;
     private const string MissingPassPhraseMessage = "The pass phrase is not set, or is not 32 printable ASCII characters.";
 
-    public string PassPhrase = "";
+    public string PassPhrase { get; set; } = "";
 
     public EncryptionSettings()
     {

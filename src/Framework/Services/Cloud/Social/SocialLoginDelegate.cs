@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Toolkit.Json;
 using Kelvane.Framework.Toolkit.Threading;
@@ -6,6 +7,7 @@ using Kelvane.Sdk.Social;
 namespace Kelvane.Framework.Services.Cloud.Social;
 
 /// <summary>One social-graph GET query as a promise of its JSON answer.</summary>
+[SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "The social login callback keeps the name its providers implement.")]
 public sealed class SocialLoginDelegate
 {
     private readonly string route;

@@ -85,6 +85,9 @@ public sealed class DataSave
         set => State.Backend = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Grows at every change of the values held, so a reader can skip reading and parsing while it stays the same.</summary>
+    public static long Revision => State.Revision;
+
     private static DataSaveState State => EngineContext.Current.GetOrAddService(_ => new DataSaveState());
 
     public static T Set<T>(string key, T data)
@@ -94,6 +97,7 @@ public sealed class DataSave
         var text = UserDataSerializer.ToText(data);
         store._cachedData[key] = text;
         DataCache.CacheValue(DataCacheKey(key), new JSONString(text));
+        State.Revision++;
         if (!store._cachedKey.Contains(key))
         {
             store._cachedKey.Add(key);
@@ -158,6 +162,7 @@ public sealed class DataSave
         var value = DataCache.GetValue(DataCacheKey(cacheKey));
         var text = JSONNode.IsNullLike(value) ? null : value!.Value;
         _Instance._cachedData[cacheKey] = text;
+        State.Revision++;
         return text;
     }
 
@@ -168,6 +173,7 @@ public sealed class DataSave
     {
         _Instance._cachedData.Remove(key);
         DataCache.RemoveOne(DataCacheKey(key));
+        State.Revision++;
         Push().Done(_ => { }, _ => { });
     }
 
@@ -175,6 +181,7 @@ public sealed class DataSave
     {
         var store = _Instance;
         store._cachedData.Clear();
+        State.Revision++;
         foreach (var key in store._cachedKey.ToList())
         {
             Clear(key);
@@ -275,6 +282,7 @@ public sealed class DataSave
             var text = node.ToString();
             _cachedData[key] = text;
             DataCache.CacheValue(DataCacheKey(key), new JSONString(text));
+            State.Revision++;
         }
     }
 

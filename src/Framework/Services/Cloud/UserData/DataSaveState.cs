@@ -18,6 +18,8 @@ internal sealed class DataSaveState
 
     public int CurrentNbSet { get; set; }
 
+    public long Revision { get; set; }
+
     /// <summary>The push clock starts when the store is first used in the run.</summary>
     public DateTimeOffset LastPushDateTime { get; set; } = DataCache.Clock.GetLocalNow();
 

@@ -14,7 +14,7 @@ public class ConsoleDisplayer : SceneBehaviour
     public const string NeedFlagMessage = "Console: Need flag 'DebugLog' to enable the in-game console!";
 
     /// <summary>Raised with the decision; may be left empty.</summary>
-    public BoolEvent? OnActivateConsoleEvent;
+    public BoolEvent? OnActivateConsoleEvent { get; set; }
 
     public override void Awake() => Enable(IsUserAllowed(""));
 

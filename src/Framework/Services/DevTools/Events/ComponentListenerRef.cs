@@ -11,7 +11,7 @@ public class ComponentListenerRef : SceneBehaviour, IListenerRef
     private readonly ListenerRef _listenerRef = new();
 
     /// <summary>Run by <see cref="OnDispose"/> when that is called directly; disposing does not call it.</summary>
-    public Action? OnDisposeMethod;
+    public Action? OnDisposeMethod { get; set; }
 
     public bool IsDisposed() => _listenerRef.IsDisposed();
 

@@ -16,11 +16,11 @@ public sealed class LocalizedTextBehaviour : SceneBehaviour
     private const string NoTextComponentMessage = "LocalizedTextBehaviour needs a UI Text or a world-space TextRenderer component.";
     private const string BadFormatPrefix = "Cannot format the translation of ";
 
-    public string LocalizedKey = "";
-    public TEXTCASE_TYPE CaseType = TEXTCASE_TYPE.ORIGINAL_CASE;
-    public bool UsesEndedValue;
-    public string DefaultValue = "";
-    public string WorldTextSortingLayer = "";
+    public string LocalizedKey { get; set; } = "";
+    public TEXTCASE_TYPE CaseType { get; set; } = TEXTCASE_TYPE.ORIGINAL_CASE;
+    public bool UsesEndedValue { get; set; }
+    public string DefaultValue { get; set; } = "";
+    public string WorldTextSortingLayer { get; set; } = "";
 
     private string _endedValue = "";
     private bool isText = true;

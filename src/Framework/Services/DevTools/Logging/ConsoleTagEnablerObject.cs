@@ -8,9 +8,9 @@ public sealed class ConsoleTagEnablerObject
 {
     public sealed class TagEnabler
     {
-        public BrennLog.LogSource source;
+        public BrennLog.LogSource source { get; set; }
 
-        public bool enabled;
+        public bool enabled { get; set; }
 
         public TagEnabler()
         {
@@ -23,12 +23,12 @@ public sealed class ConsoleTagEnablerObject
         }
     }
 
-    public List<TagEnabler>? TagsEnabled;
+    public List<TagEnabler>? TagsEnabled { get; set; }
 
     // Read by the editor only.
-    public string CustomFlagKey = "CUSTOM_FLAGS_ENABLED";
+    public string CustomFlagKey { get; set; } = "CUSTOM_FLAGS_ENABLED";
 
-    public bool CustomTagsEnabled = true;
+    public bool CustomTagsEnabled { get; set; } = true;
 
     public bool IsTagEnabled(BrennLog.LogSource tag)
     {

@@ -8,8 +8,8 @@ public sealed class MediaSettings
 {
     public const string ResourcePath = "Media/MediaSettings";
 
-    public List<HostRewrite> HostRewrites = [];
-    public string SocialGraphHost = "";
+    public List<HostRewrite> HostRewrites { get; set; } = [];
+    public string SocialGraphHost { get; set; } = "";
 
     /// <summary>The settings of the current engine context: the asset, or none of either.</summary>
     public static MediaSettings Current
@@ -29,7 +29,7 @@ public sealed class MediaSettings
 
     public sealed class HostRewrite
     {
-        public string From = "";
-        public string To = "";
+        public string From { get; set; } = "";
+        public string To { get; set; } = "";
     }
 }

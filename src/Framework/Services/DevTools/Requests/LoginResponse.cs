@@ -1,5 +1,3 @@
-using Kelvane.Framework.Toolkit.Json;
-
 namespace Kelvane.Framework.Services.DevTools.Requests;
 
 /// <summary>The envelope of a sign-in, with the account layer's two flags read from its data.</summary>

@@ -19,8 +19,8 @@ public sealed class RequestSigningSettings
     private const string MissingKeyMessage = "The request-signing key is not set, or is not 32 letters and digits.";
     private const string MissingDigitsMessage = "The request-signing digit letters are not set, or are not ten distinct capitals.";
 
-    public string SigningKey = "";
-    public string DigitLetters = "";
+    public string SigningKey { get; set; } = "";
+    public string DigitLetters { get; set; } = "";
 
     public RequestSigningSettings()
     {

@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.DevTools.Requests;
 
 /// <summary>A service error: one entry of the envelope's error list, or a code a service raises itself.</summary>
+[SuppressMessage("Naming", "CA1710:Identifiers should have correct suffix", Justification = "The backend's error keeps its own name; callers match on it and it carries the backend's code.")]
 public sealed class TolvarError : Exception
 {
     private const string CodeKey = "code";

@@ -7,7 +7,7 @@ namespace Kelvane.Framework.Services.DevTools.States;
 /// <summary>Turns the button of its scene object (one is added when missing) into a link to another scene.</summary>
 public sealed class GoToSceneComponent : SceneBehaviour
 {
-    public string TargetSceneName = "";
+    public string TargetSceneName { get; set; } = "";
 
     public override void Start()
     {

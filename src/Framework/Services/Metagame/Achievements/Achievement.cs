@@ -98,8 +98,8 @@ public sealed class Achievement : JSONBasedClass
 
     /// <summary>
     /// Takes the other's texts, value and thresholds. Keeping user data keeps the value and the claim tokens:
-    /// a new threshold takes the token of the held threshold of the same value, so a prize claimed before is
-    /// not claimable again and one not claimed yet stays claimable.
+    /// a new threshold takes the token and the paid mark of the held threshold of the same value, so a prize
+    /// claimed before is not claimable again and one not claimed yet stays claimable.
     /// </summary>
     public bool Update(JSONBasedClass other, bool keepUserData)
     {
@@ -122,6 +122,7 @@ public sealed class Achievement : JSONBasedClass
                 if (held != null)
                 {
                     threshold.RegisterActionToken(held.ActionId, held.ActionToken);
+                    threshold.Paid = held.Paid;
                 }
             }
         }
@@ -152,7 +153,7 @@ public sealed class Achievement : JSONBasedClass
 
     /// <summary>
     /// Sets the value (or adds to it) and resolves with the thresholds newly passed whose prize may still be
-    /// granted; from scratch, every threshold up to the new value counts as newly passed.
+    /// granted and that were never paid; from scratch, every threshold up to the new value counts as newly passed.
     /// </summary>
     public Promise<List<AchievementThreshold>> UpdateUserValueAndGetThresholds(int value, bool isIncrement, bool claimFromScratch)
     {
@@ -160,7 +161,8 @@ public sealed class Achievement : JSONBasedClass
         var first = FirstAbove(UserValue);
         var end = FirstAbove(newValue);
         var start = claimFromScratch ? 0 : first;
-        var candidates = start < end ? Thresholds.GetRange(start, end - start) : [];
+        // A threshold is paid once, ever: lowering the value and reaching it again, or claiming from scratch, skips it.
+        var candidates = start < end ? Thresholds.GetRange(start, end - start).Where(threshold => !threshold.Paid).ToList() : [];
         UserValue = newValue;
         return Promise.All(candidates.Select(PrizeGrantable)).Then(grantable =>
             candidates.Where((_, index) => grantable[index]).ToList());

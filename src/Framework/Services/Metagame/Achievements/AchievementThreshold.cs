@@ -18,6 +18,7 @@ public sealed class AchievementThreshold : JSONBasedClass, IProgressor, IPrizeTh
     private const string ActionTokenKey = "actionToken";
     private const string ActionIdKey = "action_id";
     private const string TokenKey = "action_token";
+    private const string PaidKey = "paid";
 
     public AchievementThreshold()
     {
@@ -36,6 +37,9 @@ public sealed class AchievementThreshold : JSONBasedClass, IProgressor, IPrizeTh
     public string? ActionToken { get; private set; }
 
     public ShopProductRef? Prize { get; set; }
+
+    /// <summary>Set once the prize was given; a paid threshold is never paid again nor given a new claim token.</summary>
+    public bool Paid { get; set; }
 
     /// <summary>The owning achievement; never written.</summary>
     public Achievement? Achievement { get; internal set; }
@@ -69,6 +73,7 @@ public sealed class AchievementThreshold : JSONBasedClass, IProgressor, IPrizeTh
         {
             Prize = new ShopProductRef(prize);
         }
+        Paid = json.Has(PaidKey) && json[PaidKey].AsBool;
     }
 
     public override JSONObject ToJSON()
@@ -86,6 +91,10 @@ public sealed class AchievementThreshold : JSONBasedClass, IProgressor, IPrizeTh
         if (ActionId != null && ActionToken != null)
         {
             json.Add(ActionTokenKey, new JSONObject { { ActionIdKey, ActionId }, { TokenKey, ActionToken } });
+        }
+        if (Paid)
+        {
+            json.Add(PaidKey, true);
         }
         return json;
     }

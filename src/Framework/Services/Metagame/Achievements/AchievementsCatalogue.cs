@@ -54,8 +54,6 @@ public sealed class AchievementsCatalogue : JSONBasedClass
 
     public static Promise<AchievementsCatalogue> Get(bool isAdmin = false, bool forceReset = false, bool isInit = false)
     {
-        // From the first load on, the shop finds its products' thresholds here.
-        AchievementsShopBinding.Bind();
         if (Instance != null && !forceReset)
         {
             return Promise.Resolved(Instance);
@@ -200,9 +198,26 @@ public sealed class AchievementsCatalogue : JSONBasedClass
                 IsOutDated = true;
                 continue;
             }
+            TakeSpentTokensAsPaid(achievement, prefix);
             Achievements[id] = achievement;
             IsEmpty = false;
             IsOutDated |= !record.IsValid();
+        }
+    }
+
+    /// <summary>
+    /// Earlier builds marked a paid threshold only by clearing its token; a stored player threshold with neither
+    /// token nor paid mark was paid there, and must not be seeded a new token.
+    /// </summary>
+    private static void TakeSpentTokensAsPaid(Achievement achievement, string prefix)
+    {
+        if (prefix != CACHE_KEY)
+        {
+            return;
+        }
+        foreach (var threshold in achievement.Thresholds)
+        {
+            threshold.Paid |= !threshold.HasActionToken;
         }
     }
 
@@ -217,6 +232,7 @@ public sealed class AchievementsCatalogue : JSONBasedClass
             }
             foreach (var (id, achievement) in old.Achievements)
             {
+                TakeSpentTokensAsPaid(achievement, prefix);
                 Achievements[id] = achievement;
             }
             IsEmpty = false;
@@ -236,11 +252,10 @@ public sealed class AchievementsCatalogue : JSONBasedClass
             backend!.Done(result.Resolve, result.Reject);
             return;
         }
-        var known = Achievements.Keys.ToHashSet(StringComparer.Ordinal);
         Init(file, true, isInit);
         if (!isAdmin)
         {
-            SeedActionTokens(known);
+            SeedActionTokens();
         }
         Instance = this;
         Save(isAdmin);
@@ -248,19 +263,20 @@ public sealed class AchievementsCatalogue : JSONBasedClass
     }
 
     /// <summary>
-    /// Offline there is no backend to send claim tokens, so an achievement whose record is made here for the
-    /// first time gets one per threshold. Only new records get them: a token once claimed is never given back.
+    /// Offline there is no backend to send claim tokens, so every threshold that holds none and was never paid
+    /// gets one: those of a record made here for the first time, and those a later file added to a known one.
     /// </summary>
-    private void SeedActionTokens(HashSet<string> known)
+    private void SeedActionTokens()
     {
         foreach (var (id, achievement) in Achievements)
         {
-            if (known.Contains(id))
-            {
-                continue;
-            }
             for (var index = 0; index < achievement.Thresholds.Count; index++)
             {
+                var threshold = achievement.Thresholds[index];
+                if (threshold.Paid || threshold.HasActionToken)
+                {
+                    continue;
+                }
                 var token = new ActionToken(id, new JSONObject { { ThresholdKey, index } });
                 achievement.RegisterActionToken(token.action_id, token.action_token, index);
             }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.Cloud.Profiles;
@@ -9,6 +8,7 @@ using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
+using Kelvane.Framework.Toolkit.Flows;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.Metagame.Achievements;
@@ -16,7 +16,8 @@ namespace Kelvane.Framework.Services.Metagame.Achievements;
 /// <summary>
 /// The player's side of achievements: values change and prizes are granted on the device, then the backend
 /// is told on the side; no result waits for it. A claim grants first and saves after, so a failed grant
-/// leaves the claim to be made again and a granted prize is never claimable twice.
+/// leaves the claim to be made again and a granted prize is never claimable twice. One claim per achievement
+/// runs at a time: another one meanwhile is refused and changes nothing.
 /// </summary>
 public static class AchievementsController
 {
@@ -28,6 +29,7 @@ public static class AchievementsController
     private const string NoRewardMessage = "No reward available";
     private const string NoWaitingRewardPrefix = "No waiting reward for this achievement : ";
     private const string NoCatalogueMessage = "The shop catalogue could not be loaded.";
+    private const string BusyMessage = "A reward of this achievement is already being claimed";
 
     private const BrennLog.LogSource Source = BrennLog.LogSource.Achievements;
 
@@ -96,7 +98,7 @@ public static class AchievementsController
 
     /// <summary>Claims the first reached threshold that holds a claim token.</summary>
     public static Promise<AchievementReward> ClaimReward(string id, CURRENCY compensationCurrency) =>
-        GetOne(id).Then(achievement =>
+        Alone([id], () => GetOne(id).Then(achievement =>
         {
             // A seeded token proves nothing by itself, so only a reached threshold is claimed.
             var threshold = achievement.Thresholds.FirstOrDefault(candidate => candidate.HasActionToken && candidate.IsComplete);
@@ -109,6 +111,7 @@ public static class AchievementsController
             threshold.ClearActionToken();
             if (threshold.Prize is not { } prize)
             {
+                threshold.Paid = true;
                 achievement.Save(false);
                 return NoReward();
             }
@@ -116,6 +119,7 @@ public static class AchievementsController
                 .AddProductQuantity(prize, true, compensationCurrency, false)
                 .Then(product =>
                 {
+                    threshold.Paid = true;
                     achievement.Save(false);
                     return product!;
                 })));
@@ -125,7 +129,7 @@ public static class AchievementsController
                 Send(ClaimRoute, body).Done(ApplyRewardAnswer, _ => { });
                 return new AchievementReward(product, Account.GetMyLocalProfile());
             });
-        });
+        }));
 
     public static Promise<AchievementReward> SetUserValueAndClaim(string id, int value, bool claimFromScratch = false) =>
         SendUserValueAndClaim(id, value, false, claimFromScratch);
@@ -136,7 +140,7 @@ public static class AchievementsController
     /// <summary>Changes the value and grants the prize of every threshold it newly passes, one prize after the other.</summary>
     public static Promise<AchievementReward> SendUserValueAndClaim(string id, int value, bool isIncrement, bool claimFromScratch)
     {
-        var result = GetOne(id).Then(achievement =>
+        var result = Alone([id], () => GetOne(id).Then(achievement =>
         {
             var before = achievement.UserValue;
             var passing = UndoOnFailure(achievement.UpdateUserValueAndGetThresholds(value, isIncrement, claimFromScratch),
@@ -155,7 +159,7 @@ public static class AchievementsController
                     return products;
                 });
             });
-        }).Then(products => new AchievementReward(Copies(products), Account.GetMyLocalProfile()));
+        }).Then(products => new AchievementReward(Copies(products), Account.GetMyLocalProfile())));
         result.Done(_ => { }, error => BrennLog.LogError(Source, error.Message));
         return result;
     }
@@ -165,12 +169,12 @@ public static class AchievementsController
     {
         ArgumentNullException.ThrowIfNull(values);
         var products = new List<ShopProduct>();
-        return GrantEach(values, 0, [], products).Then(_ =>
+        return Alone(values.Keys, () => GrantEach(values, 0, [], products).Then(_ =>
         {
             Send(SendClaimMultipleRoute, new JSONObject { { "data", MapText(values) } })
                 .Done(answer => ApplyMultipleAnswer(values, answer), _ => { });
             return new AchievementReward(Copies(products), Account.GetMyLocalProfile());
-        });
+        }));
     }
 
     /// <summary>
@@ -180,7 +184,7 @@ public static class AchievementsController
     public static Promise<List<ShopProductRef>> GetAchievementPrizesSequential(Dictionary<string, int> values, List<ShopProductRef>? prizes = null, int index = 0)
     {
         ArgumentNullException.ThrowIfNull(values);
-        return GrantEach(values, index, prizes ?? [], []);
+        return Alone(values.Keys, () => GrantEach(values, index, prizes ?? [], []));
     }
 
     private static Promise<List<ShopProductRef>> GrantEach(Dictionary<string, int> values, int index, List<ShopProductRef> prizes, List<ShopProduct> products)
@@ -234,6 +238,7 @@ public static class AchievementsController
                 .UnlockMultipleShopProductSequential(catalogue, [passed[index].Prize], CURRENCY.NONE, null, 0)
                 .Then(products =>
                 {
+                    passed[index].Paid = true;
                     var last = index == passed.Count - 1;
                     SaveProgress(achievement, last ? reached : passed[index].ThresholdValue, reached, tokens.Skip(index + 1));
                     return products;
@@ -261,6 +266,10 @@ public static class AchievementsController
         achievement.UserValue = current;
         held.ForEach(token => token.Threshold.ClearActionToken());
     }
+
+    /// <summary>Runs a claim holding the achievements, refused while another claim of any of them runs.</summary>
+    private static Promise<T> Alone<T>(IEnumerable<string> ids, Func<Promise<T>> flow) =>
+        FlowGuard.RunAlone([.. ids.Select(id => "achievement " + id)], BusyMessage, flow);
 
     private static Promise<ShopCatalogue> LoadShop() =>
         ShopController.GetCatalogue(false).Then(catalogue => catalogue ?? throw new InvalidOperationException(NoCatalogueMessage));

@@ -1,12 +1,10 @@
+using Kelvane.Engine.Core;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Shop.Catalogue;
 
 namespace Kelvane.Framework.Services.Metagame.Achievements;
 
-/// <summary>
-/// Lets the shop read a product's achievement thresholds from the achievements catalogue. The program binds it at
-/// start-up, and every achievements load binds it again, so the framework used without the program has it too.
-/// </summary>
+/// <summary>Lets the shop of a context read a product's achievement thresholds from the achievements catalogue.</summary>
 public static class AchievementsShopBinding
 {
     private static readonly Func<bool, Promise<IReadOnlyDictionary<string, IReadOnlyList<IPrizeThreshold>>>> Source = isAdmin =>
@@ -16,5 +14,5 @@ public static class AchievementsShopBinding
                 entry => (IReadOnlyList<IPrizeThreshold>)entry.Value.Thresholds,
                 StringComparer.Ordinal));
 
-    public static void Bind() => ShopAchievements.Source = Source;
+    public static void Bind(EngineContext context) => ShopAchievements.For(context).Source = Source;
 }

@@ -2,7 +2,6 @@ using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.DevTools.Loader;
 using Kelvane.Framework.Services.DevTools.Requests;
 using Kelvane.Framework.Services.Shop;
-using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.Metagame.Chests;

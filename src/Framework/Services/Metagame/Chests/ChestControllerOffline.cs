@@ -3,6 +3,7 @@ using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
+using Kelvane.Framework.Toolkit.Flows;
 using Kelvane.Framework.Toolkit.Randomness;
 
 namespace Kelvane.Framework.Services.Metagame.Chests;
@@ -13,6 +14,8 @@ namespace Kelvane.Framework.Services.Metagame.Chests;
 /// opening draws all its rewards before anything is paid or given, so a chest that cannot be opened costs
 /// nothing; a grant that still fails refunds the payment and keeps what was given on the chest. The payment, the
 /// grants and the owned list of one call are stored together, so a process killed on the way keeps all or none.
+/// One owned chest is opened, claimed or accelerated by one call at a time, and one chest product bought by one
+/// call at a time; a second call meanwhile is refused and changes nothing.
 /// </summary>
 public class ChestControllerOffline
 {
@@ -23,6 +26,13 @@ public class ChestControllerOffline
     public const string NegativeQuantityMessage = "The quantity of chests cannot be negative";
     public const string NegativePriceMessage = "A chest price cannot be negative";
     public const string NoRewardQuantityMessage = "Quantity value can not be less than 1";
+    public const string AlreadyOpeningMessage = "This chest is already being opened";
+    public const string AlreadyBuyingMessage = "This chest is already being bought";
+
+    /// <summary>The most openings one call may ask for: far above what a screen asks, far below what would never end.</summary>
+    public const int MaxOpeningsAtOnce = 100;
+
+    public const string TooManyOpeningsMessage = "At most 100 chests can be opened at once";
 
     protected ChestControllerOffline()
     {
@@ -64,38 +74,45 @@ public class ChestControllerOffline
     }
 
     /// <summary>Opens an activated chest whose time is over, for free.</summary>
-    public static Promise<List<OpenChest>> ClaimOne(UserChest chest)
-    {
-        var entry = GetMine().Find(chest);
-        if (entry == null)
+    public static Promise<List<OpenChest>> ClaimOne(UserChest chest) =>
+        Alone(chest, () =>
         {
-            return Refused<List<OpenChest>>(NotOwnedMessage);
-        }
-        if (entry.ActivatedAt <= 0)
-        {
-            return Refused<List<OpenChest>>(NotActivatedMessage);
-        }
-        if (entry.GetTimeRemaining() > 0)
-        {
-            return Refused<List<OpenChest>>(TimeNotOverMessage);
-        }
-        return OpenOwned(entry, 1, null);
-    }
+            var entry = GetMine().Find(chest);
+            if (entry == null)
+            {
+                return Refused<List<OpenChest>>(NotOwnedMessage);
+            }
+            if (entry.ActivatedAt <= 0)
+            {
+                return Refused<List<OpenChest>>(NotActivatedMessage);
+            }
+            if (entry.GetTimeRemaining() > 0)
+            {
+                return Refused<List<OpenChest>>(TimeNotOverMessage);
+            }
+            return OpenOwned(entry, 1, null);
+        });
 
     /// <summary>Opens an owned chest at once for premium currency: the rest of its wait, or its whole wait while closed.</summary>
-    public static Promise<List<OpenChest>> OpenWithCurrency(UserChest chest)
-    {
-        var entry = GetMine().Find(chest);
-        if (entry == null)
+    public static Promise<List<OpenChest>> OpenWithCurrency(UserChest chest) =>
+        Alone(chest, () =>
         {
-            return Refused<List<OpenChest>>(NotOwnedMessage);
-        }
-        return ApplicationController.GetSelectedApplication(false).Then(application =>
-        {
-            var cost = entry.IsActivated ? entry.GetNbCurrencyToAccelerate(application) : entry.GetNbCurrencyToOpen(application);
-            return OpenOwned(entry, 1, checked((int)cost));
+            if (GetMine().Find(chest) == null)
+            {
+                return Refused<List<OpenChest>>(NotOwnedMessage);
+            }
+            return ApplicationController.GetSelectedApplication(false).Then(application =>
+            {
+                // Looked up again: the list may have changed while the application loaded.
+                var entry = GetMine().Find(chest);
+                if (entry == null)
+                {
+                    return Refused<List<OpenChest>>(NotOwnedMessage);
+                }
+                var cost = entry.IsActivated ? entry.GetNbCurrencyToAccelerate(application) : entry.GetNbCurrencyToOpen(application);
+                return OpenOwned(entry, 1, checked((int)cost));
+            });
         });
-    }
 
     /// <summary>Takes the module's "acceleration" off the chest's wait, for free.</summary>
     public static Promise<UserChest> AccelerateOne(UserChest chest)
@@ -105,7 +122,7 @@ public class ChestControllerOffline
         {
             return Refused<UserChest>(NotActivatedMessage);
         }
-        return ApplicationController.GetSelectedApplication(false).Then(application =>
+        return Alone(chest, () => ApplicationController.GetSelectedApplication(false).Then(application =>
         {
             var acceleration = ChestModule.Acceleration(application);
             var mine = GetMine();
@@ -115,7 +132,7 @@ public class ChestControllerOffline
             chest.ActivatedAt = entry.ActivatedAt;
             mine.Save();
             return chest;
-        });
+        }));
     }
 
     /// <summary>Buys chests and opens them at once: the unit price times the quantity; the chests never enter the owned list.</summary>
@@ -125,6 +142,10 @@ public class ChestControllerOffline
         if (quantity < 0)
         {
             return Refused<List<OpenChest>?>(NegativeQuantityMessage);
+        }
+        if (quantity > MaxOpeningsAtOnce)
+        {
+            return Refused<List<OpenChest>?>(TooManyOpeningsMessage);
         }
         var unitPrice = chest.GetPrice(currency);
         if (unitPrice < 0)
@@ -145,10 +166,11 @@ public class ChestControllerOffline
             return Open(chest, 0);
         }
         var opening = new ChestOpening(chest, []);
-        return ChestOpening.DrawOpenings(chest, quantity, 0).Then(plans => DataCache.StoreTogether(() =>
-            MoneyController.Pay(currency, price, TransactionSource.NONE).Then(_ => opening.GrantOrRecover<List<OpenChest>?>(plans,
-                () => opening.Results,
-                () => RecoverBuy(opening, currency, unitPrice, quantity)))));
+        return FlowGuard.RunAlone("chest product " + chest.ProductId, AlreadyBuyingMessage, () =>
+            ChestOpening.DrawOpenings(chest, quantity, 0).Then(plans => DataCache.StoreTogether(() =>
+                MoneyController.Pay(currency, price, TransactionSource.NONE).Then(_ => opening.GrantOrRecover<List<OpenChest>?>(plans,
+                    () => opening.Results,
+                    () => RecoverBuy(opening, currency, unitPrice, quantity))))));
     }
 
     /// <summary>Opens an owned chest <paramref name="quantity"/> times without payment, then removes it.</summary>
@@ -158,8 +180,15 @@ public class ChestControllerOffline
         {
             return Refused<List<OpenChest>>(NegativeQuantityMessage);
         }
-        var entry = GetMine().Find(chest);
-        return entry == null ? Refused<List<OpenChest>>(NotOwnedMessage) : OpenOwned(entry, quantity, null);
+        if (quantity > MaxOpeningsAtOnce)
+        {
+            return Refused<List<OpenChest>>(TooManyOpeningsMessage);
+        }
+        return Alone(chest, () =>
+        {
+            var entry = GetMine().Find(chest);
+            return entry == null ? Refused<List<OpenChest>>(NotOwnedMessage) : OpenOwned(entry, quantity, null);
+        });
     }
 
     /// <summary>Opens a chest product <paramref name="quantity"/> times, strictly one after another; 0 gives no list.</summary>
@@ -171,6 +200,10 @@ public class ChestControllerOffline
         if (quantity < 0)
         {
             return Refused<List<OpenChest>?>(NegativeQuantityMessage);
+        }
+        if (quantity > MaxOpeningsAtOnce)
+        {
+            return Refused<List<OpenChest>?>(TooManyOpeningsMessage);
         }
         if (quantity == 0)
         {
@@ -234,10 +267,6 @@ public class ChestControllerOffline
         {
             return Refused<List<OpenChest>>(NegativePriceMessage);
         }
-        if (!OpeningChests.TryStart(entry))
-        {
-            return Refused<List<OpenChest>>(OpeningChests.AlreadyOpeningMessage);
-        }
         var opening = new ChestOpening(entry, [.. entry.GivenProducts]);
         return ChestOpening.DrawOpenings(entry, quantity, entry.GivenProducts.Count)
             .Then(plans => DataCache.StoreTogether(() => Pay(price).Then(() => opening.GrantOrRecover(plans,
@@ -252,8 +281,7 @@ public class ChestControllerOffline
                     entry.GivenProducts.AddRange(opening.Current);
                     GetMine().Save();
                     return Refund(CURRENCY.PREMIUM, price ?? 0);
-                }))))
-            .Finally(() => OpeningChests.End(entry));
+                }))));
     }
 
     /// <summary>
@@ -281,6 +309,13 @@ public class ChestControllerOffline
 
     private static Promise Refund(CURRENCY currency, int amount) =>
         amount <= 0 ? Promise.Resolved() : MoneyController.Earn(currency, amount, TransactionSource.NONE).AsPromise();
+
+    /// <summary>Runs a flow of one owned chest, refused while another flow of that chest runs.</summary>
+    private static Promise<T> Alone<T>(UserChest chest, Func<Promise<T>> flow)
+    {
+        ArgumentNullException.ThrowIfNull(chest);
+        return FlowGuard.RunAlone("owned chest " + chest.UserCategoryProductOwnerShipId, AlreadyOpeningMessage, flow);
+    }
 
     private static Promise<T> Refused<T>(string message) => Promise.Rejected<T>(new InvalidOperationException(message));
 }

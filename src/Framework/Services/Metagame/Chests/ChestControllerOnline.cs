@@ -1,7 +1,5 @@
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.DevTools.Loader;
-using Kelvane.Framework.Services.Shop;
-using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
 using Kelvane.Framework.Toolkit.Json;
 

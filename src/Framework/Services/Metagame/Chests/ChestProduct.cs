@@ -1,4 +1,3 @@
-using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Toolkit.Json;
 

@@ -1,6 +1,5 @@
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Shop;
-using Kelvane.Framework.Services.Shop.Catalogue;
 
 namespace Kelvane.Framework.Services.Metagame.Chests;
 

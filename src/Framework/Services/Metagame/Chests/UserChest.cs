@@ -1,7 +1,6 @@
 using Kelvane.Framework.Services.Cloud;
 using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.DevTools.Cache;
-using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Toolkit.Json;
 

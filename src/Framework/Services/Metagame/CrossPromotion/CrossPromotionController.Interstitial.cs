@@ -3,6 +3,7 @@ using Kelvane.Engine.Promises;
 using Kelvane.Engine.Scenes;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Metagame.CrossPromotion.Views;
+using Kelvane.Framework.Toolkit.Flows;
 using Kelvane.Framework.Toolkit.SceneGlue;
 
 namespace Kelvane.Framework.Services.Metagame.CrossPromotion;
@@ -11,13 +12,17 @@ public static partial class CrossPromotionController
 {
     public const string NotReadyMessage = "CrossPromo is not ready";
     private const string NoRootMessage = "No Root SceneCrossPromoInterstitial Found";
+    private const string InterstitialSubject = "cross-promotion interstitial";
 
     /// <summary>
     /// Shows the interstitial scene over the game with the game's time stopped until it is closed: true once
     /// closed, false when showing failed (the time runs again and the scene is unloaded); rejected when no
-    /// interstitial creative is ready.
+    /// interstitial creative is ready. A call while one is shown joins it and settles with it, so only one scene
+    /// is loaded and the time runs again only once the player has closed it.
     /// </summary>
-    public static Promise<bool> GetInterstitial(string? location)
+    public static Promise<bool> GetInterstitial(string? location) => FlowGuard.RunOrJoin(InterstitialSubject, () => ShowInterstitial(location));
+
+    private static Promise<bool> ShowInterstitial(string? location)
     {
         var manager = CrossPromotionManager.Instance;
         try

@@ -11,10 +11,10 @@ public sealed class CrossPromotionHosts
 {
     public const string ResourcePath = "CrossPromotion/CrossPromotionHosts";
 
-    public string ProductionStorage = "https://storage.kelvane.invalid/tarnwick-medias/";
-    public string ProductionMedia = "https://medias.kelvane.invalid/";
-    public string StagingStorage = "https://storage.kelvane.invalid/tarnwick-medias-stage/";
-    public string StagingMedia = "https://medias-stage.kelvane.invalid/";
+    public string ProductionStorage { get; set; } = "https://storage.kelvane.invalid/tarnwick-medias/";
+    public string ProductionMedia { get; set; } = "https://medias.kelvane.invalid/";
+    public string StagingStorage { get; set; } = "https://storage.kelvane.invalid/tarnwick-medias-stage/";
+    public string StagingMedia { get; set; } = "https://medias-stage.kelvane.invalid/";
 
     /// <summary>The settings of the current engine context: the asset, or the defaults above.</summary>
     public static CrossPromotionHosts Current

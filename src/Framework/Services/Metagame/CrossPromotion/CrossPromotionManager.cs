@@ -38,10 +38,10 @@ public sealed class CrossPromotionManager : SceneBehaviour
     private bool _isDuplicate;
 
     /// <summary>The texture videos play into; set in the scene.</summary>
-    public Texture2D? texture;
+    public Texture2D? texture { get; set; }
 
     /// <summary>Formats prepared when the object starts; set in the scene.</summary>
-    public List<CROSSPROMOTION_FORMAT> preloadFormats = [];
+    public List<CROSSPROMOTION_FORMAT> preloadFormats { get; set; } = [];
 
     /// <summary>One fetch per format, shared by every later preparation; a failed one is forgotten.</summary>
     public readonly Dictionary<CROSSPROMOTION_FORMAT, Promise<List<CrossPromotionModel>>> CachedPromises = [];
@@ -434,8 +434,20 @@ public sealed class CrossPromotionManager : SceneBehaviour
     private void PrepareInBackground(CROSSPROMOTION_FORMAT format) =>
         Init(format).Done(() => { }, error => BrennLog.LogWarning(BrennLog.LogSource.CrossPromotion, error.Message));
 
+    /// <summary>
+    /// Whether the player owns the no-ads purchase: the monetization facade's answer, unless a purchase service
+    /// of another platform (or a test) answers instead.
+    /// </summary>
+    public static Func<bool> NoAdsOwned
+    {
+        get => CrossPromotionState.Current.NoAdsOwned ?? HasNoAdsPurchase;
+        set => CrossPromotionState.Current.NoAdsOwned = value;
+    }
+
+    private static bool HasNoAds() => NoAdsOwned();
+
     /// <summary>A purchase service that has not started owns no no-ads purchase; any other refusal of the facade propagates.</summary>
-    private static bool HasNoAds()
+    private static bool HasNoAdsPurchase()
     {
         var monetization = MonetizationManager.Instance;
         return monetization.IAPState != 0 && monetization.HasNoAds();

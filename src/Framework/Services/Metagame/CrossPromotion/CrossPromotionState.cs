@@ -20,4 +20,6 @@ internal sealed class CrossPromotionState
     public Dictionary<string, string> CurrentCreativeIds { get; } = [];
 
     public CrossPromotionManager? Manager { get; set; }
+
+    public Func<bool>? NoAdsOwned { get; set; }
 }

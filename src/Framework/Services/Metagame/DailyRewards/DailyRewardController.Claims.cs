@@ -26,7 +26,7 @@ public static partial class DailyRewardController
     public static Promise<ShopProduct?> Claim(ActionToken token)
     {
         ArgumentNullException.ThrowIfNull(token);
-        return Get(false).Then(days =>
+        return OneCalendarFlow(() => Get(false).Then(days =>
         {
             var matches = days.Where(day => day.ActionToken?.action_token == token.action_token).ToList();
             if (matches.Count == 0)
@@ -45,21 +45,23 @@ public static partial class DailyRewardController
                     SettleClaims(days);
                     return (ShopProduct?)null;
                 }));
-        });
+        }));
     }
 
     /// <summary>
     /// Gives every waiting reward at once, in day order, then (unless a reset is asking) starts a new series when a
     /// full cycle has passed. A reset's claim does not check in: the reset's own check-in opens its series.
     /// </summary>
-    public static Promise<List<ShopProduct>> ClaimAll(bool wantToReset = false)
+    public static Promise<List<ShopProduct>> ClaimAll(bool wantToReset = false) => OneCalendarFlow(() => ClaimAllFlow(wantToReset));
+
+    private static Promise<List<ShopProduct>> ClaimAllFlow(bool wantToReset)
     {
         var load = wantToReset ? GetList(false) : Get(false);
         return load.Then(days =>
         {
             var waiting = days.Where(day => day.IsClaimable()).ToList();
             return GiveAndSettle(days, waiting)
-                .Then(products => wantToReset ? Promise.Resolved(products) : CheckIfBeginNewSerie().Then(_ => products));
+                .Then(products => wantToReset ? Promise.Resolved(products) : NewSerieFlow().Then(_ => products));
         });
     }
 

@@ -20,7 +20,9 @@ public static partial class DailyRewardController
     /// Starts a new series when a full cycle has passed since the series began. The choice is made before any
     /// check-in, so the first day of the new series gets exactly one token and is not given along the way.
     /// </summary>
-    public static Promise<bool> CheckIfBeginNewSerie()
+    public static Promise<bool> CheckIfBeginNewSerie() => OneCalendarFlow(NewSerieFlow);
+
+    private static Promise<bool> NewSerieFlow()
     {
         var profile = Account.GetMyLocalProfile();
         var sinceStart = DailyRewardDays.Between(profile.DailyRewardStrikeStart, Today);
@@ -41,7 +43,7 @@ public static partial class DailyRewardController
                 answer.SetShouldRestore(true);
                 StoreAnswer(answer);
                 var reset = new Promise<bool>();
-                Reset().Done(_ => reset.Resolve(true), error =>
+                ResetFlow().Done(_ => reset.Resolve(true), error =>
                 {
                     var stored = GetCheckinResponse();
                     stored.SetShouldRestore(false);
@@ -60,8 +62,13 @@ public static partial class DailyRewardController
         {
             return Promise.Rejected<ActionToken?>(new InvalidOperationException(ShouldNotRestoreMessage));
         }
-        return ApplicationController.GetSelectedApplication(false).Then(application =>
+        return OneCalendarFlow(() => ApplicationController.GetSelectedApplication(false).Then(application =>
         {
+            // Asked again: the series may have been mended while the application loaded.
+            if (!ShouldRestore())
+            {
+                throw new InvalidOperationException(ShouldNotRestoreMessage);
+            }
             var config = application.DailyReward ?? throw new KeyNotFoundException(NoModuleMessage);
             if (currency == CURRENCY.IAP)
             {
@@ -96,26 +103,38 @@ public static partial class DailyRewardController
                     restored.Reject(error);
                 });
             return restored;
-        });
+        }));
     }
 
-    /// <summary>Moves the series over the missed days as if they had been played, then checks in today.</summary>
+    /// <summary>
+    /// Moves a broken series over the missed days as if they had been played, then checks in today. Refused
+    /// unless the series is broken, so it never hands out a second reward on a day already checked in.
+    /// </summary>
     public static Promise RestoreProcessAfterPay()
     {
-        var profile = Account.GetMyLocalProfile();
-        ShiftOverMissedDays(profile);
-        profile.Save();
-        return AfterShift();
+        if (!ShouldRestore())
+        {
+            return Promise.Rejected(new InvalidOperationException(ShouldNotRestoreMessage));
+        }
+        return OneCalendarFlow(() =>
+        {
+            var profile = Account.GetMyLocalProfile();
+            ShiftOverMissedDays(profile);
+            profile.Save();
+            return AfterShift().Then(() => true);
+        }).AsPromise();
     }
 
     /// <summary>Gives every waiting reward, forgets the series and starts a new one today. Resolves with none.</summary>
-    public static Promise<DailyRewardResetResponse?> Reset()
+    public static Promise<DailyRewardResetResponse?> Reset() => OneCalendarFlow(ResetFlow);
+
+    private static Promise<DailyRewardResetResponse?> ResetFlow()
     {
         if (!ShouldRestore())
         {
             return Promise.Rejected<DailyRewardResetResponse?>(new InvalidOperationException(ShouldNotResetMessage));
         }
-        return DataCache.StoreTogether(() => ClaimAll(true).Then(_ =>
+        return DataCache.StoreTogether(() => ClaimAllFlow(true).Then(_ =>
         {
             var profile = Account.GetMyLocalProfile();
             profile.SetDailyRewardStrikeStart(DateTime.MinValue);

@@ -5,6 +5,7 @@ using Kelvane.Framework.Services.Cloud.Profiles;
 using Kelvane.Framework.Services.Cloud.Tokens;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Loader;
+using Kelvane.Framework.Toolkit.Flows;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.Metagame.DailyRewards;
@@ -25,6 +26,9 @@ public static partial class DailyRewardController
     private const int CalendarHours = 3;
     private const string RewardKeyKey = "reward_key";
     private const string RewardKey = "reward";
+    private const string CheckinSubject = "daily reward check-in";
+    private const string CalendarSubject = "daily reward calendar";
+    private const string BusyMessage = "The daily rewards are already being claimed or restored";
 
     /// <summary>The clock whose local date is "today"; the data cache's clock unless a test or a demo sets one.</summary>
     public static TimeProvider Clock
@@ -56,17 +60,24 @@ public static partial class DailyRewardController
                 return days;
             });
 
-    /// <summary>True when this call checked the player in; at most once a local day.</summary>
-    public static Promise<bool> Checkin(bool needSDKInitialized = false)
+    /// <summary>True when this call checked the player in; at most once a local day. A call while a check-in runs joins it.</summary>
+    public static Promise<bool> Checkin(bool needSDKInitialized = false) => FlowGuard.RunOrJoin(CheckinSubject, CheckinFlow);
+
+    private static Promise<bool> CheckinFlow()
     {
-        var profile = Account.GetMyLocalProfile();
-        var today = Today;
-        if (!DailyRewardDays.IsNever(profile.LastCheckin) && profile.LastCheckin.Date >= today)
+        if (CheckedInToday(Account.GetMyLocalProfile(), Today))
         {
             return Promise.Resolved(false);
         }
         return GetList(false).Then(days =>
         {
+            // Asked again, as read now: a restore or a reset may have moved the series while the calendar loaded.
+            var profile = Account.GetMyLocalProfile();
+            var today = Today;
+            if (CheckedInToday(profile, today))
+            {
+                return Promise.Resolved(false);
+            }
             var index = CheckinIndex(days, profile, today);
             if (index < 0)
             {
@@ -169,6 +180,9 @@ public static partial class DailyRewardController
         return true;
     }
 
+    private static bool CheckedInToday(SelfUser profile, DateTime today) =>
+        !DailyRewardDays.IsNever(profile.LastCheckin) && profile.LastCheckin.Date >= today;
+
     // The last reward was claimed late: the days it held the check-in back count as days the player came.
     private static bool CameWhileBlocked(DailyRewardCheckinResponse answer, bool completed, DateTime last, DateTime today) =>
         completed && answer.BlockedCheckin is { } blocked && blocked > last.Date && DailyRewardDays.Between(blocked, today) <= 1;
@@ -188,6 +202,9 @@ public static partial class DailyRewardController
                 profile.DailyRewardStrikeStart, profile.LastCheckin, today));
         }
     }
+
+    /// <summary>Runs a flow that gives rewards or moves the series, refused while another such flow runs.</summary>
+    private static Promise<T> OneCalendarFlow<T>(Func<Promise<T>> flow) => FlowGuard.RunAlone(CalendarSubject, BusyMessage, flow);
 
     private static void StoreCalendar(List<DailyRewardProduct> days) =>
         DataCache.CacheList(CACHE_KEY, days, CalendarHours, TIME_UNIT.Hours);

@@ -11,8 +11,8 @@ public sealed class AppLineBehaviour : SceneBehaviour
 {
     public const string ClickedEvent = "HUB_APP_CLICKED";
 
-    public Image? Icon;
-    public Button? button;
+    public Image? Icon { get; set; }
+    public Button? button { get; set; }
 
     private CrossPromotionModel? _model;
 

@@ -9,8 +9,8 @@ namespace Kelvane.Framework.Services.Metagame.Rankings;
 /// <summary>One board row: place, name, score and picture, coloured by place and by whether it is the player's.</summary>
 public class RankLine : SceneBehaviour
 {
-    public RankLineFields Fields = new();
-    public Colors colors = new();
+    public RankLineFields Fields { get; set; } = new();
+    public Colors colors { get; set; } = new();
 
     /// <summary>Fills the row; position 0 on the player's own row shows the rank the backend gave.</summary>
     public virtual void Init(UserRank rank, int position)

@@ -5,8 +5,8 @@ namespace Kelvane.Framework.Services.Metagame.Rankings;
 /// <summary>The widgets of one board row.</summary>
 public sealed class RankLineFields
 {
-    public Image? Profile;
-    public Text? UserName;
-    public Text? Score;
-    public Text? Position;
+    public Image? Profile { get; set; }
+    public Text? UserName { get; set; }
+    public Text? Score { get; set; }
+    public Text? Position { get; set; }
 }

@@ -5,7 +5,7 @@ namespace Kelvane.Framework.Services.Metagame.Rankings;
 /// <summary>The player's own row under a board, shown only once they have scored.</summary>
 public sealed class YourController : SceneBehaviour
 {
-    public RankLine? yourLine;
+    public RankLine? yourLine { get; set; }
 
     public void Init(RankResponse response)
     {

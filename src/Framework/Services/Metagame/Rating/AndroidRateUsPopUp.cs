@@ -14,12 +14,12 @@ public sealed class AndroidRateUsPopUp : SceneBehaviour
     private const string DefaultRemind = "Ask me later";
     private const string DefaultDeclined = "No, thanks";
 
-    public string title = "";
-    public string message = "";
-    public string rate = "";
-    public string remind = "";
-    public string declined = "";
-    public string appLink = "";
+    public string title { get; set; } = "";
+    public string message { get; set; } = "";
+    public string rate { get; set; } = "";
+    public string remind { get; set; } = "";
+    public string declined { get; set; } = "";
+    public string appLink { get; set; } = "";
 
     public delegate void OnRateUSPopupComplete(MESSAGE_STATE state);
 

@@ -7,11 +7,11 @@ public sealed class NativeDialog : SceneBehaviour
 {
     public const string ObjectName = "AndroidDialogPopup";
 
-    public string title = "";
-    public string message = "";
-    public string yes = "Yes";
-    public string no = "No";
-    public string urlString = "";
+    public string title { get; set; } = "";
+    public string message { get; set; } = "";
+    public string yes { get; set; } = "Yes";
+    public string no { get; set; } = "No";
+    public string urlString { get; set; } = "";
 
     public delegate void OnDialogPopupComplete(MESSAGE_STATE state);
 

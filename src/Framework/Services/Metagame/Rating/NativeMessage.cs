@@ -7,9 +7,9 @@ public sealed class NativeMessage : SceneBehaviour
 {
     public const string ObjectName = "AndroidMessagePopup";
 
-    public string title = "";
-    public string message = "";
-    public string ok = "Ok";
+    public string title { get; set; } = "";
+    public string message { get; set; } = "";
+    public string ok { get; set; } = "Ok";
 
     public delegate void OnMessagePopupComplete(MESSAGE_STATE state);
 

@@ -5,13 +5,13 @@ namespace Kelvane.Framework.Services.Metagame.Rating;
 /// <summary>One rating request: its texts, the store link, and the promise its answer settles.</summary>
 public sealed class NativeRateUS
 {
-    public string title;
-    public string message;
-    public string yes;
-    public string later;
-    public string no;
-    public string appLink = "";
-    public Promise<MESSAGE_STATE>? promise;
+    public string title { get; set; }
+    public string message { get; set; }
+    public string yes { get; set; }
+    public string later { get; set; }
+    public string no { get; set; }
+    public string appLink { get; set; } = "";
+    public Promise<MESSAGE_STATE>? promise { get; set; }
 
     public NativeRateUS(string title, string message)
         : this(title, message, "Rate app", "Later", "No, thanks")

@@ -8,9 +8,9 @@ namespace Kelvane.Framework.Services.Metagame.Widgets;
 /// <summary>Fits the cells of a grid with a fixed column or row count to the grid's rectangle, keeping the cells' aspect ratio.</summary>
 public sealed class AdjustGridLayoutCellSize : SceneBehaviour
 {
-    public bool adjustBothAxis;
-    public int maxConstraintCount;
-    public RectTransform? layoutRect;
+    public bool adjustBothAxis { get; set; }
+    public int maxConstraintCount { get; set; }
+    public RectTransform? layoutRect { get; set; }
 
     private GridLayoutGroup? _gridlayout;
 

@@ -8,7 +8,7 @@ namespace Kelvane.Framework.Services.Metagame.Widgets;
 public sealed class UIRotator : SceneBehaviour
 {
     /// <summary>Degrees per second about x, y and z.</summary>
-    public Vector3 rotationSpeed = new(0f, 0f, 180f);
+    public Vector3 rotationSpeed { get; set; } = new(0f, 0f, 180f);
 
     private Transform? t;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Objects;
 using Kelvane.Engine.Promises;
@@ -15,10 +16,13 @@ namespace Kelvane.Framework.Services.Monetization.Ads;
 /// </summary>
 public sealed class AdTypeMechanism
 {
+    [SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "The advert callbacks keep the names the advert providers implement.")]
     public delegate void LoadingDelegate();
 
+    [SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "The advert callbacks keep the names the advert providers implement.")]
     public delegate void DisplayDelegate();
 
+    [SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "The advert callbacks keep the names the advert providers implement.")]
     public delegate void CloseDelegate();
 
     private const float RetryDelay = 2f;

@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kelvane.Framework.Services.Monetization.Ads;
 
 /// <summary>Signatures of the advert events; an error that is null or empty means success.</summary>
+[SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "The advert callbacks keep the names the advert providers implement.")]
 public static class AdsDelegate
 {
     public delegate void ProviderInitialized(bool success);

@@ -8,7 +8,7 @@ namespace Kelvane.Framework.Services.Monetization.Ads;
 /// <summary>The image shown behind the banner while it is displayed.</summary>
 public sealed class BannerBackgroundBehaviour : SceneBehaviour
 {
-    public Image? Background;
+    public Image? Background { get; set; }
 
     /// <summary>The one such behaviour in the loaded scenes, looked up again once the stored one is gone.</summary>
     public static BannerBackgroundBehaviour? Instance

@@ -17,19 +17,19 @@ public sealed class AnalyticsProviderConfig
         AnalyticsCenter.PROVIDERS.SESSION_ANALYTICS,
     ];
 
-    public List<AnalyticsCenter.PROVIDERS> uaProvidersConfig = [];
-    public string productAnalyticsApiKey = string.Empty;
-    public string attributionAppTokeniOS = string.Empty;
+    public List<AnalyticsCenter.PROVIDERS> uaProvidersConfig { get; set; } = [];
+    public string productAnalyticsApiKey { get; set; } = string.Empty;
+    public string attributionAppTokeniOS { get; set; } = string.Empty;
 
     /// <summary>App token of the attribution service: a setting of the build, empty in shipped files.</summary>
-    public string attributionAppTokenAndroid = string.Empty;
+    public string attributionAppTokenAndroid { get; set; } = string.Empty;
 
-    public bool attributionProductionToggle;
-    public string sessionAnalyticsiOSApiKey = string.Empty;
-    public string sessionAnalyticsAndroidApiKey = string.Empty;
+    public bool attributionProductionToggle { get; set; }
+    public string sessionAnalyticsiOSApiKey { get; set; } = string.Empty;
+    public string sessionAnalyticsAndroidApiKey { get; set; } = string.Empty;
 
     /// <summary>API key of the install-attribution service: a setting of the build, empty in shipped files.</summary>
-    public string installAttributionApiKey = string.Empty;
+    public string installAttributionApiKey { get; set; } = string.Empty;
 
     /// <summary>The settings of this run: the asset, or the defaults when it is missing; held once read.</summary>
     public static AnalyticsProviderConfig Instance

@@ -9,11 +9,11 @@ namespace Kelvane.Framework.Services.Monetization.Consent;
 /// <summary>The first page: age and terms must both be on to accept; accepting accepts every target.</summary>
 public sealed class GDPRFirstPage : GDPRPopUpPage
 {
-    public ToggleButton? YearOldToggle;
-    public ToggleButton? AgreeToggle;
-    public Button? AcceptButton;
-    public ToggleButton? AdsToggle;
-    public ToggleButton? AnalyticsToggle;
+    public ToggleButton? YearOldToggle { get; set; }
+    public ToggleButton? AgreeToggle { get; set; }
+    public Button? AcceptButton { get; set; }
+    public ToggleButton? AdsToggle { get; set; }
+    public ToggleButton? AnalyticsToggle { get; set; }
 
     public override void Show()
     {
@@ -58,10 +58,10 @@ public sealed class GDPRFirstPage : GDPRPopUpPage
 /// <summary>The "are you sure" page after the first one: confirming accepts every target.</summary>
 public sealed class GDPRFirstSurePage : GDPRPopUpPage
 {
-    public ToggleButton? YearOldToggle;
-    public ToggleButton? AgreeToggle;
-    public ToggleButton? AdsToggle;
-    public ToggleButton? AnalyticsToggle;
+    public ToggleButton? YearOldToggle { get; set; }
+    public ToggleButton? AgreeToggle { get; set; }
+    public ToggleButton? AdsToggle { get; set; }
+    public ToggleButton? AnalyticsToggle { get; set; }
 
     public override void MainClick()
     {
@@ -76,11 +76,11 @@ public sealed class GDPRFirstSurePage : GDPRPopUpPage
 /// <summary>The choice page: adverts and analytics each on or off; either off asks "are you sure" first.</summary>
 public sealed class GDPRChooseConsentPage : GDPRPopUpPage
 {
-    public ToggleButton? AdsToggle;
-    public ToggleButton? AnalyticsToggle;
-    public ToggleButton? YearOldToggle;
-    public ToggleButton? AgreeToggle;
-    public SceneObject? BackButton;
+    public ToggleButton? AdsToggle { get; set; }
+    public ToggleButton? AnalyticsToggle { get; set; }
+    public ToggleButton? YearOldToggle { get; set; }
+    public ToggleButton? AgreeToggle { get; set; }
+    public SceneObject? BackButton { get; set; }
 
     public override STATE Init(TolvarGDPRPopUp popUp)
     {

@@ -6,10 +6,10 @@ namespace Kelvane.Framework.Services.Monetization.Consent;
 /// <summary>One page of the consent pop-up; its two buttons move the pop-up to other states.</summary>
 public class GDPRPopUpPage : SceneBehaviour
 {
-    public bool needBackground = true;
-    public STATE PageState;
-    public STATE MainClickState;
-    public STATE SecondClickState;
+    public bool needBackground { get; set; } = true;
+    public STATE PageState { get; set; }
+    public STATE MainClickState { get; set; }
+    public STATE SecondClickState { get; set; }
 
     public TolvarGDPRPopUp? PopupManager { get; private set; }
 

@@ -17,10 +17,10 @@ public sealed class TolvarGDPRPopUp : SceneBehaviour
 {
     private const int PopUpFrameRate = 60;
 
-    public SceneObject? Background;
-    public List<GDPRPopUpPage> Pages = [];
-    public List<FieldApplier> Fields = [];
-    public STATE ActualState = STATE.NONE;
+    public SceneObject? Background { get; set; }
+    public List<GDPRPopUpPage> Pages { get; set; } = [];
+    public List<FieldApplier> Fields { get; set; } = [];
+    public STATE ActualState { get; set; } = STATE.NONE;
 
     private readonly Dictionary<STATE, GDPRPopUpPage> pageDictionary = [];
     private int oldFrameRate;
@@ -109,9 +109,9 @@ public sealed class TolvarGDPRPopUp : SceneBehaviour
 
         private const string Placeholder = "@%";
 
-        public List<UiText?> texts = [];
-        public KEY_TO_REPLACE KeytoReplace;
-        public TEXT_FORMAT TextFormat;
+        public List<UiText?> texts { get; set; } = [];
+        public KEY_TO_REPLACE KeytoReplace { get; set; }
+        public TEXT_FORMAT TextFormat { get; set; }
 
         public void Replace()
         {

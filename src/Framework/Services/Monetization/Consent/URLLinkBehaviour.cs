@@ -7,8 +7,8 @@ namespace Kelvane.Framework.Services.Monetization.Consent;
 /// <summary>A link label: shows an address and opens it on click (http and https only).</summary>
 public sealed class URLLinkBehaviour : SceneBehaviour
 {
-    public string url = string.Empty;
-    public UiText? Label;
+    public string url { get; set; } = string.Empty;
+    public UiText? Label { get; set; }
 
     public override void Start()
     {

@@ -1,4 +1,3 @@
-using Kelvane.Framework.Services.Monetization.Analytics.Events;
 using Kelvane.Framework.Toolkit.Json;
 using CONSENT_TYPE = Kelvane.Framework.Services.Monetization.Analytics.Events.GDPREvents.CONSENT_TYPE;
 

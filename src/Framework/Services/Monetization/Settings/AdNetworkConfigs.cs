@@ -5,9 +5,9 @@ namespace Kelvane.Framework.Services.Monetization.Settings;
 /// <summary>Advert unit ids of one platform.</summary>
 public struct MediationConfig
 {
-    public string rewardedVideoId;
-    public string interstitialVideoId;
-    public string bannerId;
+    public string rewardedVideoId { get; set; }
+    public string interstitialVideoId { get; set; }
+    public string bannerId { get; set; }
 
     [JsonIgnore]
     public readonly string RewardedVideoId => rewardedVideoId ?? string.Empty;
@@ -22,11 +22,11 @@ public struct MediationConfig
 /// <summary>Timings of the simulated advert provider.</summary>
 public struct EditorConfig
 {
-    public bool rewardedAvailable;
-    public bool interstitialAvailable;
-    public float loadingTime;
-    public float displayTime;
-    public bool adFinishesWithSuccess;
+    public bool rewardedAvailable { get; set; }
+    public bool interstitialAvailable { get; set; }
+    public float loadingTime { get; set; }
+    public float displayTime { get; set; }
+    public bool adFinishesWithSuccess { get; set; }
 
     [JsonIgnore]
     public readonly bool RewardedAvailable => rewardedAvailable;
@@ -47,8 +47,8 @@ public struct EditorConfig
 /// <summary>Keys of a second advert network this build does not use.</summary>
 public struct MediationBConfig
 {
-    public string iOSAppKey;
-    public string androidAppKey;
+    public string iOSAppKey { get; set; }
+    public string androidAppKey { get; set; }
 
     [JsonIgnore]
     public readonly string IOSAppKey => iOSAppKey;
@@ -60,10 +60,10 @@ public struct MediationBConfig
 /// <summary>Unit ids of a third advert network per device kind; read by nothing in this build.</summary>
 public struct MediationCConfig
 {
-    public MediationCConfigPlateform iPhone;
-    public MediationCConfigPlateform iPad;
-    public MediationCConfigPlateform androidPhone;
-    public MediationCConfigPlateform androidTablet;
+    public MediationCConfigPlateform iPhone { get; set; }
+    public MediationCConfigPlateform iPad { get; set; }
+    public MediationCConfigPlateform androidPhone { get; set; }
+    public MediationCConfigPlateform androidTablet { get; set; }
 
     [JsonIgnore]
     public readonly MediationCConfigPlateform IPhone => iPhone;
@@ -80,11 +80,11 @@ public struct MediationCConfig
 
 public sealed class MediationCConfigPlateform
 {
-    public bool isActive;
-    public string rewardedId = "REWARDED_ID";
-    public string interstitialId = "INTER_ID";
-    public string bannerId = "BANNER_ID";
-    public string mediationESpotId = string.Empty;
+    public bool isActive { get; set; }
+    public string rewardedId { get; set; } = "REWARDED_ID";
+    public string interstitialId { get; set; } = "INTER_ID";
+    public string bannerId { get; set; } = "BANNER_ID";
+    public string mediationESpotId { get; set; } = string.Empty;
 
     [JsonIgnore]
     public bool IsActive => isActive;
@@ -105,8 +105,8 @@ public sealed class MediationCConfigPlateform
 /// <summary>Ids of an open analytics network; read by nothing in this build.</summary>
 public struct OpenAnalyticsConfig
 {
-    public string MediationDiOSAppId;
-    public string MediationDAndroidAppId;
+    public string MediationDiOSAppId { get; set; }
+    public string MediationDAndroidAppId { get; set; }
 
     [JsonIgnore]
     public readonly string mediationDAppId => MediationDAndroidAppId;

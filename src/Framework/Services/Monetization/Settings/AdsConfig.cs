@@ -13,24 +13,24 @@ public enum BannerPosition
 /// <summary>Advert settings: the interstitial cap, preloading, the loading screen, the pause and the networks' ids.</summary>
 public sealed class AdsConfig
 {
-    public int minimumTime = 30;
+    public int minimumTime { get; set; } = 30;
 
     /// <summary>Name of the loading-screen template; empty for none.</summary>
-    public string? loadingScreenTemplate;
+    public string? loadingScreenTemplate { get; set; }
 
-    public BannerPosition bannerPosition = BannerPosition.BOTTOM;
-    public string mediationDIOSId = string.Empty;
-    public string mediationDAndroidId = string.Empty;
-    public PreloadingType rewardedPreloadingType = PreloadingType.PRELOADING_AND_WAITING;
-    public PreloadingType interstitialPreloadingType = PreloadingType.PRELOADING_AND_WAITING;
-    public bool pauseGameDuringAd;
-    public EditorConfig editorConfig;
-    public MediationBConfig mediationBConfig;
-    public MediationConfig mediationIosConfig;
-    public MediationConfig mediationAndroidConfig;
+    public BannerPosition bannerPosition { get; set; } = BannerPosition.BOTTOM;
+    public string mediationDIOSId { get; set; } = string.Empty;
+    public string mediationDAndroidId { get; set; } = string.Empty;
+    public PreloadingType rewardedPreloadingType { get; set; } = PreloadingType.PRELOADING_AND_WAITING;
+    public PreloadingType interstitialPreloadingType { get; set; } = PreloadingType.PRELOADING_AND_WAITING;
+    public bool pauseGameDuringAd { get; set; }
+    public EditorConfig editorConfig { get; set; }
+    public MediationBConfig mediationBConfig { get; set; }
+    public MediationConfig mediationIosConfig { get; set; }
+    public MediationConfig mediationAndroidConfig { get; set; }
 
     /// <summary>The mediation network's key: a setting of the build, empty in shipped files.</summary>
-    public string mediationSdkKey = string.Empty;
+    public string mediationSdkKey { get; set; } = string.Empty;
 
     [JsonIgnore]
     public int MinimumTime => minimumTime;

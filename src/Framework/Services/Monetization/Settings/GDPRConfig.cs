@@ -7,9 +7,9 @@ namespace Kelvane.Framework.Services.Monetization.Settings;
 public sealed class GDPRConfig
 {
     /// <summary>Name of the consent pop-up template.</summary>
-    public string? popUpTemplate;
+    public string? popUpTemplate { get; set; }
 
-    public string linkToPrivacy = string.Empty;
+    public string linkToPrivacy { get; set; } = string.Empty;
 
     [JsonIgnore]
     public Template? PopUpTemplate => TemplateLibrary.Find(popUpTemplate);

@@ -13,8 +13,8 @@ public enum IAPConfigType
 /// <summary>Purchase products; read by nothing in this build.</summary>
 public struct IAPConfig
 {
-    public NoAdsConfig noAds;
-    public List<IAPConfigProduct> otherProducts;
+    public NoAdsConfig noAds { get; set; }
+    public List<IAPConfigProduct> otherProducts { get; set; }
 
     [JsonIgnore]
     public readonly NoAdsConfig NoAds => noAds;
@@ -25,8 +25,8 @@ public struct IAPConfig
 
 public struct NoAdsConfig
 {
-    public string bundle;
-    public IAPConfigType type;
+    public string bundle { get; set; }
+    public IAPConfigType type { get; set; }
 
     [JsonIgnore]
     public readonly string Bundle => bundle;
@@ -37,9 +37,9 @@ public struct NoAdsConfig
 
 public struct IAPConfigProduct
 {
-    public string name;
-    public string bundle;
-    public IAPConfigType type;
+    public string name { get; set; }
+    public string bundle { get; set; }
+    public IAPConfigType type { get; set; }
 
     [JsonIgnore]
     public readonly string Name => name;

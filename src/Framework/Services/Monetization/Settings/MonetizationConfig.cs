@@ -10,9 +10,9 @@ public sealed class MonetizationConfig
     public const string filePath = "Monetization";
     public const string fileName = "MonetizationConfig";
 
-    public IAPConfig iap;
-    public AdsConfig ads = new();
-    public GDPRConfig gdpr = new();
+    public IAPConfig iap { get; set; }
+    public AdsConfig ads { get; set; } = new();
+    public GDPRConfig gdpr { get; set; } = new();
 
     /// <summary>The settings of this run: the asset, or the defaults when it is missing; held once read.</summary>
     public static MonetizationConfig Instance

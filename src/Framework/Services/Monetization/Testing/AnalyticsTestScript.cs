@@ -11,7 +11,7 @@ namespace Kelvane.Framework.Services.Monetization.Testing;
 /// <summary>Starts the analytics centre and sends one call of each kind, showing the outcome.</summary>
 public sealed class AnalyticsTestScript : SceneBehaviour
 {
-    public UiText? text;
+    public UiText? text { get; set; }
 
     public override void Start()
     {

@@ -15,10 +15,10 @@ public sealed class MonetizationTestBehaviour : SceneBehaviour
     private const string Location = "test scene";
     private const float RefreshSeconds = 0.5f;
 
-    public Image? InitStatus;
-    public Image? RewardedStatus;
-    public Image? InterStatus;
-    public Image? BannerStatus;
+    public Image? InitStatus { get; set; }
+    public Image? RewardedStatus { get; set; }
+    public Image? InterStatus { get; set; }
+    public Image? BannerStatus { get; set; }
 
     private Sequence? _refresh;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.Shop.Catalogue;
@@ -15,6 +16,7 @@ public sealed partial class ShopCategory
 
         public enum TYPE
         {
+            [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "The field type codes of the catalogue, as its files name them.")]
             STRING = 0,
             NUMBER = 1,
             BOOLEAN = 2,

@@ -411,7 +411,7 @@ public class ShopProduct : JSONBasedClass, IComparable<ShopProduct>
 
     /// <summary>The thresholds of this product's achievements, in order, whose prize is this product.</summary>
     public Promise<List<IPrizeThreshold>> GetAchievementThresholds(bool isAdmin = false) =>
-        ShopAchievements.Source!(isAdmin).Then(achievements =>
+        ShopAchievements.Load(isAdmin).Then(achievements =>
         {
             var kept = new List<IPrizeThreshold>();
             foreach (var id in AchievementIds)

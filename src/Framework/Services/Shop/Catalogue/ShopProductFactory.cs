@@ -1,42 +1,43 @@
+using System.Collections.Concurrent;
+using Kelvane.Engine.Core;
 using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.Shop.Catalogue;
 
 /// <summary>
 /// Builds the products of a category by its id: packs for "product_packs", plain products for any id
-/// without a builder. Other services register their own kinds (the chests register "chests").
+/// without a builder. Other services register their own kinds on the engine context (the chests register "chests").
 /// </summary>
-public static class ShopProductFactory
+public sealed class ShopProductFactory
 {
-    private static readonly Dictionary<string, Func<JSONObject, ShopCategory?, ShopProduct>> Builders = new()
+    // Catalogues are read on worker threads too.
+    private readonly ConcurrentDictionary<string, Func<JSONObject, ShopCategory?, ShopProduct>> _builders = new(StringComparer.Ordinal)
     {
         [ShopCategory.PRODUCT_PACKS] = (json, category) => new ShopProductPack(json, category),
     };
 
-    private static readonly Lock Gate = new();
+    private ShopProductFactory()
+    {
+    }
+
+    /// <summary>The product kinds of the context.</summary>
+    public static ShopProductFactory For(EngineContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return context.GetOrAddService(static _ => new ShopProductFactory());
+    }
+
+    /// <summary>A product of the category read from the object, by the current context's kinds.</summary>
+    public static ShopProduct Create(JSONObject json, ShopCategory? category) => For(EngineContext.Current).Build(json, category);
 
     /// <summary>Sets the builder of a category's products, in place of any earlier one.</summary>
-    public static void Register(string categoryId, Func<JSONObject, ShopCategory?, ShopProduct> build)
+    public void Register(string categoryId, Func<JSONObject, ShopCategory?, ShopProduct> build)
     {
         ArgumentNullException.ThrowIfNull(categoryId);
         ArgumentNullException.ThrowIfNull(build);
-        lock (Gate)
-        {
-            Builders[categoryId] = build;
-        }
+        _builders[categoryId] = build;
     }
 
-    /// <summary>A product of the category read from the object.</summary>
-    public static ShopProduct Create(JSONObject json, ShopCategory? category)
-    {
-        Func<JSONObject, ShopCategory?, ShopProduct>? build = null;
-        lock (Gate)
-        {
-            if (category?.CategoryId is { } id)
-            {
-                Builders.TryGetValue(id, out build);
-            }
-        }
-        return build != null ? build(json, category) : new ShopProduct(json, category);
-    }
+    private ShopProduct Build(JSONObject json, ShopCategory? category) =>
+        category?.CategoryId is { } id && _builders.TryGetValue(id, out var build) ? build(json, category) : new ShopProduct(json, category);
 }

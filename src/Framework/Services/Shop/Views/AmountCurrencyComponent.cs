@@ -8,16 +8,16 @@ namespace Kelvane.Framework.Services.Shop.Views;
 /// <summary>An amount with its currency's name and logo, in the currency's colour unless a custom one is asked for.</summary>
 public class AmountCurrencyComponent : SceneBehaviour
 {
-    public List<CurrencySetting> CurrencySettings = [];
-    public bool ShowName;
-    public Color CustomColor = Color.White;
-    public bool AmountUseCustomColor;
-    public Text? CurrencyAmount;
-    public bool NameUseCustomColor;
-    public Text? CurrencyName;
-    public bool LogoUseCustomColor;
-    public Image? CurrencyLogo;
-    public CURRENCY Currency;
+    public List<CurrencySetting> CurrencySettings { get; set; } = [];
+    public bool ShowName { get; set; }
+    public Color CustomColor { get; set; } = Color.White;
+    public bool AmountUseCustomColor { get; set; }
+    public Text? CurrencyAmount { get; set; }
+    public bool NameUseCustomColor { get; set; }
+    public Text? CurrencyName { get; set; }
+    public bool LogoUseCustomColor { get; set; }
+    public Image? CurrencyLogo { get; set; }
+    public CURRENCY Currency { get; set; }
 
     public override void Start() => Init();
 

@@ -7,7 +7,7 @@ namespace Kelvane.Framework.Services.Shop.Views;
 /// <summary>How one currency is drawn: its colour and its logo.</summary>
 public sealed class CurrencySetting
 {
-    public CURRENCY Currency;
-    public Color BaseColor = Color.White;
-    public Sprite? Logo;
+    public CURRENCY Currency { get; set; }
+    public Color BaseColor { get; set; } = Color.White;
+    public Sprite? Logo { get; set; }
 }

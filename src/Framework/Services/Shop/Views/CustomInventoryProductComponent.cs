@@ -11,14 +11,14 @@ namespace Kelvane.Framework.Services.Shop.Views;
 /// </summary>
 public class CustomInventoryProductComponent : ShopProductComponent
 {
-    public Text? ProductTitle;
-    public Image? ProductImage;
-    public Image? ProductPlaceHolder;
-    public Image? Overlay;
-    public CustomInventoryShelvesComponent? Master;
-    public Image? SelectedOverlay;
-    public SceneObject? Badge;
-    public Text? Amount;
+    public Text? ProductTitle { get; set; }
+    public Image? ProductImage { get; set; }
+    public Image? ProductPlaceHolder { get; set; }
+    public Image? Overlay { get; set; }
+    public CustomInventoryShelvesComponent? Master { get; set; }
+    public Image? SelectedOverlay { get; set; }
+    public SceneObject? Badge { get; set; }
+    public Text? Amount { get; set; }
 
     private bool _clicked;
 

@@ -8,8 +8,8 @@ namespace Kelvane.Framework.Services.Shop.Views;
 /// <summary>A shelf of the inventory screen: every product of the category, owned or not, in category order.</summary>
 public class CustomInventoryShelfComponent : ShopShelfComponent
 {
-    public string? CategoryId;
-    public Text? CategoryNameView;
+    public string? CategoryId { get; set; }
+    public Text? CategoryNameView { get; set; }
 
     public void Init(string categoryId)
     {

@@ -10,9 +10,9 @@ namespace Kelvane.Framework.Services.Shop.Views;
 /// <summary>The inventory screen: one shelf per listed category that is not sold in the shop, in catalogue order.</summary>
 public class CustomInventoryShelvesComponent : SceneBehaviour
 {
-    public SceneObject? ShelvesContainer;
-    public Template? DefaultInventoryShelfTemplate;
-    public List<string> ValidCat = ["character_outfits", "spells", "maps", "flag_shapes", "flag_icons", "character_shapes"];
+    public SceneObject? ShelvesContainer { get; set; }
+    public Template? DefaultInventoryShelfTemplate { get; set; }
+    public List<string> ValidCat { get; set; } = ["character_outfits", "spells", "maps", "flag_shapes", "flag_icons", "character_shapes"];
 
     /// <exception cref="InvalidOperationException">The shelf template is not defined.</exception>
     public override void Start()

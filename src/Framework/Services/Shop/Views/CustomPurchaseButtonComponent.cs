@@ -8,7 +8,7 @@ namespace Kelvane.Framework.Services.Shop.Views;
 /// <summary>A purchase button showing its price with the currency's label, tinted in the currency's colour.</summary>
 public class CustomPurchaseButtonComponent : PurchaseButtonComponent
 {
-    public AmountCurrencyComponent? AmountCurrencyComponent;
+    public AmountCurrencyComponent? AmountCurrencyComponent { get; set; }
 
     /// <exception cref="InvalidOperationException">The card carries no product view.</exception>
     public override void Init(SceneObject parent, CURRENCY currency)

@@ -8,11 +8,11 @@ namespace Kelvane.Framework.Services.Shop.Views;
 /// <summary>A card of the shop screen: the product's id as title, its icon, and one purchase button per price that is not 0.</summary>
 public class CustomShopProductComponent : ShopProductComponent
 {
-    public Text? ProductTitle;
-    public Image? ProductImage;
-    public Template? PurchaseButtonTemplate;
-    public SceneObject? PurchaseButtonsContainer;
-    public Image? ProductPlaceHolder;
+    public Text? ProductTitle { get; set; }
+    public Image? ProductImage { get; set; }
+    public Template? PurchaseButtonTemplate { get; set; }
+    public SceneObject? PurchaseButtonsContainer { get; set; }
+    public Image? ProductPlaceHolder { get; set; }
 
     /// <exception cref="InvalidOperationException">The purchase-button template carries no purchase button.</exception>
     public override void Init(ShopProduct product)

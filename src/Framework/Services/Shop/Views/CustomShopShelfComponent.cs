@@ -9,8 +9,8 @@ public class CustomShopShelfComponent : ShopShelfComponent
 {
     private const string NotBuyableMessage = "This Category is not buyable";
 
-    public string? CategoryId;
-    public Text? CategoryNameView;
+    public string? CategoryId { get; set; }
+    public Text? CategoryNameView { get; set; }
 
     public void Init(string categoryId)
     {

@@ -7,8 +7,8 @@ namespace Kelvane.Framework.Services.Shop.Views;
 /// <summary>The shop screen: one shelf per category sold in the shop, in catalogue order.</summary>
 public class CustomShopShelvesComponent : SceneBehaviour
 {
-    public SceneObject? ShelvesContainer;
-    public Template? DefaultShopShelfTemplate;
+    public SceneObject? ShelvesContainer { get; set; }
+    public Template? DefaultShopShelfTemplate { get; set; }
 
     /// <exception cref="InvalidOperationException">The shelf template is not defined.</exception>
     public override void Start()

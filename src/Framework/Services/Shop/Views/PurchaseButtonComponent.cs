@@ -10,8 +10,8 @@ namespace Kelvane.Framework.Services.Shop.Views;
 /// <summary>Buys one unit of its card's product in its currency when its button is clicked.</summary>
 public abstract class PurchaseButtonComponent : SceneBehaviour
 {
-    public SceneObject? Parent;
-    public CURRENCY Currency;
+    public SceneObject? Parent { get; set; }
+    public CURRENCY Currency { get; set; }
 
     public virtual void Init(SceneObject parent, CURRENCY currency)
     {

@@ -6,8 +6,8 @@ namespace Kelvane.Framework.Services.Shop.Views;
 /// <summary>A plain list of every product of the user catalogue, buyable or not, in catalogue order.</summary>
 public class ShopCatalogueComponent : SceneBehaviour
 {
-    public SceneObject? ProductsContainer;
-    public Template? DefaultShopProductTemplate;
+    public SceneObject? ProductsContainer { get; set; }
+    public Template? DefaultShopProductTemplate { get; set; }
 
     /// <exception cref="InvalidOperationException">The product template is not defined.</exception>
     public override void Start()

@@ -2,15 +2,14 @@ using Kelvane.Engine.Objects;
 using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Shop.Catalogue;
-using Kelvane.Framework.Toolkit.SceneObjects;
 
 namespace Kelvane.Framework.Services.Shop.Views;
 
 /// <summary>A row of product views that fills itself from the products a game chooses.</summary>
 public abstract class ShopShelfComponent : SceneBehaviour
 {
-    public SceneObject? ProductsContainer;
-    public Template? ShopProductTemplate;
+    public SceneObject? ProductsContainer { get; set; }
+    public Template? ShopProductTemplate { get; set; }
 
     /// <summary>Rebuilds the shelf: the old views go, one view per product comes, in list order.</summary>
     /// <exception cref="InvalidOperationException">The product template is not defined.</exception>

@@ -9,8 +9,8 @@ namespace Kelvane.Framework.Services.Shop.Views;
 /// <summary>Keeps a label in step with one wallet: refreshed on wake and on every change event of its currency.</summary>
 public class WalletComponent : ComponentListenerRef
 {
-    public CURRENCY Currency;
-    public AmountCurrencyComponent? AmountCurrencyComponent;
+    public CURRENCY Currency { get; set; }
+    public AmountCurrencyComponent? AmountCurrencyComponent { get; set; }
 
     public override void Awake()
     {

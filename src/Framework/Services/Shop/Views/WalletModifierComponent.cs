@@ -14,10 +14,10 @@ public class WalletModifierComponent : SceneBehaviour
 {
     private const string IapMessage = "Wallet modifiers cannot be setup for IAP";
 
-    public Text? CurrencyName;
-    public InputField? InputField;
-    public Button? AddButton;
-    public CURRENCY Currency;
+    public Text? CurrencyName { get; set; }
+    public InputField? InputField { get; set; }
+    public Button? AddButton { get; set; }
+    public CURRENCY Currency { get; set; }
 
     public override void Start()
     {

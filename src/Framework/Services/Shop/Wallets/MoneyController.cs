@@ -16,6 +16,7 @@ namespace Kelvane.Framework.Services.Shop.Wallets;
 public static class MoneyController
 {
     public const string WalletChangedSuffix = "WalletChanged";
+    public const string NegativeAmountMessage = "An amount of money cannot be negative";
 
     private const string EarnRoute = "/money_transaction/earn";
     private const string PayRoute = "/money_transaction/pay";
@@ -35,28 +36,13 @@ public static class MoneyController
     /// <summary>The name of the event raised with a wallet's view after each change of that wallet.</summary>
     public static string WalletChangedEvent(CURRENCY currency) => currency + WalletChangedSuffix;
 
-    /// <summary>A local credit (a debit for a negative amount) with its event; nothing is posted.</summary>
-    public static Promise<WalletView> MockEarning(CURRENCY currency, int amount)
-    {
-        WalletView view;
-        try
-        {
-            var profile = Account.GetMyLocalProfile();
-            profile.AddToWallet(currency, amount);
-            view = profile.GetWallet(currency);
-        }
-        catch (Exception error) when (error is InvalidOperationException or OverflowException or KeyNotFoundException)
-        {
-            return Promise.Rejected<WalletView>(error.GetBaseException());
-        }
-        EventDispatcher.Trigger(WalletChangedEvent(currency), view);
-        return Promise.Resolved(view);
-    }
+    /// <summary>A local credit with its event; nothing is posted. A negative amount is refused.</summary>
+    public static Promise<WalletView> MockEarning(CURRENCY currency, int amount) =>
+        amount < 0 ? NegativeAmount(amount) : Change(currency, amount);
 
+    /// <summary>A local debit with its event; nothing is posted. A negative amount is refused.</summary>
     public static Promise<WalletView> MockPayment(CURRENCY currency, int amount) =>
-        amount == int.MinValue
-            ? Promise.Rejected<WalletView>(new OverflowException(nameof(amount)))
-            : MockEarning(currency, -amount);
+        amount < 0 ? NegativeAmount(amount) : Change(currency, -amount);
 
     /// <summary>The local credit at once; the earn transaction follows and its failure is not reported.</summary>
     public static Promise<WalletView> Earn(CURRENCY currency, int amount, TransactionSource cause) =>
@@ -89,6 +75,27 @@ public static class MoneyController
     public static Promise<WalletView> GetWallet(CURRENCY currency) => Promise.Resolved(Account.GetMyLocalProfile().GetWallet(currency));
 
     public static Promise<Dictionary<CURRENCY, WalletView>> GetWallets() => Promise.Resolved(Account.GetMyLocalProfile().GetWallets());
+
+    private static Promise<WalletView> Change(CURRENCY currency, int delta)
+    {
+        WalletView view;
+        try
+        {
+            var profile = Account.GetMyLocalProfile();
+            profile.AddToWallet(currency, delta);
+            view = profile.GetWallet(currency);
+        }
+        catch (Exception error) when (error is InvalidOperationException or OverflowException or KeyNotFoundException)
+        {
+            return Promise.Rejected<WalletView>(error.GetBaseException());
+        }
+        EventDispatcher.Trigger(WalletChangedEvent(currency), view);
+        return Promise.Resolved(view);
+    }
+
+    // A negative payment would credit and a negative earning would debit: both are refused before anything moves.
+    private static Promise<WalletView> NegativeAmount(int amount) =>
+        Promise.Rejected<WalletView>(new ArgumentOutOfRangeException(nameof(amount), amount, NegativeAmountMessage));
 
     private static void Send(string route, CURRENCY currency, int amount, TransactionSource cause) =>
         Backend.Post(route, () => Fields(currency, amount, cause)).Done(

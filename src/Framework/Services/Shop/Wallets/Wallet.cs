@@ -26,7 +26,7 @@ public sealed class Wallet : IViewable<WalletView>
         var total = (long)Amount + amount;
         if (total < 0)
         {
-            throw new InvalidOperationException(NotEnoughPrefix + Currency);
+            throw new InvalidOperationException(NotEnoughMessage(Currency));
         }
         if (total > int.MaxValue)
         {
@@ -35,6 +35,9 @@ public sealed class Wallet : IViewable<WalletView>
         Amount = (int)total;
         return Amount;
     }
+
+    /// <summary>The refusal of a payment the balance cannot cover.</summary>
+    public static string NotEnoughMessage(CURRENCY currency) => NotEnoughPrefix + currency;
 
     public int SetBalance(int amount)
     {

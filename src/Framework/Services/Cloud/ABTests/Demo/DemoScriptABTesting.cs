@@ -14,10 +14,10 @@ public sealed class DemoScriptABTesting : SceneBehaviour
     public const string SCENE_NAME = "ABTestingDemoScene";
     public const string NoGroupText = "User do not have a group, had some awesome code here";
 
-    public Text? text;
-    public Text? abAdsText;
-    public InputField? abTestingInput;
-    public InputField? groupInput;
+    public Text? text { get; set; }
+    public Text? abAdsText { get; set; }
+    public InputField? abTestingInput { get; set; }
+    public InputField? groupInput { get; set; }
 
     /// <summary>The player's group of each demonstration test, one line each.</summary>
     public static string DescribeGroups() =>

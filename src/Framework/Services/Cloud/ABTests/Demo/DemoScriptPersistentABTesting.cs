@@ -9,7 +9,7 @@ public sealed class DemoScriptPersistentABTesting : SceneBehaviour
 {
     public const string SCENE_NAME = "ABTestingPersistentDemoScene";
 
-    public Text? txt;
+    public Text? txt { get; set; }
 
     public override void Start()
     {

@@ -14,10 +14,10 @@ public sealed class TestSharedData : SceneBehaviour
 {
     public const string NotEnabledText = "QB_SHARED_DATA not enabled";
 
-    public Text? defaultText;
-    public Text? sharedText;
-    public Text? waitingAuthText;
-    public string key = "TestSharedData";
+    public Text? defaultText { get; set; }
+    public Text? sharedText { get; set; }
+    public Text? waitingAuthText { get; set; }
+    public string key { get; set; } = "TestSharedData";
 
     public override void Start() => StartRoutine(WaitOneFrame());
 

@@ -10,9 +10,9 @@ public sealed class EventTest : SceneBehaviour
 
     public sealed class CustomEvent(bool shouldTrigger, string message)
     {
-        public bool ShouldTrigger = shouldTrigger;
+        public bool ShouldTrigger { get; set; } = shouldTrigger;
 
-        public string Message = message;
+        public string Message { get; set; } = message;
     }
 
     public override void Start()

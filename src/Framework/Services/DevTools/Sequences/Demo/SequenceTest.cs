@@ -16,8 +16,8 @@ public sealed class SequenceTest : SceneBehaviour
     private const int CountedFrames = 10;
     private const float FadeStep = 0.1f;
 
-    public SpriteRenderer? renderer;
-    public float f = 1f;
+    public SpriteRenderer? renderer { get; set; }
+    public float f { get; set; } = 1f;
 
     public override void Start()
     {

@@ -7,8 +7,8 @@ namespace Kelvane.Framework.Services.Metagame.Achievements.Views;
 /// <summary>A list of achievements: one cell made from the template per achievement of the catalogue.</summary>
 public abstract class AchievementsContainerComponent : SceneBehaviour
 {
-    public SceneObject? AchievementsContainer;
-    public Template? AchievementTemplate;
+    public SceneObject? AchievementsContainer { get; set; }
+    public Template? AchievementTemplate { get; set; }
 
     public abstract Promise<AchievementsCatalogue> GetAchievements();
 

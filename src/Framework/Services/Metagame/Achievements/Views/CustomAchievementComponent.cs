@@ -7,9 +7,9 @@ namespace Kelvane.Framework.Services.Metagame.Achievements.Views;
 /// <summary>A list cell: the achievement's name, its progress towards the next threshold and that threshold's prize; a tap opens the pop-up.</summary>
 public sealed class CustomAchievementComponent : AchievementComponent
 {
-    public new Text? Name;
-    public SceneObject? ProgressBar;
-    public Image? RewardIcon;
+    public Text? NameText { get; set; }
+    public SceneObject? ProgressBar { get; set; }
+    public Image? RewardIcon { get; set; }
 
     private CustomAchievementPopupComponent? _achievementPopupComponent;
 
@@ -34,9 +34,9 @@ public sealed class CustomAchievementComponent : AchievementComponent
     private void Fill()
     {
         var threshold = Achievement?.GetNextThreshold();
-        if (Name != null)
+        if (NameText != null)
         {
-            Name.Value = Achievement?.Name ?? "";
+            NameText.Value = Achievement?.Name ?? "";
         }
         ProgressBar?.GetComponent<ProgressBarComponent>()?.Init(threshold);
         PrizeIcon.Show(threshold, RewardIcon, this);

@@ -13,12 +13,12 @@ public sealed class CustomAchievementPopupComponent : SceneBehaviour
 {
     public const string UserCancelled = "User Cancelled";
 
-    public Text? Title;
-    public Text? Description;
-    public Image? RewardIcon;
-    public Button? CloseButton;
-    public Button? ClaimButton;
-    public AchievementThreshold? AchievementThreshold;
+    public Text? Title { get; set; }
+    public Text? Description { get; set; }
+    public Image? RewardIcon { get; set; }
+    public Button? CloseButton { get; set; }
+    public Button? ClaimButton { get; set; }
+    public AchievementThreshold? AchievementThreshold { get; set; }
 
     private Promise<AchievementReward>? _claimPromise;
 

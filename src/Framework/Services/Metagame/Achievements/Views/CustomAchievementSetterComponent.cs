@@ -8,18 +8,18 @@ namespace Kelvane.Framework.Services.Metagame.Achievements.Views;
 /// <summary>One row of the developer's list: the achievement's name, a value box and a set button.</summary>
 public sealed class CustomAchievementSetterComponent : SceneBehaviour
 {
-    public new Text? Name;
-    public InputField? ValueField;
-    public Button? SetButton;
+    public Text? NameText { get; set; }
+    public InputField? ValueField { get; set; }
+    public Button? SetButton { get; set; }
 
     private Achievement? _achievement;
 
     public void Init(Achievement achievement)
     {
         _achievement = achievement;
-        if (Name != null)
+        if (NameText != null)
         {
-            Name.Value = achievement.Name ?? "";
+            NameText.Value = achievement.Name ?? "";
         }
     }
 

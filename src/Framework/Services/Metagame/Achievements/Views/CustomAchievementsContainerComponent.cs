@@ -5,7 +5,7 @@ namespace Kelvane.Framework.Services.Metagame.Achievements.Views;
 /// <summary>The ready-made list: cells with a name, a progress bar and the prize, sharing one claim pop-up.</summary>
 public sealed class CustomAchievementsContainerComponent : AchievementsContainerComponent
 {
-    public CustomAchievementPopupComponent? Popup;
+    public CustomAchievementPopupComponent? Popup { get; set; }
 
     public override void Start() => Init();
 

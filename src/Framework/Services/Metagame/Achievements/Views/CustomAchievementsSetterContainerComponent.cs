@@ -7,8 +7,8 @@ namespace Kelvane.Framework.Services.Metagame.Achievements.Views;
 /// <summary>A developer's list that sets any achievement's value by hand; for test scenes only, never a player's screen.</summary>
 public sealed class CustomAchievementsSetterContainerComponent : SceneBehaviour
 {
-    public SceneObject? AchievementSettersContainer;
-    public Template? AchievementSetterTemplate;
+    public SceneObject? AchievementSettersContainer { get; set; }
+    public Template? AchievementSetterTemplate { get; set; }
 
     public override void Start() => Init();
 

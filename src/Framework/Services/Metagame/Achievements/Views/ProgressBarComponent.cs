@@ -7,8 +7,8 @@ namespace Kelvane.Framework.Services.Metagame.Achievements.Views;
 /// <summary>A fill and a "P / M" text that follow a progress source; either part may be left out.</summary>
 public sealed class ProgressBarComponent : SceneBehaviour
 {
-    public Image? ProgressContent;
-    public Text? ProgressText;
+    public Image? ProgressContent { get; set; }
+    public Text? ProgressText { get; set; }
 
     private IProgressor? _progressor;
 

@@ -4,7 +4,6 @@ using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.DevTools.Events;
 using Kelvane.Framework.Services.Shop.Wallets;
-using Kelvane.Framework.Toolkit.Json;
 
 namespace Kelvane.Framework.Services.Metagame.Chests.Views;
 
@@ -14,11 +13,11 @@ public class ChestShopComponent : SceneBehaviour
     /// <summary>The event a purchase raises with the new balance of the tile's currency.</summary>
     public const string BuyEvent = "buy";
 
-    public new Text? Name;
-    public Image? Icon;
-    public Text? Price;
-    public ChestProduct? chest;
-    public CURRENCY currency;
+    public Text? NameText { get; set; }
+    public Image? Icon { get; set; }
+    public Text? Price { get; set; }
+    public ChestProduct? chest { get; set; }
+    public CURRENCY currency { get; set; }
 
     public ChestShopComponent()
     {
@@ -37,9 +36,9 @@ public class ChestShopComponent : SceneBehaviour
         ArgumentNullException.ThrowIfNull(chestProduct);
         chest = chestProduct;
         currency = saleCurrency;
-        if (Name != null)
+        if (NameText != null)
         {
-            Name.Value = chestProduct.Name ?? "";
+            NameText.Value = chestProduct.Name ?? "";
         }
         if (Price != null)
         {

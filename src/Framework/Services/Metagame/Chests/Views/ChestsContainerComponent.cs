@@ -6,10 +6,10 @@ namespace Kelvane.Framework.Services.Metagame.Chests.Views;
 public abstract class ChestsContainerComponent : SceneBehaviour
 {
     /// <summary>The parent of the tiles.</summary>
-    public SceneObject? ChestsContainer;
+    public SceneObject? ChestsContainer { get; set; }
 
     /// <summary>The tile template; its instances carry a chest tile component.</summary>
-    public Template? ChestTemplate;
+    public Template? ChestTemplate { get; set; }
 
     /// <exception cref="InvalidOperationException">The chest template is not set.</exception>
     public override void Start()

@@ -3,8 +3,6 @@ using Kelvane.Engine.Objects;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Cloud.Accounts;
 using Kelvane.Framework.Services.DevTools.Events;
-using Kelvane.Framework.Services.Shop;
-using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
 
 namespace Kelvane.Framework.Services.Metagame.Chests.Views;
@@ -12,11 +10,11 @@ namespace Kelvane.Framework.Services.Metagame.Chests.Views;
 /// <summary>The chest shop screen: one tile per chest of the catalogue, and the balance of its one currency.</summary>
 public class ChestsShopSceneBrenn : ComponentListenerRef
 {
-    public SceneObject? ChestsContainer;
-    public Template? ChestTemplate;
-    public Text? UserNbMoney;
-    public CURRENCY currency;
-    public int amountToEarn;
+    public SceneObject? ChestsContainer { get; set; }
+    public Template? ChestTemplate { get; set; }
+    public Text? UserNbMoney { get; set; }
+    public CURRENCY currency { get; set; }
+    public int amountToEarn { get; set; }
 
     /// <summary>Told what each purchase of a tile gave.</summary>
     public Action<List<OpenChest>>? ChestBought { get; set; }

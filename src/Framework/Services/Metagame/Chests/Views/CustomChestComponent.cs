@@ -12,14 +12,14 @@ namespace Kelvane.Framework.Services.Metagame.Chests.Views;
 /// </summary>
 public class CustomChestComponent : ChestComponent
 {
-    public Image? icon;
-    public Text? nbTimeRemaining;
-    public Button? openButton;
-    public Text? nbCurrencyToOpen;
-    public Button? activationButton;
-    public Text? nbTimeBeforeUnlockFree;
-    public Button? claimButton;
-    public Button? accelerateButton;
+    public Image? icon { get; set; }
+    public Text? nbTimeRemaining { get; set; }
+    public Button? openButton { get; set; }
+    public Text? nbCurrencyToOpen { get; set; }
+    public Button? activationButton { get; set; }
+    public Text? nbTimeBeforeUnlockFree { get; set; }
+    public Button? claimButton { get; set; }
+    public Button? accelerateButton { get; set; }
 
     private GamingCloud.Application? _application;
     private Sequence? _sequence;

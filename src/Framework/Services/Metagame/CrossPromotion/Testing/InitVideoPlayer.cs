@@ -14,9 +14,9 @@ public sealed class InitVideoPlayer : SceneBehaviour
     public const string Location = "test scene";
     public const string InterDonePrefix = "Inter Done : ";
 
-    public SceneObject? menu;
-    public SceneObject? crossPromoSquare;
-    public SceneObject? crossPromoBanner;
+    public SceneObject? menu { get; set; }
+    public SceneObject? crossPromoSquare { get; set; }
+    public SceneObject? crossPromoBanner { get; set; }
 
     public override void Start()
     {

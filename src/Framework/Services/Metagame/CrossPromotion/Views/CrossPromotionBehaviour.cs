@@ -13,11 +13,11 @@ public abstract class CrossPromotionBehaviour : SceneBehaviour
 {
     public const string ClickedEvent = "CROSSPROMO_CLICKED";
 
-    public CROSSPROMOTION_FORMAT adsFormat;
-    public Image? Image;
-    public Button? Button;
-    public float widthScale = 0.8f;
-    public float heightScale = 0.8f;
+    public CROSSPROMOTION_FORMAT adsFormat { get; set; }
+    public Image? Image { get; set; }
+    public Button? Button { get; set; }
+    public float widthScale { get; set; } = 0.8f;
+    public float heightScale { get; set; } = 0.8f;
 
     protected CrossPromotionModel? _promotion;
     private bool alreadyEnabled;

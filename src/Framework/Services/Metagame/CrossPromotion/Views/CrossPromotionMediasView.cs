@@ -13,11 +13,11 @@ public abstract class CrossPromotionMediasView : SceneBehaviour
 {
     private const string NoOverlayMessage = "Need to defined a resumeOverlay in the CrossPromotionMediasView script";
 
-    public CROSSPROMOTION_FORMAT crossPromoFormat;
-    public RawImage? videoContainer;
-    public Image? image;
-    public SceneObject? resumeOverlay;
-    public string? location;
+    public CROSSPROMOTION_FORMAT crossPromoFormat { get; set; }
+    public RawImage? videoContainer { get; set; }
+    public Image? image { get; set; }
+    public SceneObject? resumeOverlay { get; set; }
+    public string? location { get; set; }
 
     protected string? _crossPromoId;
 

@@ -6,11 +6,11 @@ namespace Kelvane.Framework.Services.Metagame.CrossPromotion.Views;
 /// <summary>A square creative with the promoted game's title, a shadow, and for square videos the advert badge and the maker's logo background.</summary>
 public sealed class CrossPromotionSquare : CrossPromotionMediasView
 {
-    public SceneObject? whiteContainer;
-    public Text? gameTitle;
-    public Image? shadow;
-    public SceneObject? adIcon;
-    public SceneObject? tolvarLogoBackground;
+    public SceneObject? whiteContainer { get; set; }
+    public Text? gameTitle { get; set; }
+    public Image? shadow { get; set; }
+    public SceneObject? adIcon { get; set; }
+    public SceneObject? tolvarLogoBackground { get; set; }
 
     protected override void BeforeLoadingCrossPromo()
     {

@@ -17,11 +17,11 @@ public sealed class SceneCrossPromoInterstitial : ASceneController
 {
     public const string SCENE_NAME = "CrossPromoInterstitial";
 
-    public Camera? InterstitialCamera;
-    public SceneObject? CloseButton;
-    public float timeAbleToCloseInter;
-    public RectTransform? adTransform;
-    public CrossPromotionMediasView? interstitialView;
+    public Camera? InterstitialCamera { get; set; }
+    public SceneObject? CloseButton { get; set; }
+    public float timeAbleToCloseInter { get; set; }
+    public RectTransform? adTransform { get; set; }
+    public CrossPromotionMediasView? interstitialView { get; set; }
 
     private Camera? sceneCamera;
     private Promise _adClosed = new();

@@ -21,19 +21,19 @@ public sealed class CustomDailyRewardComponent : DailyRewardComponent
     private const string DayPrefix = "Day ";
     private const string QuantityPrefix = "×";
 
-    public UiText? Day;
-    public new UiText? Name;
-    public Image? RewardIcon;
+    public UiText? Day { get; set; }
+    public UiText? NameText { get; set; }
+    public Image? RewardIcon { get; set; }
 
     /// <summary>The reward's amount, "×" and the quantity; optional.</summary>
-    public UiText? Quantity;
-    public Button? ClaimButton;
+    public UiText? Quantity { get; set; }
+    public Button? ClaimButton { get; set; }
 
     /// <summary>The cell's background, carrying an image.</summary>
-    public SceneObject? DailyRewardRow;
+    public SceneObject? DailyRewardRow { get; set; }
 
     /// <summary>The address of the picture shown for a day not reached yet; it is shipped in the media files.</summary>
-    public string? PlaceholderUrl;
+    public string? PlaceholderUrl { get; set; }
 
     public override void Init(DailyRewardProduct dailyRewardProduct, int index)
     {
@@ -46,7 +46,7 @@ public sealed class CustomDailyRewardComponent : DailyRewardComponent
         var state = dailyRewardProduct.State;
         if (state == STATE.UNAVAILABLE)
         {
-            Name?.SceneObject.SetActive(false);
+            NameText?.SceneObject.SetActive(false);
             Quantity?.SceneObject.SetActive(false);
             // The placeholder stands for the reward, so it does not wait for the reward's own picture.
             ShowPicture(Media.GetSprite(PlaceholderUrl));
@@ -112,9 +112,9 @@ public sealed class CustomDailyRewardComponent : DailyRewardComponent
 
     private void SetName(string? name)
     {
-        if (Name != null && !IsDestroyed)
+        if (NameText != null && !IsDestroyed)
         {
-            Name.Value = name ?? "";
+            NameText.Value = name ?? "";
         }
     }
 

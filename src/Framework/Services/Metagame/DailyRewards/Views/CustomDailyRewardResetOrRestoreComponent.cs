@@ -5,10 +5,10 @@ namespace Kelvane.Framework.Services.Metagame.DailyRewards.Views;
 /// <summary>After a missed day: start again or pay to keep the series. A cancelled choice leaves this pop-up open.</summary>
 public sealed class CustomDailyRewardResetOrRestoreComponent : DailyRewardPopupComponent
 {
-    public Button? ResetButton;
-    public Button? RestoreButton;
-    public CustomDailyRewardResetPopupComponent? ResetPopup;
-    public CustomDailyRewardRestorePopupComponent? RestorePopup;
+    public Button? ResetButton { get; set; }
+    public Button? RestoreButton { get; set; }
+    public CustomDailyRewardResetPopupComponent? ResetPopup { get; set; }
+    public CustomDailyRewardRestorePopupComponent? RestorePopup { get; set; }
 
     public override void Start()
     {

@@ -5,8 +5,8 @@ namespace Kelvane.Framework.Services.Metagame.DailyRewards.Views;
 /// <summary>Confirms a reset: waiting rewards are given and a new series starts today.</summary>
 public sealed class CustomDailyRewardResetPopupComponent : DailyRewardPopupComponent
 {
-    public Button? CancelButton;
-    public Button? ResetButton;
+    public Button? CancelButton { get; set; }
+    public Button? ResetButton { get; set; }
 
     public override void Start()
     {

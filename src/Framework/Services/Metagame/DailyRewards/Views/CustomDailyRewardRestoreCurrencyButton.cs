@@ -7,7 +7,7 @@ namespace Kelvane.Framework.Services.Metagame.DailyRewards.Views;
 public sealed class CustomDailyRewardRestoreCurrencyButton : SceneBehaviour
 {
     /// <summary>The price label.</summary>
-    public UiText? text;
+    public UiText? text { get; set; }
 
     public void SetText(string value)
     {

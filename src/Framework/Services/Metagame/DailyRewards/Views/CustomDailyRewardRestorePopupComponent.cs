@@ -11,13 +11,13 @@ public sealed class CustomDailyRewardRestorePopupComponent : DailyRewardPopupCom
 {
     private const string NoModuleMessage = "The application has no daily_reward module.";
 
-    public Button? CancelButton;
-    public CustomDailyRewardRestoreCurrencyButton? CoinsButton;
-    public CustomDailyRewardRestoreCurrencyButton? PremiumCurrencyButton;
-    public CustomDailyRewardRestoreCurrencyButton? SoftCurrencyButton;
+    public Button? CancelButton { get; set; }
+    public CustomDailyRewardRestoreCurrencyButton? CoinsButton { get; set; }
+    public CustomDailyRewardRestoreCurrencyButton? PremiumCurrencyButton { get; set; }
+    public CustomDailyRewardRestoreCurrencyButton? SoftCurrencyButton { get; set; }
 
     /// <summary>In-app purchases are off in this build, so this button is never offered.</summary>
-    public CustomDailyRewardRestoreCurrencyButton? IAPButton;
+    public CustomDailyRewardRestoreCurrencyButton? IAPButton { get; set; }
 
     public override void Start()
     {

@@ -10,8 +10,8 @@ namespace Kelvane.Framework.Services.Metagame.DailyRewards.Views;
 /// </summary>
 public sealed class CustomDailyRewardsContainerComponent : DailyRewardsContainerComponent
 {
-    public CustomDailyRewardResetOrRestoreComponent? ResetOrRestoreContainer;
-    public CustomDailyRewardClaimAllPopupComponent? ClaimAllPopup;
+    public CustomDailyRewardResetOrRestoreComponent? ResetOrRestoreContainer { get; set; }
+    public CustomDailyRewardClaimAllPopupComponent? ClaimAllPopup { get; set; }
 
     // The screen works on the local calendar whether or not the framework starts (it never does in this build).
     public override void Start() => SDK.Init(true, false, false).Done(_ => Open(), _ => Open());

@@ -10,10 +10,10 @@ public abstract class DailyRewardsContainerComponent : SceneBehaviour
     private const string NoComponentMessage = "The daily reward template has no DailyRewardComponent.";
 
     /// <summary>The parent of the cells.</summary>
-    public SceneObject? DailyRewardsContainer;
+    public SceneObject? DailyRewardsContainer { get; set; }
 
     /// <summary>The cell template; its instances carry a <see cref="DailyRewardComponent"/>.</summary>
-    public Template? DailyRewardTemplate;
+    public Template? DailyRewardTemplate { get; set; }
 
     /// <summary>Empties the container and builds the cells once the calendar has loaded.</summary>
     /// <exception cref="InvalidOperationException">No template is set.</exception>
