@@ -5,8 +5,11 @@ using Kelvane.Framework.Toolkit.Json;
 namespace Kelvane.Framework.Tests.Shop;
 
 // The stored catalogue is written member by member; it must be exactly the text of the catalogue's built object.
-public sealed class CatalogueTextTests
+public sealed class CatalogueTextTests : EngineTestBase
 {
+    // With the framework's product kinds, so shipped chests are read as chests.
+    public CatalogueTextTests() => FrameworkRegistration.Register(Context);
+
     private static readonly string ShippedFolder = Path.Combine(AppContext.BaseDirectory, "ShippedStreamingAssets");
 
     public static TheoryData<string> Catalogues => new()
