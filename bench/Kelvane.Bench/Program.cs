@@ -16,7 +16,11 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == FrameStats.Command)
         {
-            return FrameStats.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000);
+            return FrameStats.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == WindowFps.Command)
+        {
+            return WindowFps.Run(args[1..]);
         }
         if (args.Length > 0 && args[0] == StartupTime.Command)
         {

@@ -35,6 +35,9 @@ public sealed class RaylibHost : IHost, IDisposable
         _screenshotPath = screenshotPath;
     }
 
+    /// <summary>When false, each frame starts as soon as the last one is drawn: how fast the window can go.</summary>
+    public bool Paced { get; init; } = true;
+
     /// <summary>Called once the window and the renderer exist, before the first frame: overlays, audio.</summary>
     public event Action<RaylibRenderer>? Started;
 
@@ -149,8 +152,11 @@ public sealed class RaylibHost : IHost, IDisposable
                 frameStart = now;
                 firstFrame = false;
                 loop.Step(delta);
-                deadline = FramePacer.NextDeadline(deadline, Raylib_cs.Raylib.GetTime(), 1.0 / TargetFrameRate());
-                WaitUntil(renderer, deadline);
+                if (Paced)
+                {
+                    deadline = FramePacer.NextDeadline(deadline, Raylib_cs.Raylib.GetTime(), 1.0 / TargetFrameRate());
+                    WaitUntil(renderer, deadline);
+                }
             }
             if (screenshotPath != null && frames == null)
             {

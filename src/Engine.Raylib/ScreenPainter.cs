@@ -84,8 +84,8 @@ public sealed class ScreenPainter
         {
             return;
         }
-        var size = _fonts.Measure(text, pixelSize);
-        var origin = RaylibDrawSurface.AnchorOffset(anchor, size);
+        // Text placed by its top-left corner (every label) needs no measuring.
+        var origin = anchor == TextAnchor.UpperLeft ? Vector2.Zero : RaylibDrawSurface.AnchorOffset(anchor, _fonts.Measure(text, pixelSize));
         _fonts.Draw(text, ToWindow(position), origin, 0f, pixelSize, color.ToRaylib());
     }
 

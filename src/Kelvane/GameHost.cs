@@ -1,11 +1,13 @@
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Logging;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Raylib;
 using Kelvane.Engine.Raylib.UI;
 using Kelvane.Engine.Scenes;
 using Kelvane.Engine.Storage;
 using Kelvane.Monetization;
+using Kelvane.Notices;
 
 namespace Kelvane;
 
@@ -93,11 +95,15 @@ public sealed class GameHost
     private static RaylibHost CreateWindowHost(EngineContext context, string? screenshot)
     {
         var host = new RaylibHost(context, screenshot);
-        host.Started += renderer =>
-        {
-            UiOverlay.Attach(context, renderer);
-            renderer.AddOverlay(new AdvertOverlay(context));
-        };
+        host.Started += renderer => AttachOverlays(context, renderer);
         return host;
+    }
+
+    /// <summary>What the window draws over the scene: the canvases, the advert network's full-screen adverts, link notices.</summary>
+    public static void AttachOverlays(EngineContext context, RaylibRenderer renderer)
+    {
+        UiOverlay.Attach(context, renderer);
+        renderer.AddOverlay(new AdvertOverlay(context));
+        renderer.AddOverlay(new LinkNotice(context.Time, Application.Current));
     }
 }

@@ -63,7 +63,7 @@ public sealed record ProgramOptions
                 "--help" or "-h" when inlineValue == null => options with { Help = true },
                 "--frames" => options with { Frames = Number(flag, Value(), minimum: 0) },
                 "--screenshot" => options with { Screenshot = NotBlank(flag, Value()) },
-                "--region" => options with { Region = NotBlank(flag, Value()).ToUpperInvariant() },
+                "--region" => options with { Region = CountryCode(flag, Value()) },
                 "--seed" => options with { Seed = Number(flag, Value(), minimum: int.MinValue) },
                 "--headless" or "--help" => throw new ProgramOptionsException($"{flag} takes no value."),
                 _ => throw new ProgramOptionsException($"Unknown flag '{args[i]}'."),
@@ -82,6 +82,12 @@ public sealed record ProgramOptions
 
     private static string NotBlank(string flag, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new ProgramOptionsException($"{flag} needs a value.") : value;
+
+    // The code reaches the consent rules and file names, so only the two letters of a country pass.
+    private static string CountryCode(string flag, string value) =>
+        value.Length == 2 && char.IsAsciiLetter(value[0]) && char.IsAsciiLetter(value[1])
+            ? value.ToUpperInvariant()
+            : throw new ProgramOptionsException($"{flag} needs a two-letter country code such as DE, not '{value}'.");
 
     private static int Number(string flag, string value, int minimum) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) && number >= minimum

@@ -33,6 +33,11 @@ public class ProgramOptionsTests
     [InlineData("--headless=yes")]
     [InlineData("--help=yes")]
     [InlineData("--seed", "1.5")]
+    [InlineData("--region", "../../x")]
+    [InlineData("--region", "DEU")]
+    [InlineData("--region", "D")]
+    [InlineData("--region", "1A")]
+    [InlineData("--region=Ü1")]
     public void Bad_command_lines_are_refused_with_a_message(params string[] args)
     {
         var error = Assert.Throws<ProgramOptionsException>(() => ProgramOptions.Parse(args));

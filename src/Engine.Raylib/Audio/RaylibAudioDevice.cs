@@ -21,8 +21,12 @@ public sealed class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the device; null with the reason when there is no sound output on this machine.</summary>
     public static RaylibAudioDevice? TryOpen(out string? failure)
     {
-        Raylib_cs.Raylib.InitAudioDevice();
-        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+        var ready = QuietAlsa.While(() =>
+        {
+            Raylib_cs.Raylib.InitAudioDevice();
+            return Raylib_cs.Raylib.IsAudioDeviceReady();
+        });
+        if (!ready)
         {
             failure = "no audio device could be opened";
             return null;

@@ -48,7 +48,16 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
     public Font FontFor(float pixelSize)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var atlasSize = AtlasSizes.FirstOrDefault(size => size >= pixelSize, AtlasSizes[^1]);
+        // Asked twice for every label drawn, every frame: a plain loop, no closure.
+        var atlasSize = AtlasSizes[^1];
+        foreach (var size in AtlasSizes)
+        {
+            if (size >= pixelSize)
+            {
+                atlasSize = size;
+                break;
+            }
+        }
         if (_atlases.TryGetValue(atlasSize, out var font))
         {
             return font;

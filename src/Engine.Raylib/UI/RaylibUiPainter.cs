@@ -8,10 +8,17 @@ namespace Kelvane.Engine.Raylib.UI;
 /// <summary>Draws canvases with the window's screen painter: its shapes, sprites, font and clipping.</summary>
 internal sealed class RaylibUiPainter : IUiPainter
 {
+    private const float GlyphOverhang = 1f;
+
     private static readonly Rect WholeSprite = new(0f, 0f, 1f, 1f);
 
     private ScreenPainter? _painter;
-    private bool _clipping;
+
+    // Every change of the window's clip ends a batch of drawing, which costs far more than the drawing itself.
+    // So a clip is applied only when something drawn would show differently without it (it reaches past the
+    // clip's edge), and an applied clip is kept while what is drawn lies inside it.
+    private Rect? _wantedClip;
+    private Rect? _appliedClip;
 
     public ITextMetrics TextMetrics => Painter.TextMetrics;
 
@@ -22,6 +29,7 @@ internal sealed class RaylibUiPainter : IUiPainter
     public void End()
     {
         SetClip(null);
+        ApplyClip();
         _painter = null;
     }
 
@@ -29,11 +37,11 @@ internal sealed class RaylibUiPainter : IUiPainter
     {
         if (cornerRadius > 0.5f)
         {
-            Painter.FillRoundedRectangle(rect.Min, rect.Size, cornerRadius, color);
+            PainterFor(rect).FillRoundedRectangle(rect.Min, rect.Size, cornerRadius, color);
         }
         else
         {
-            Painter.FillRectangle(rect.Min, rect.Size, color);
+            PainterFor(rect).FillRectangle(rect.Min, rect.Size, color);
         }
     }
 
@@ -41,7 +49,7 @@ internal sealed class RaylibUiPainter : IUiPainter
     {
         if (spriteFraction == WholeSprite)
         {
-            Painter.DrawSprite(sprite, rect.Min, rect.Size, tint);
+            PainterFor(rect).DrawSprite(sprite, rect.Min, rect.Size, tint);
             return;
         }
         var source = sprite.Rect;
@@ -52,26 +60,72 @@ internal sealed class RaylibUiPainter : IUiPainter
             spriteFraction.Height * source.Height);
         if (part.Width >= 1f && part.Height >= 1f)
         {
-            Painter.DrawSprite(Sprite.Create(sprite.Texture, part, sprite.Pivot, sprite.PixelsPerUnit), rect.Min, rect.Size, tint);
+            PainterFor(rect).DrawSprite(Sprite.Create(sprite.Texture, part, sprite.Pivot, sprite.PixelsPerUnit), rect.Min, rect.Size, tint);
         }
     }
 
-    public void DrawMesh(MeshBuilder mesh) => Painter.DrawMesh(mesh);
-
-    public void DrawText(string text, Vector2 topLeft, float pixelSize, Color color) =>
-        Painter.DrawText(text, topLeft, pixelSize, TextAnchor.UpperLeft, color);
-
-    public void SetClip(Rect? clip)
+    public void DrawMesh(MeshBuilder mesh)
     {
-        if (_clipping)
+        ArgumentNullException.ThrowIfNull(mesh);
+        var positions = mesh.Positions;
+        if (positions.IsEmpty)
+        {
+            return;
+        }
+        var min = new Vector2(positions[0].X, positions[0].Y);
+        var max = min;
+        foreach (var position in positions)
+        {
+            min = Vector2.Min(min, new Vector2(position.X, position.Y));
+            max = Vector2.Max(max, new Vector2(position.X, position.Y));
+        }
+        PainterFor(new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y)).DrawMesh(mesh);
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float pixelSize, Color color)
+    {
+        if (_wantedClip == _appliedClip)
+        {
+            Painter.DrawText(text, topLeft, pixelSize, TextAnchor.UpperLeft, color);
+            return;
+        }
+        // Measured only when a clip is in question. Glyphs stay inside the measured box, but for the last one's
+        // overhang past its advance and the atlas's see-through padding.
+        var size = Painter.TextMetrics.Measure(text, pixelSize);
+        var bounds = new Rect(topLeft.X, topLeft.Y - size.Y, size.X + GlyphOverhang, size.Y);
+        PainterFor(bounds).DrawText(text, topLeft, pixelSize, TextAnchor.UpperLeft, color);
+    }
+
+    public void SetClip(Rect? clip) => _wantedClip = clip;
+
+    /// <summary>The painter, with the wanted clip applied first when what is drawn in those bounds needs it.</summary>
+    private ScreenPainter PainterFor(Rect bounds)
+    {
+        var unaffected = (_wantedClip is not { } wanted || Contains(wanted, bounds)) && (_appliedClip is not { } applied || Contains(applied, bounds));
+        if (!unaffected)
+        {
+            ApplyClip();
+        }
+        return Painter;
+    }
+
+    private static bool Contains(Rect outer, Rect inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
+    private void ApplyClip()
+    {
+        if (_wantedClip == _appliedClip)
+        {
+            return;
+        }
+        if (_appliedClip != null)
         {
             Painter.EndClip();
-            _clipping = false;
         }
-        if (clip is { } rect)
+        if (_wantedClip is { } rect)
         {
             Painter.BeginClip(rect.Min, rect.Size);
-            _clipping = true;
         }
+        _appliedClip = _wantedClip;
     }
 }

@@ -27,6 +27,7 @@ public abstract class SceneBehaviour : Component
             _enabled = value;
             if (IsAttached && !IsDestroyed)
             {
+                Transform.MarkLayoutDirty();
                 SceneObject.Context.Objects.RefreshEnabledState(this);
             }
         }

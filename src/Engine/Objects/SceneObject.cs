@@ -98,6 +98,7 @@ public sealed class SceneObject
         }
         var wasActive = ActiveInHierarchy;
         ActiveSelf = active;
+        Transform.MarkLayoutDirty();
         Context.Objects.HierarchyActivityChanged(this, wasActive);
     }
 
@@ -118,6 +119,7 @@ public sealed class SceneObject
         }
         component.Attach(this);
         _components.Add(component);
+        Transform.MarkLayoutDirty();
         if (component is SceneBehaviour behaviour)
         {
             Context.Objects.AddBehaviour(behaviour);
@@ -299,7 +301,11 @@ public sealed class SceneObject
         }
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        Transform.MarkLayoutDirty();
+    }
 
     private void CollectComponents<T>(List<T> results) where T : class
     {

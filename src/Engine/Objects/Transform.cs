@@ -46,6 +46,7 @@ public class Transform : Component
         {
             _localPosition = value;
             MarkPlacementChanged();
+            OnLocalPlacementSet();
         }
     }
 
@@ -66,6 +67,7 @@ public class Transform : Component
         {
             _localScale = value;
             MarkPlacementChanged();
+            OnLocalPlacementSet();
         }
     }
 
@@ -114,6 +116,19 @@ public class Transform : Component
     /// </summary>
     internal bool MovedSinceSync { get; set; }
 
+    /// <summary>
+    /// Set on the top of a hierarchy when something below it changed what its layout depends on (sizes, texts,
+    /// active states, children, components); the UI lays out only canvases whose top carries it.
+    /// </summary>
+    internal bool LayoutDirty { get; set; } = true;
+
+    internal void MarkLayoutDirty() => Root.LayoutDirty = true;
+
+    /// <summary>Called after the local position or scale was set; UI rectangles mark their layout.</summary>
+    private protected virtual void OnLocalPlacementSet()
+    {
+    }
+
     private void MarkPlacementChanged()
     {
         if (!MovedSinceSync && AttachedObject is { } owner)
@@ -145,6 +160,7 @@ public class Transform : Component
         var owner = SceneObject;
         var wasActive = owner.ActiveInHierarchy;
         var scene = owner.Scene;
+        MarkLayoutDirty();
 
         if (Parent != null)
         {
@@ -172,6 +188,7 @@ public class Transform : Component
             _localScale = parent == null ? scale : DivideSafely(scale, parent.LossyScale);
         }
         MarkPlacementChanged();
+        MarkLayoutDirty();
         owner.Context.Objects.HierarchyActivityChanged(owner, wasActive);
     }
 
@@ -194,6 +211,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        MarkLayoutDirty();
         var siblings = Parent?._children;
         if (siblings == null)
         {
@@ -252,6 +270,7 @@ public class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
+        MarkLayoutDirty();
         if (Parent != null)
         {
             Parent._children.Remove(this);

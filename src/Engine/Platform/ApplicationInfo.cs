@@ -92,8 +92,19 @@ public sealed class ApplicationInfo
         ScreenDpi = dpi;
     }
 
+    /// <summary>Raised with the address when a link could not be opened, so the screen can say so.</summary>
+    public event Action<string>? UrlOpenFailed;
+
     /// <inheritdoc cref="UrlOpener.Open"/>
-    public bool OpenUrl(string? address) => _urlOpener.Open(address);
+    public bool OpenUrl(string? address)
+    {
+        if (_urlOpener.Open(address))
+        {
+            return true;
+        }
+        UrlOpenFailed?.Invoke(address ?? "");
+        return false;
+    }
 
     public void Quit()
     {

@@ -13,8 +13,28 @@ public sealed class FixedTextMetrics : ITextMetrics
     public Vector2 Measure(string text, float fontSize)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var lines = text.Split('\n');
-        var widest = lines.Max(line => line.TrimEnd('\r').Length);
-        return new Vector2(widest * CharacterWidth * fontSize, lines.Length * fontSize);
+        // Counted in place: layout measures text many times a pass.
+        var widest = 0;
+        var lines = 1;
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n')
+            {
+                continue;
+            }
+            var end = i;
+            while (end > start && text[end - 1] == '\r')
+            {
+                end--;
+            }
+            widest = Math.Max(widest, end - start);
+            if (i < text.Length)
+            {
+                lines++;
+            }
+            start = i + 1;
+        }
+        return new Vector2(widest * CharacterWidth * fontSize, lines * fontSize);
     }
 }

@@ -22,7 +22,17 @@ public sealed class EventSystem : SceneBehaviour
     private readonly PointerEventData _pointer = new();
     private readonly List<RaycastResult> _raycast = [];
     private readonly List<SceneObject> _hovered = [];
+    private readonly List<SceneObject> _hoverChain = [];
+    private readonly List<SceneObject> _left = [];
+    private readonly Action<IPointerEnterHandler> _sendEnter;
+    private readonly Action<IPointerExitHandler> _sendExit;
     private int _pixelDragThreshold = -1;
+
+    public EventSystem()
+    {
+        _sendEnter = handler => handler.OnPointerEnter(_pointer);
+        _sendExit = handler => handler.OnPointerExit(_pointer);
+    }
 
     /// <summary>The context's event system in charge, if any.</summary>
     public static EventSystem? Current => EngineContext.HasCurrent ? UiSystem.Current.EventSystem : null;
@@ -194,28 +204,51 @@ public sealed class EventSystem : SceneBehaviour
     /// <summary>Exits the objects the pointer left (innermost first) and enters the ones it reached (outermost first).</summary>
     private void UpdateHover(SceneObject? over)
     {
-        if (over == _pointer.PointerEnter && _hovered.All(entry => !entry.IsDestroyed))
+        // Runs every frame: the usual case, nothing changed, must not allocate.
+        if (over == _pointer.PointerEnter && !AnyHoveredDestroyed())
         {
             return;
         }
-        var chain = new List<SceneObject>();
+        var chain = _hoverChain;
+        chain.Clear();
         for (var current = over?.Transform; current != null; current = current.Parent)
         {
             chain.Add(current.SceneObject);
         }
-        foreach (var left in _hovered.Where(entry => !chain.Contains(entry)).ToArray())
+        _left.Clear();
+        foreach (var entry in _hovered)
         {
-            ExecuteEvents.Execute<IPointerExitHandler>(left, handler => handler.OnPointerExit(_pointer));
+            if (!chain.Contains(entry))
+            {
+                _left.Add(entry);
+            }
         }
+        foreach (var left in _left)
+        {
+            ExecuteEvents.Execute(left, _sendExit);
+        }
+        _left.Clear();
         for (var i = chain.Count - 1; i >= 0; i--)
         {
             if (!_hovered.Contains(chain[i]))
             {
-                ExecuteEvents.Execute<IPointerEnterHandler>(chain[i], handler => handler.OnPointerEnter(_pointer));
+                ExecuteEvents.Execute(chain[i], _sendEnter);
             }
         }
         _hovered.Clear();
         _hovered.AddRange(chain);
         _pointer.PointerEnter = over;
+    }
+
+    private bool AnyHoveredDestroyed()
+    {
+        foreach (var entry in _hovered)
+        {
+            if (entry.IsDestroyed)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -13,8 +13,13 @@ public sealed class Image : Graphic, ILayoutElement
     private readonly MeshBuilder _mesh = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private float _fillAmount = 1f;
+    private Sprite? _sprite;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => LayoutRebuilder.Set(this, ref _sprite, value);
+    }
 
     public ImageType Type { get; set; }
 

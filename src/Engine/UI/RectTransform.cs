@@ -22,29 +22,54 @@ public sealed class RectTransform : Transform
     private Vector3 _appliedLocalPosition;
     private Vector2 _appliedReference;
     private Transform? _appliedParent;
+    private bool _applying;
 
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => Change(value, static (rect, changed) => rect._anchorMin = changed);
+        set
+        {
+            if (value != _anchorMin)
+            {
+                Change(value, static (rect, changed) => rect._anchorMin = changed);
+            }
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => Change(value, static (rect, changed) => rect._anchorMax = changed);
+        set
+        {
+            if (value != _anchorMax)
+            {
+                Change(value, static (rect, changed) => rect._anchorMax = changed);
+            }
+        }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => Change(value, static (rect, changed) => rect._pivot = changed);
+        set
+        {
+            if (value != _pivot)
+            {
+                Change(value, static (rect, changed) => rect._pivot = changed);
+            }
+        }
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => Change(value, static (rect, changed) => rect._sizeDelta = changed);
+        set
+        {
+            if (value != _sizeDelta)
+            {
+                Change(value, static (rect, changed) => rect._sizeDelta = changed);
+            }
+        }
     }
 
     public Vector2 AnchoredPosition
@@ -54,7 +79,13 @@ public sealed class RectTransform : Transform
             Sync();
             return _anchoredPosition;
         }
-        set => Change(value, static (rect, changed) => rect._anchoredPosition = changed);
+        set
+        {
+            if (value != AnchoredPosition)
+            {
+                Change(value, static (rect, changed) => rect._anchoredPosition = changed);
+            }
+        }
     }
 
     /// <summary>The rectangle's size in its own units.</summary>
@@ -77,6 +108,10 @@ public sealed class RectTransform : Transform
         set
         {
             var shift = value - OffsetMin;
+            if (shift == Vector2.Zero)
+            {
+                return;
+            }
             Change(shift, static (rect, moved) =>
             {
                 rect._sizeDelta -= moved;
@@ -92,6 +127,10 @@ public sealed class RectTransform : Transform
         set
         {
             var shift = value - OffsetMax;
+            if (shift == Vector2.Zero)
+            {
+                return;
+            }
             Change(shift, static (rect, moved) =>
             {
                 rect._sizeDelta += moved;
@@ -128,7 +167,12 @@ public sealed class RectTransform : Transform
     public void Place(Vector2 anchor, Vector2 size, Vector2 position) => SetAll(anchor, anchor, anchor, size, position);
 
     /// <summary>Sets every field with one refresh of the rectangle and its children.</summary>
-    public void SetAll(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition) =>
+    public void SetAll(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition)
+    {
+        if (anchorMin == _anchorMin && anchorMax == _anchorMax && pivot == _pivot && sizeDelta == _sizeDelta && anchoredPosition == AnchoredPosition)
+        {
+            return;
+        }
         Change((anchorMin, anchorMax, pivot, sizeDelta, anchoredPosition), static (rect, all) =>
         {
             rect._anchorMin = all.anchorMin;
@@ -137,6 +181,7 @@ public sealed class RectTransform : Transform
             rect._sizeDelta = all.sizeDelta;
             rect._anchoredPosition = all.anchoredPosition;
         });
+    }
 
     /// <summary>The four corners in world space (screen pixels on a screen canvas): bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetWorldCorners(Vector3[] corners)
@@ -228,6 +273,17 @@ public sealed class RectTransform : Transform
         change(this, state);
         Apply();
         RefreshChildren();
+        MarkLayoutDirty();
+    }
+
+    // A move made through the plain transform is a change the layout may have to undo; the rectangle's own
+    // placement of itself is not.
+    private protected override void OnLocalPlacementSet()
+    {
+        if (!_applying)
+        {
+            MarkLayoutDirty();
+        }
     }
 
     private void RefreshChildren()
@@ -257,7 +313,9 @@ public sealed class RectTransform : Transform
         var position = new Vector3(reference + _anchoredPosition, LocalPosition.Z);
         if (LocalPosition != position)
         {
+            _applying = true;
             LocalPosition = position;
+            _applying = false;
         }
         _appliedLocalPosition = position;
         _appliedReference = reference;

@@ -13,23 +13,45 @@ public sealed class Text : Graphic, ILayoutElement
     public const float LineHeightFactor = 1.2f;
 
     private string _value = "";
+    private float _fontSize = 40f;
+    private bool _wrap = true;
+    private float _lineSpacing = 1f;
+    private string? _displayOverride;
+
+    // Measured text is kept until what it was measured with changes: layout asks again and again.
     private LayoutKey? _cachedKey;
-    private TextResult _cached = new([], 0f);
+    private TextResult _cached = new([], [], 0f);
+    private MeasureKey? _widthKey;
+    private float _preferredWidth;
+    private MeasureKey? _lineCountKey;
+    private int _lineCount;
 
     public string Value
     {
         get => _value;
-        set => _value = value ?? "";
+        set => LayoutRebuilder.Set(this, ref _value, value ?? "");
     }
 
-    public float FontSize { get; set; } = 40f;
+    public float FontSize
+    {
+        get => _fontSize;
+        set => LayoutRebuilder.Set(this, ref _fontSize, value);
+    }
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>When false, lines break only at line breaks and may run past the rectangle.</summary>
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get => _wrap;
+        set => LayoutRebuilder.Set(this, ref _wrap, value);
+    }
 
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => LayoutRebuilder.Set(this, ref _lineSpacing, value);
+    }
 
     public bool BestFit { get; set; }
 
@@ -41,7 +63,11 @@ public sealed class Text : Graphic, ILayoutElement
     internal int CaretIndex { get; set; } = -1;
 
     /// <summary>The shown text when it differs from <see cref="Value"/> (an input field's masked password).</summary>
-    internal string? DisplayOverride { get; set; }
+    internal string? DisplayOverride
+    {
+        get => _displayOverride;
+        set => LayoutRebuilder.Set(this, ref _displayOverride, value);
+    }
 
     /// <summary>The size the text is drawn at: the font size, or the best fit's choice.</summary>
     public float EffectiveFontSize => Layout().FontSize;
@@ -53,9 +79,19 @@ public sealed class Text : Graphic, ILayoutElement
 
     public float MinWidth => 0f;
 
-    public float PreferredWidth => TextLayout.BreakLines(Shown, FontSize, float.PositiveInfinity, wrap: false, Metrics, PixelScale)
-        .Select(line => TextLayout.MeasureWidth(line, FontSize, Metrics, PixelScale))
-        .DefaultIfEmpty(0f).Max();
+    public float PreferredWidth
+    {
+        get
+        {
+            var key = new MeasureKey(Shown, FontSize, 0f, false, Metrics, PixelScale);
+            if (_widthKey != key)
+            {
+                _preferredWidth = TextLayout.MeasureWidestLine(key.Text, key.FontSize, key.Metrics, key.PixelScale);
+                _widthKey = key;
+            }
+            return _preferredWidth;
+        }
+    }
 
     public float FlexibleWidth => -1f;
 
@@ -65,8 +101,13 @@ public sealed class Text : Graphic, ILayoutElement
     {
         get
         {
-            var lines = TextLayout.BreakLines(Shown, FontSize, RectTransform.Size.X, Wrap, Metrics, PixelScale);
-            return lines.Count * LineHeight(FontSize);
+            var key = new MeasureKey(Shown, FontSize, RectTransform.Size.X, Wrap, Metrics, PixelScale);
+            if (_lineCountKey != key)
+            {
+                _lineCount = TextLayout.BreakLines(key.Text, key.FontSize, key.Width, key.Wrap, key.Metrics, key.PixelScale).Count;
+                _lineCountKey = key;
+            }
+            return _lineCount * LineHeight(FontSize);
         }
     }
 
@@ -99,7 +140,7 @@ public sealed class Text : Graphic, ILayoutElement
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var line = layout.Lines[i];
-            var width = TextLayout.MeasureWidth(line, size, Metrics, PixelScale);
+            var width = layout.Widths[i];
             var x = column switch
             {
                 0 => rect.X,
@@ -141,7 +182,13 @@ public sealed class Text : Graphic, ILayoutElement
             return _cached;
         }
         var fontSize = BestFit ? FindBestFit(size) : FontSize;
-        _cached = new TextResult(TextLayout.BreakLines(Shown, fontSize, size.X, Wrap, Metrics, PixelScale), fontSize);
+        var lines = TextLayout.BreakLines(Shown, fontSize, size.X, Wrap, Metrics, PixelScale);
+        var widths = new float[lines.Count];
+        for (var i = 0; i < lines.Count; i++)
+        {
+            widths[i] = TextLayout.MeasureWidth(lines[i], fontSize, Metrics, PixelScale);
+        }
+        _cached = new TextResult(lines, widths, fontSize);
         _cachedKey = key;
         return _cached;
     }
@@ -173,17 +220,29 @@ public sealed class Text : Graphic, ILayoutElement
     private bool Fits(float fontSize, Vector2 box)
     {
         var text = Shown;
-        if (Wrap && text.Split(' ', '\n').Any(word => TextLayout.MeasureWidth(word, fontSize, Metrics, PixelScale) > box.X))
+        if (Wrap && TextLayout.WidestWord(text, fontSize, Metrics, PixelScale) > box.X)
         {
             return false;
         }
         var lines = TextLayout.BreakLines(text, fontSize, box.X, Wrap, Metrics, PixelScale);
-        return lines.Count * LineHeight(fontSize) <= box.Y
-            && lines.All(line => TextLayout.MeasureWidth(line, fontSize, Metrics, PixelScale) <= box.X);
+        if (lines.Count * LineHeight(fontSize) > box.Y)
+        {
+            return false;
+        }
+        foreach (var line in lines)
+        {
+            if (TextLayout.MeasureWidth(line, fontSize, Metrics, PixelScale) > box.X)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
-    private sealed record LayoutKey(
+    private readonly record struct LayoutKey(
         string Text, float FontSize, Vector2 Box, bool Wrap, float LineSpacing, bool BestFit, float Min, float Max, float PixelScale, ITextMetrics Metrics);
 
-    private sealed record TextResult(List<string> Lines, float FontSize);
+    private readonly record struct MeasureKey(string Text, float FontSize, float Width, bool Wrap, ITextMetrics Metrics, float PixelScale);
+
+    private sealed record TextResult(List<string> Lines, float[] Widths, float FontSize);
 }

@@ -7,17 +7,23 @@ namespace Kelvane.Engine.UI;
 
 /// <summary>
 /// The context's canvases and event systems. At the start of every frame, before any behaviour runs, it fits
-/// the canvases to the screen, lays them out and lets the event system hand out the pointer, so a press
-/// on the UI is known before game input reads it. The backend calls <see cref="Draw"/> after the world.
+/// the canvases to the screen, lays out those where something changed and lets the event system hand out the
+/// pointer, so a press on the UI is known before game input reads it. The backend calls <see cref="Draw"/>
+/// after the world; changes made during the frame are laid out there, so the frame shows them.
 /// </summary>
 public sealed class UiSystem : IDisposable
 {
+    // A layout still moving after this many passes (one that never settles) carries on in the next frame.
+    private const int MaximumLayoutPasses = 4;
+
     private readonly EngineContext _context;
     private readonly List<Canvas> _canvases = [];
     private readonly List<EventSystem> _eventSystems = [];
     private readonly UiPainting _painting = new();
     private readonly SnapshotPool<Canvas> _canvasCopies = new();
     private readonly List<Graphic> _hits = [];
+    private readonly List<Canvas> _dirtyCanvases = [];
+    private ITextMetrics _textMetrics = new FixedTextMetrics();
 
     private UiSystem(EngineContext context)
     {
@@ -34,7 +40,24 @@ public sealed class UiSystem : IDisposable
     }
 
     /// <summary>Measures text for layout: a fixed metric headless, the window's font once the backend sets it.</summary>
-    public ITextMetrics TextMetrics { get; set; } = new FixedTextMetrics();
+    public ITextMetrics TextMetrics
+    {
+        get => _textMetrics;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == _textMetrics)
+            {
+                return;
+            }
+            _textMetrics = value;
+            // Every text measures differently now.
+            foreach (var canvas in _canvases)
+            {
+                canvas.Transform.MarkLayoutDirty();
+            }
+        }
+    }
 
     public UiInput Input { get; } = new();
 
@@ -44,18 +67,44 @@ public sealed class UiSystem : IDisposable
     /// <summary>Enabled top-level canvases from the lowest sorting order up (drawn first, hit last).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>Scales every top-level canvas to the current screen and lays out its elements.</summary>
+    /// <summary>
+    /// Scales every top-level canvas to the current screen and lays out the ones where something changed. A
+    /// layout that moves what another part of it reads is run again, a few times at most, so it settles at once.
+    /// </summary>
     public void UpdateCanvases()
     {
         using var canvases = _canvasCopies.CopyOf(_canvases);
-        foreach (var canvas in canvases.Items)
+        var items = canvases.Items;
+        foreach (var canvas in items)
         {
-            if (canvas.IsDestroyed || !canvas.IsRootCanvas)
+            if (!canvas.IsDestroyed && canvas.IsRootCanvas)
             {
-                continue;
+                canvas.FitToScreen(Application.ScreenWidth, Application.ScreenHeight);
             }
-            canvas.FitToScreen(Application.ScreenWidth, Application.ScreenHeight);
-            LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
+        }
+        for (var pass = 0; pass < MaximumLayoutPasses; pass++)
+        {
+            _dirtyCanvases.Clear();
+            foreach (var canvas in items)
+            {
+                if (!canvas.IsDestroyed && canvas.IsRootCanvas && canvas.Transform.Root.LayoutDirty)
+                {
+                    _dirtyCanvases.Add(canvas);
+                }
+            }
+            if (_dirtyCanvases.Count == 0)
+            {
+                return;
+            }
+            // Cleared for all first: two canvases can share the top of one hierarchy.
+            foreach (var canvas in _dirtyCanvases)
+            {
+                canvas.Transform.Root.LayoutDirty = false;
+            }
+            foreach (var canvas in _dirtyCanvases)
+            {
+                LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
+            }
         }
     }
 
@@ -104,6 +153,7 @@ public sealed class UiSystem : IDisposable
             return;
         }
         _canvases.Add(canvas);
+        canvas.Transform.MarkLayoutDirty();
         SortCanvases();
     }
 

@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Maths;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Raylib;
 using Kelvane.Engine.Rendering;
+using Kelvane.Framework.Services.Metagame.Rating;
 using Kelvane.Sdk.Adverts;
 
 namespace Kelvane.Monetization;
@@ -16,6 +18,7 @@ public sealed class AdvertOverlay : IScreenOverlay
 {
     private const float CloseButtonSize = 110f;
     private const float BannerHeight = 150f;
+    private const string AdvertisedAppId = "com.pebbledrift.game";
 
     private static readonly Color Backdrop = new(0.05f, 0.05f, 0.09f, 0.97f);
     private static readonly Color Accent = new(1f, 0.75f, 0.2f, 1f);
@@ -52,8 +55,8 @@ public sealed class AdvertOverlay : IScreenOverlay
         }
     }
 
-    /// <summary>A made-up app's store card: its artwork, name, rating and an install button, marked as an advert.</summary>
-    private static void DrawCard(ScreenPainter painter, Vector2 centre, float scale)
+    /// <summary>A made-up app's store card: its artwork, name, rating and an install button, marked as an advert; a tap on the button opens the app's store page.</summary>
+    private void DrawCard(ScreenPainter painter, Vector2 centre, float scale)
     {
         var cardSize = new Vector2(840f, 1120f) * scale;
         var card = centre - (cardSize * 0.5f);
@@ -76,6 +79,17 @@ public sealed class AdvertOverlay : IScreenOverlay
         var installSize = new Vector2(600f, 130f) * scale;
         painter.FillRoundedRectangle(install, installSize, 65f * scale, InstallColor);
         painter.DrawText("INSTALL", install + (installSize * 0.5f), 56f * scale, TextAnchor.MiddleCenter, CardColor);
+        if (PressedIn(install, installSize))
+        {
+            Application.OpenUrl(RatingPopUp.StorePageAddress + AdvertisedAppId);
+        }
+    }
+
+    private bool PressedIn(Vector2 corner, Vector2 size)
+    {
+        var pointer = _context.Pointer;
+        return pointer.Down && pointer.Position.X >= corner.X && pointer.Position.Y >= corner.Y
+            && pointer.Position.X <= corner.X + size.X && pointer.Position.Y <= corner.Y + size.Y;
     }
 
     private static void DrawBanner(ScreenPainter painter, BannerOnScreen banner)
@@ -103,9 +117,7 @@ public sealed class AdvertOverlay : IScreenOverlay
         painter.DrawLine(corner + new Vector2(size * 0.25f), corner + new Vector2(size * 0.75f), 6f * scale, Ink);
         painter.DrawLine(corner + new Vector2(size * 0.25f, size * 0.75f), corner + new Vector2(size * 0.75f, size * 0.25f), 6f * scale, Ink);
 
-        var pointer = _context.Pointer;
-        if (pointer.Down && pointer.Position.X >= corner.X && pointer.Position.Y >= corner.Y
-            && pointer.Position.X <= corner.X + size && pointer.Position.Y <= corner.Y + size)
+        if (PressedIn(corner, new Vector2(size)))
         {
             advert.Close();
         }

@@ -65,38 +65,66 @@ public static class AchievementsDemoScene
         }
     }
 
-    /// <summary>How many of each prize the player owns, read from the shop's catalogue every frame.</summary>
+    /// <summary>
+    /// How many of each prize the player owns. The products are looked up once; their counts are compared every
+    /// frame and the label is written again only when one changed.
+    /// </summary>
     private sealed class PrizeInventory : SceneBehaviour
     {
-        private readonly List<ShopProductRef> _prizes = [];
+        private readonly List<ShopProduct> _products = [];
+        private readonly List<int> _shownQuantities = [];
         private Text? _text;
+        private bool _shown;
 
         public override void Start()
         {
             _text = GetComponent<Text>();
             AchievementsController.GetAll().Done(catalogue =>
             {
-                _prizes.AddRange(catalogue.Achievements.Values
+                var prizes = catalogue.Achievements.Values
                     .SelectMany(achievement => achievement.Thresholds)
                     .Select(threshold => threshold.Prize)
                     .OfType<ShopProductRef>()
-                    .DistinctBy(prize => (prize.CategoryId, prize.ProductId)));
+                    .DistinctBy(prize => (prize.CategoryId, prize.ProductId));
+                foreach (var prize in prizes)
+                {
+                    // The catalogue keeps one object per product, so its count follows every grant.
+                    prize.GetShopProduct().Done(_products.Add, _ => { });
+                }
             });
         }
 
         public override void Update()
         {
-            if (_text == null)
+            if (_text == null || (_shown && !QuantitiesChanged()))
             {
                 return;
             }
-            // The catalogue is in memory by now, so each look-up answers at once.
+            _shown = true;
+            _shownQuantities.Clear();
             var owned = new List<string>();
-            foreach (var prize in _prizes)
+            foreach (var product in _products)
             {
-                prize.GetShopProduct().Done(product => owned.Add(product.Name + " " + product.Quantity.ToString(CultureInfo.InvariantCulture)), _ => { });
+                _shownQuantities.Add(product.Quantity);
+                owned.Add(product.Name + " " + product.Quantity.ToString(CultureInfo.InvariantCulture));
             }
             _text.Value = "Inventory: " + string.Join("   ", owned);
+        }
+
+        private bool QuantitiesChanged()
+        {
+            if (_shownQuantities.Count != _products.Count)
+            {
+                return true;
+            }
+            for (var i = 0; i < _products.Count; i++)
+            {
+                if (_products[i].Quantity != _shownQuantities[i])
+                {
+                    return true;
+                }
+            }
+            return false;
         }
     }
 }

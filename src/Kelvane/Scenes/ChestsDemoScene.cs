@@ -52,6 +52,8 @@ public static class ChestsDemoScene
         demo.Content = content;
         demo.Wallet = wallet;
         demo.Rewards = rewardsText;
+        // A refused purchase or opening shows where the rewards would have.
+        RefusalNotice.Attach(rewardsText);
     }
 
     private static Image Tab(RectTransform page, string label, Action show, float x, string name)

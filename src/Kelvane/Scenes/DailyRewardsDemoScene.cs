@@ -36,6 +36,7 @@ public static class DailyRewardsDemoScene
         private readonly Template _screenTemplate = DailyRewardsScreen.Create();
         private SceneObject? _screen;
         private Text? _status;
+        private (DateTime Today, int Coins, int Gems)? _shown;
 
         public DemoDayClock Clock { get; set; } = new();
 
@@ -63,8 +64,14 @@ public static class DailyRewardsDemoScene
                 return;
             }
             var profile = Account.GetMyLocalProfile();
-            _status.Value = string.Format(CultureInfo.InvariantCulture, "{0:dddd d MMMM}  ·  wallet {1} coins, {2} gems",
-                DailyRewardController.Today, profile.GetWallet(CURRENCY.COINS).Amount, profile.GetWallet(CURRENCY.PREMIUM).Amount);
+            (DateTime Today, int Coins, int Gems) shown = (DailyRewardController.Today, profile.GetWallet(CURRENCY.COINS).Amount, profile.GetWallet(CURRENCY.PREMIUM).Amount);
+            // Written again only when the day or a wallet moved, not every frame.
+            if (shown == _shown)
+            {
+                return;
+            }
+            _shown = shown;
+            _status.Value = string.Format(CultureInfo.InvariantCulture, "{0:dddd d MMMM}  ·  wallet {1} coins, {2} gems", shown.Today, shown.Coins, shown.Gems);
         }
 
         private void MoveOn(int days)

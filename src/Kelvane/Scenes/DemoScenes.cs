@@ -39,6 +39,13 @@ public static class DemoScenes
         [ABTestingDemoScenes.PersistentName] = [ABTestingDemoScenes.FirstName],
     };
 
+    // These show refusals themselves: the log on screen, or a status line of their own.
+    private static readonly HashSet<string> ReportingThemselves =
+    [
+        ServiceTestScenes.SequenceName, ServiceTestScenes.DataCacheName, ABTestingDemoScenes.FirstName, ABTestingDemoScenes.PersistentName,
+        ShopScreensScene.Name,
+    ];
+
     public static IReadOnlyCollection<string> Names => Builders.Keys;
 
     /// <summary>Registers the demo of that name, and the demos it leads to; false when there is none.</summary>
@@ -49,11 +56,19 @@ public static class DemoScenes
         {
             return false;
         }
-        scenes.Register(name, build);
+        scenes.Register(name, WithRefusals(name, build));
         foreach (var companion in Companions.GetValueOrDefault(name, []))
         {
-            scenes.Register(companion, Builders[companion]);
+            scenes.Register(companion, WithRefusals(companion, Builders[companion]));
         }
         return true;
     }
+
+    // Every demonstration screen shows what its parts refuse, where the player looks.
+    private static Action<Scene> WithRefusals(string name, Action<Scene> build) =>
+        ReportingThemselves.Contains(name) ? build : scene =>
+        {
+            build(scene);
+            RefusalNotice.Attach();
+        };
 }

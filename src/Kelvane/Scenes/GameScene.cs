@@ -40,7 +40,7 @@ public static class GameScene
     {
         // Before the fighter wakes: its input reads the player's control group once, then.
         SetUpABTests();
-        var rig = CameraRig.Create(new Vector2(FighterStart.X, FighterStart.Y + 4f));
+        var rig = CameraRig.Create(new Vector2(FighterStart.X, FighterStart.Y + 4f), CameraTuningFile.Load(ContentFolder));
         var fighter = FighterTemplate.Template.Instantiate(FighterStart, Quaternion.Identity).GetComponent<Player>()!;
         rig.Track(fighter);
         var map = BuildMap();
@@ -70,7 +70,7 @@ public static class GameScene
         manager._progressBarBehaviour = bar;
         manager._winParticles = VictoryParticles(rig.Camera.Transform);
         manager._cameraCinematic = rig.Cinematic;
-        GameScreens.Build(manager, hud, bar);
+        rig.Frame(map, GameScreens.Build(manager, hud, bar));
         ShopScreen.Build(manager, manager._shopManager, SkinCatalogue.Load(ContentFolder));
         ChestRoomScreen.Build(manager, manager._chestManager);
         root.SetActive(true);

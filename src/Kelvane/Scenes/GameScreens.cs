@@ -7,6 +7,7 @@ using Kelvane.Engine.UI;
 using Kelvane.Game.Flow;
 using Kelvane.Game.Hud;
 using Kelvane.Game.Shop;
+using Kelvane.Templates;
 
 namespace Kelvane.Scenes;
 
@@ -18,17 +19,22 @@ internal static class GameScreens
 {
     private const float Big = 110f;
     private const float Medium = 56f;
-    private static readonly Color Gold = Color.FromBytes(255, 200, 60);
+    private const float HudBandHeight = 220f;
+    private const float MenuCardHeight = 530f;
+    private const float MenuButtonHeight = 130f;
+    private static readonly Color Gold = KeyIcon.Gold;
     private static readonly Color Danger = Color.FromBytes(255, 80, 110);
     private static readonly Color Shade = Color.FromBytes(8, 10, 16) with { A = 0.82f };
+    private static readonly Color Card = Color.FromBytes(8, 10, 16) with { A = 0.96f };
     private static readonly Color[] MilestoneColors = [UiTheme.Surface, UiTheme.Accent, Gold, Danger, UiTheme.SurfaceRaised];
 
-    public static void Build(Homescreen manager, InGameHud hud, ProgressBarBehaviour bar)
+    /// <summary>Builds the screens; the HUD's band is returned for the camera to keep the fighter below.</summary>
+    public static RectTransform Build(Homescreen manager, InGameHud hud, ProgressBarBehaviour bar)
     {
         UiControls.EnsureEventSystem();
         var canvas = UiControls.CreateCanvas("Game Canvas").Transform;
 
-        var hudPanel = BuildHud(canvas, manager, hud);
+        var hudPanel = BuildHud(canvas, manager, hud, out var hudBand);
         var menu = BuildMenu(canvas, manager);
         var victory = BuildVictory(canvas, manager);
         var defeat = BuildDefeat(canvas, manager);
@@ -58,14 +64,18 @@ internal static class GameScreens
         manager._goldRushAnimator = Banner(canvas, "GOLD RUSH", Gold);
         bar._bossDefeatedAnimator = Banner(canvas, "BOSS NEXT", Danger);
         manager._tutoAnimator = BuildTutorial(canvas, manager);
+        return hudBand;
     }
 
-    private static CanvasGroup BuildHud(Transform canvas, Homescreen manager, InGameHud hud)
+    private static CanvasGroup BuildHud(Transform canvas, Homescreen manager, InGameHud hud, out RectTransform band)
     {
         var top = Group(canvas, "HUD", visible: false);
-        var slider = UiControls.CreateSlider(top.Transform, 0f, 1f, 0f, "Map Progress");
+        // One band across the top holds everything, so the camera can keep the fighter below it.
+        band = UiControls.CreateElement("HUD Band", top.Transform);
+        band.SetAll(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, HudBandHeight), Vector2.Zero);
+        var slider = UiControls.CreateSlider(band, 0f, 1f, 0f, "Map Progress");
         slider.Interactable = false;
-        slider.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(620f, 28f), new Vector2(0f, -110f));
+        slider.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(560f, 28f), new Vector2(0f, -96f));
         foreach (var graphic in slider.SceneObject.GetComponentsInChildren<Graphic>())
         {
             graphic.RaycastTarget = false;
@@ -73,10 +83,10 @@ internal static class GameScreens
         hud._mapProgression = slider;
         manager._hudLevels =
         [
-            Label(top.Transform, "1", Medium, new Vector2(-400f, 850f), UiTheme.TextPrimary),
-            Label(top.Transform, "2", Medium, new Vector2(400f, 850f), UiTheme.TextSecondary),
+            Label(band, "1", Medium, new Vector2(0.5f, 1f), new Vector2(-360f, -40f), UiTheme.TextPrimary, width: 160f),
+            Label(band, "2", Medium, new Vector2(0.5f, 1f), new Vector2(360f, -40f), UiTheme.TextSecondary, width: 160f),
         ];
-        hud._pendingCoins = Label(top.Transform, "+0", Medium, new Vector2(0f, 760f), Gold);
+        hud._pendingCoins = Label(band, "+0", Medium, new Vector2(0.5f, 1f), new Vector2(0f, -100f), Gold);
         return top;
     }
 
@@ -94,20 +104,43 @@ internal static class GameScreens
                 manager.TapToStart();
             }
         }, Color.Clear, "Tap To Start");
-        tap.GetComponent<RectTransform>()!.Stretch(0f, 0f, 260f, 300f);
-        Label(menu.Transform, "KELVANE", 120f, new Vector2(0f, 640f), UiTheme.TextPrimary);
-        manager._level = Label(menu.Transform, "1 / 5", Big, new Vector2(0f, 470f), UiTheme.Accent);
-        Label(menu.Transform, "TAP TO START", Medium, new Vector2(0f, -560f), UiTheme.TextPrimary);
-        Label(menu.Transform, "drag to aim - release to dash", 36f, new Vector2(0f, -630f), UiTheme.TextSecondary);
-        manager._currentKeyCount = [.. Enumerable.Range(0, 3).Select(i => Key(menu.Transform, new Vector2((i - 1) * 90f, 360f)))];
-        manager._currentCoinsCount = Label(menu.Transform, "0", Medium, new Vector2(380f, 880f), Gold);
-        Button(menu.Transform, "HOW TO PLAY", manager.ShowTuto, new Vector2(-250f, -820f), UiTheme.Surface);
-        var shop = Button(menu.Transform, "SHOP", manager.OpenShop, new Vector2(250f, -820f), UiTheme.Surface);
+        // Everywhere but the coin count and the buttons; the card lets taps through.
+        tap.GetComponent<RectTransform>()!.Stretch(0f, 0f, MenuButtonHeight + 80f, 150f);
+
+        // The title, the level, the keys and the call to start sit on a card, so the level behind never runs through them.
+        var card = UiControls.CreatePanel(menu.Transform, Card, 36f, "Title Card");
+        card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(760f, MenuCardHeight), new Vector2(0f, -150f));
+        card.RaycastTarget = false;
+        Label(card.RectTransform, "KELVANE", 120f, new Vector2(0.5f, 1f), new Vector2(0f, 46f), UiTheme.TextPrimary, width: 720f);
+        manager._level = Label(card.RectTransform, "1 / 5", Big, new Vector2(0.5f, 1f), new Vector2(0f, -102f), UiTheme.Accent, width: 720f);
+        manager._currentKeyCount = KeyIcon.Row(card.RectTransform, new Vector2(0f, (MenuCardHeight / 2f) - 345f));
+        Label(card.RectTransform, "TAP TO START", Medium, new Vector2(0.5f, 1f), new Vector2(0f, -(425f - (Medium * 1.3f))), UiTheme.TextPrimary, width: 720f);
+        Label(card.RectTransform, "drag to aim - release to dash", 36f, new Vector2(0.5f, 1f), new Vector2(0f, -(485f - (36f * 1.3f))), UiTheme.TextSecondary, width: 720f);
+
+        var coins = UiControls.CreatePanel(menu.Transform, Card, 30f, "Coin Count");
+        coins.RectTransform.Place(Vector2.One, new Vector2(240f, 90f), new Vector2(-36f, -36f));
+        coins.RaycastTarget = false;
+        manager._currentCoinsCount = Label(coins.RectTransform, "0", Medium, new Vector2(0.5f), Vector2.Zero, Gold, width: 220f);
+
+        MenuButton(menu.Transform, "HOW TO PLAY", manager.ShowTuto, left: true);
+        var shop = MenuButton(menu.Transform, "SHOP", manager.OpenShop, left: false);
         shop.SceneObject.AddComponent<ShopBttnBehaviour>()._player = manager._player;
+        // Inside the button's corner, so no window cuts it.
         var badge = UiControls.CreatePanel(shop.Transform, Danger, 20f, "Badge");
-        badge.RectTransform.Place(Vector2.One, new Vector2(40f, 40f), Vector2.Zero);
+        badge.RectTransform.Place(Vector2.One, new Vector2(40f, 40f), new Vector2(-14f, -14f));
+        badge.RaycastTarget = false;
         manager._shopNotif = [badge.SceneObject];
         return menu;
+    }
+
+    /// <summary>A button filling half of the screen's foot, whatever the window's width.</summary>
+    private static Button MenuButton(Transform parent, string text, Action onClick, bool left)
+    {
+        var button = UiControls.CreateButton(parent, text, onClick, UiTheme.Surface, text);
+        var from = left ? 0f : 0.5f;
+        button.GetComponent<RectTransform>()!.SetAll(
+            new Vector2(from, 0f), new Vector2(from + 0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-60f, MenuButtonHeight), new Vector2(0f, 40f));
+        return button;
     }
 
     private static CanvasGroup BuildVictory(Transform canvas, Homescreen manager)
@@ -139,7 +172,7 @@ internal static class GameScreens
     {
         var defeat = Group(canvas, "Defeat", visible: false, Shade);
         Label(defeat.Transform, "STAGE\r\nLOST", Big, new Vector2(0f, 560f), Danger);
-        Label(defeat.Transform, "YOU FELL", Medium, new Vector2(0f, -120f), UiTheme.TextSecondary);
+        Label(defeat.Transform, "AN ENEMY GOT YOU", Medium, new Vector2(0f, -120f), UiTheme.TextSecondary);
         Button(defeat.Transform, "SKIP LEVEL", manager.ClickSkip, new Vector2(0f, -420f), UiTheme.Surface);
         Button(defeat.Transform, "TRY AGAIN", manager.ClickContinueAfterDeath, new Vector2(0f, -700f), UiTheme.Accent);
         return defeat;
@@ -162,7 +195,7 @@ internal static class GameScreens
         }
         bar._milestonesLevels = texts;
         bar._milestonesAnimators = animators;
-        bar._keys = [.. Enumerable.Range(0, 3).Select(i => Key(results.Transform, new Vector2((i - 1) * 90f, 80f)))];
+        bar._keys = KeyIcon.Row(results.Transform, new Vector2(0f, 80f));
         barAnimator = PanelAnimation.Attach(results.SceneObject, PanelAnimation.Bar());
         results.SceneObject.AddComponent<ProgressionLevelAnimator>()._progressBarBehaviour = bar;
         return results;
@@ -218,10 +251,13 @@ internal static class GameScreens
         return element;
     }
 
-    private static Text Label(Transform parent, string text, float size, Vector2 position, Color color)
+    private static Text Label(Transform parent, string text, float size, Vector2 position, Color color) =>
+        Label(parent, text, size, new Vector2(0.5f), position, color);
+
+    private static Text Label(Transform parent, string text, float size, Vector2 anchor, Vector2 position, Color color, float width = 1000f)
     {
         var label = UiControls.CreateText(parent, text, size, TextAnchor.MiddleCenter, text.Length > 0 ? text : "Label");
-        label.RectTransform.Place(new Vector2(0.5f), new Vector2(1000f, size * 2.6f), position);
+        label.RectTransform.Place(anchor, new Vector2(width, size * 2.6f), position);
         label.Color = color;
         return label;
     }
@@ -231,27 +267,6 @@ internal static class GameScreens
         var button = UiControls.CreateButton(parent, text, onClick, color, text);
         button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f), new Vector2(620f, 130f), position);
         return button;
-    }
-
-    /// <summary>A key icon: a round bow with its hole, a shaft and two teeth.</summary>
-    private static SceneObject Key(Transform parent, Vector2 position)
-    {
-        var key = UiControls.CreateElement("Key", parent);
-        key.Place(new Vector2(0.5f), new Vector2(80f, 44f), position);
-        KeyPart(key, Gold, new Vector2(40f, 40f), new Vector2(-20f, 0f), 20f);
-        KeyPart(key, UiTheme.Backdrop, new Vector2(16f, 16f), new Vector2(-20f, 0f), 8f);
-        KeyPart(key, Gold, new Vector2(46f, 10f), new Vector2(18f, 0f), 3f);
-        KeyPart(key, Gold, new Vector2(8f, 16f), new Vector2(26f, -10f), 2f);
-        KeyPart(key, Gold, new Vector2(8f, 12f), new Vector2(37f, -8f), 2f);
-        key.SceneObject.SetActive(false);
-        return key.SceneObject;
-    }
-
-    private static void KeyPart(RectTransform key, Color color, Vector2 size, Vector2 position, float cornerRadius)
-    {
-        var part = UiControls.CreatePanel(key, color, cornerRadius, "Key Part");
-        part.RectTransform.Place(new Vector2(0.5f), size, position);
-        part.RaycastTarget = false;
     }
 
     /// <summary>Colours a milestone after its animator's state: coming, won, won now, lost, ahead.</summary>

@@ -18,7 +18,7 @@ public static class PlaygroundScene
 
     public static void Build(Scene scene)
     {
-        var rig = CameraRig.Create(new Vector2(0f, -4f));
+        var rig = CameraRig.Create(new Vector2(0f, -4f), CameraTuningFile.Load(GameScene.ContentFolder));
         Wall(new Vector2(-5f, 8f), new Vector2(0.6f, 40f));
         Wall(new Vector2(5f, 8f), new Vector2(0.6f, 40f));
         Wall(new Vector2(0f, -8.3f), new Vector2(10.6f, 0.6f));

@@ -20,6 +20,7 @@ public static class ShopScreensScene
     public const string StatusName = "Status";
     public const string ShopShelvesName = "Shop Shelves";
     public const string InventoryShelvesName = "Inventory Shelves";
+    public const string ShelvesScrollName = "Shelves";
 
     public static void Build(Scene scene) => new SceneObject("Shop Screens").AddComponent<ShopScreensBoot>();
 
@@ -109,19 +110,22 @@ public static class ShopScreensScene
 
         private void Screens(RectTransform column)
         {
-            Heading(column, "SHOP");
-            // The shop scrolls, so every category for sale has room; the inventory stays in view below it.
-            var scroll = UiControls.CreateScrollView(column, out var shop, 12f, ShopShelvesName);
+            // The shelves and the inventory scroll together, so every shelf can be reached in any window.
+            var scroll = UiControls.CreateScrollView(column, out var content, 12f, ShelvesScrollName);
             scroll.SceneObject.AddComponent<LayoutElement>().FlexibleHeight = 1f;
-            var shelves = scroll.SceneObject.AddComponent<CustomShopShelvesComponent>();
+            content.SceneObject.GetComponent<VerticalLayoutGroup>()!.ChildControlHeight = true;
+
+            Heading(content, "SHOP");
+            var shop = Stack(content, ShopShelvesName);
+            var shelves = shop.SceneObject.AddComponent<CustomShopShelvesComponent>();
             shelves.ShelvesContainer = shop.SceneObject;
             shelves.DefaultShopShelfTemplate = ShopShelfTemplates.Shelf(Report);
 
-            Heading(column, "INVENTORY");
-            var inventory = Stack(column, InventoryShelvesName);
+            Heading(content, "INVENTORY");
+            var inventory = Stack(content, InventoryShelvesName);
             var screen = inventory.SceneObject.AddComponent<CustomInventoryShelvesComponent>();
             screen.ShelvesContainer = inventory.SceneObject;
-            screen.DefaultInventoryShelfTemplate = InventoryTemplates.Shelf();
+            screen.DefaultInventoryShelfTemplate = InventoryTemplates.Shelf(Report);
         }
 
         private static RectTransform Row(RectTransform column, string name, float height)

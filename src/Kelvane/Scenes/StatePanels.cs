@@ -36,11 +36,31 @@ public sealed class StatePanels : SceneBehaviour
             return;
         }
         _shown = state;
-        // A panel listed under several states shows in any of them.
-        foreach (var panel in _panels.Select(entry => entry.Panel).Distinct())
-        {
-            panel.SetVisible(_panels.Any(entry => entry.Panel == panel && entry.State == state));
-        }
+        ShowPanelsOf(state);
         Entered?.Invoke(state);
+    }
+
+    /// <summary>A panel listed under several states shows in any of them.</summary>
+    private void ShowPanelsOf(string state)
+    {
+        for (var i = 0; i < _panels.Count; i++)
+        {
+            var panel = _panels[i].Panel;
+            var visible = false;
+            var firstListing = true;
+            for (var j = 0; j < _panels.Count; j++)
+            {
+                if (_panels[j].Panel != panel)
+                {
+                    continue;
+                }
+                firstListing &= j >= i;
+                visible |= _panels[j].State == state;
+            }
+            if (firstListing)
+            {
+                panel.SetVisible(visible);
+            }
+        }
     }
 }

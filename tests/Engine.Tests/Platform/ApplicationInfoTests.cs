@@ -119,6 +119,22 @@ public sealed class ApplicationInfoTests : IDisposable
     }
 
     [Fact]
+    public void A_link_that_cannot_be_opened_is_announced_and_one_that_opens_is_not()
+    {
+        var failed = new List<string>();
+        var missing = new ApplicationInfo(() => _data.Path, new Logger(_log), startProcess: _ => throw new System.ComponentModel.Win32Exception(2));
+        missing.UrlOpenFailed += failed.Add;
+        var opening = new ApplicationInfo(() => _data.Path, new Logger(_log), startProcess: _ => { });
+        opening.UrlOpenFailed += failed.Add;
+
+        Assert.False(missing.OpenUrl("https://store.kelvane.invalid/apps"));
+        Assert.False(missing.OpenUrl("javascript:alert(1)"));
+        Assert.True(opening.OpenUrl("https://store.kelvane.invalid/apps"));
+
+        Assert.Equal(["https://store.kelvane.invalid/apps", "javascript:alert(1)"], failed);
+    }
+
+    [Fact]
     public void Quit_raises_its_event_once()
     {
         using var context = EngineContext.CreateForTests();

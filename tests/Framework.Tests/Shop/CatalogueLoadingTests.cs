@@ -3,6 +3,7 @@ using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
+using Kelvane.Framework.Toolkit.Json;
 using static Kelvane.Framework.Tests.Shop.ShopRun;
 
 namespace Kelvane.Framework.Tests.Shop;
@@ -51,7 +52,7 @@ public sealed class CatalogueLoadingTests : IDisposable
     [Fact]
     public void Skipped_empty_categories_fail_a_complete_load_and_the_start_up_while_an_incomplete_load_resolves()
     {
-        _run.Ship("[{\"hats\":{\"category_id\":\"hats\",\"products\":[{\"product_id\":\"cap\"}]},\"boots\":[]}]");
+        StoreSkippingCatalogue();
 
         Assert.True(Settle.Value(ShopSDK.GetCatalogue(false, false, true))!.SkippedEmptyCategories);
         Assert.Equal(Offline, Settle.Failure(ShopSDK.GetCatalogue(false, false, false)).Message);
@@ -61,7 +62,7 @@ public sealed class CatalogueLoadingTests : IDisposable
     [Fact]
     public void A_fetched_category_list_completes_a_catalogue_that_skipped_categories()
     {
-        _run.Ship("[{\"hats\":{\"category_id\":\"hats\",\"products\":[{\"product_id\":\"cap\"}]},\"boots\":[]}]");
+        StoreSkippingCatalogue();
         _run.Shop.CategoryList = "[{\"category_id\":\"boots\",\"products\":[{\"product_id\":\"clog\"}]}]";
 
         var catalogue = Settle.Value(ShopSDK.GetCatalogue(false, false, false))!;
@@ -100,7 +101,8 @@ public sealed class CatalogueLoadingTests : IDisposable
     {
         _run.Ship("[]");
 
-        Assert.IsType<InvalidDataException>(Settle.Failure(ShopSDK.Init(false)));
+        Assert.Equal(Offline + " - shop_catalogue.json: holds no catalogue", Settle.Failure(ShopSDK.Init(false)).Message);
+        Assert.Contains("shop_catalogue.json: holds no catalogue", _run.Log.Messages(BrennLog.LogType.Error));
         Assert.NotEqual(-1, Record(ShopCatalogue.CACHE_KEY)?._lifetime);
     }
 
@@ -111,19 +113,26 @@ public sealed class CatalogueLoadingTests : IDisposable
 
         var catalogue = Settle.Value(ShopSDK.Init(false));
 
-        Assert.Contains("Catalogue data is misformatted", _run.Log.Messages(BrennLog.LogType.Log));
+        Assert.Contains("shop_catalogue.json: hats must be an object", _run.Log.Messages(BrennLog.LogType.Error));
+        Assert.Equal(["gems"], catalogue.Catalogue.Keys);
         Assert.Equal(["ruby"], catalogue.Catalogue["gems"].Products.Keys);
-        Assert.False(catalogue.IsComplete);
         Assert.Equal(Offline, Settle.Failure(ShopSDK.GetCategory("hats")).Message);
     }
 
     [Fact]
-    public void A_shipped_catalogue_with_a_repeated_product_fails_the_load()
+    public void A_repeated_product_of_the_shipped_catalogue_is_left_out_and_the_first_one_loads()
     {
-        _run.Ship("[{\"hats\":{\"category_id\":\"hats\",\"products\":[{\"product_id\":\"cap\"},{\"product_id\":\"cap\"}]}}]");
+        _run.Ship("[{\"hats\":{\"category_id\":\"hats\",\"products\":[{\"product_id\":\"cap\",\"order\":1},{\"product_id\":\"cap\",\"order\":2}]}}]");
 
-        Assert.IsType<InvalidDataException>(Settle.Failure(ShopSDK.GetCatalogue()));
+        var cap = Assert.Single(Settle.Value(ShopSDK.GetCatalogue())!.Catalogue["hats"].Products.Values);
+
+        Assert.Equal(1, cap.Order);
+        Assert.Contains("shop_catalogue.json: hats.cap is repeated; only the first one is used", _run.Log.Messages(BrennLog.LogType.Error));
     }
+
+    // A catalogue the backend answered with an empty category, as the cache keeps it.
+    private static void StoreSkippingCatalogue() => DataCache.StoreData(ShopCatalogue.CACHE_KEY,
+        "{\"data\":[{\"hats\":{\"category_id\":\"hats\",\"products\":[{\"product_id\":\"cap\"}]},\"boots\":[]}],\"lifetime\":-1,\"date\":0}");
 
     [Fact]
     public void A_local_category_missing_from_the_catalogue_is_built_from_the_fallback_with_its_requesting_product_and_saved()

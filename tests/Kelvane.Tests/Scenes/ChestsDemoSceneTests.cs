@@ -75,6 +75,16 @@ public sealed class ChestsDemoSceneTests : IDisposable
     }
 
     [Fact]
+    public void Buying_a_chest_without_enough_premium_says_so_where_the_rewards_show()
+    {
+        Tap(Button("Royal chest", ChestShopTileTemplate.BuyButtonName));
+        _game.Step(2);
+
+        Assert.Equal(0, Premium);
+        Assert.Equal("You don't have enough PREMIUM", _game.TextNamed(ChestsDemo.RewardsName).Value);
+    }
+
+    [Fact]
     public void A_chest_opened_at_once_for_premium_costs_its_whole_wait()
     {
         _game.Tap(ChestsDemo.EarnButtonName);

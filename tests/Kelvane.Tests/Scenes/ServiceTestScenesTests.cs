@@ -34,7 +34,7 @@ public sealed class ServiceTestScenesTests
     }
 
     [Fact]
-    public void The_user_data_test_reads_its_values_back_survives_the_null_read_and_later_writes_past_the_thresholds()
+    public void The_user_data_test_reads_its_values_back_survives_the_null_read_and_shows_its_later_writes_past_the_thresholds()
     {
         using var demo = new DemoScenePlayer(ServiceTestScenes.DataCacheName, _ => EngineLog.MessageLogged += _logged.Add);
 
@@ -48,8 +48,10 @@ public sealed class ServiceTestScenesTests
 
         demo.StepSeconds(30.5f);
         Assert.Equal((10, 1), (DataSave.Get(datacacheTest.PushKey, 0), DataSave.Get(datacacheTest.PushDateTimeKey, 0)));
+        Assert.Contains("COUNT THRESHOLD", demo.TextNamed("Log").Value, StringComparison.Ordinal);
 
         demo.StepSeconds(31.5f);
         Assert.Equal(2, DataSave.Get(datacacheTest.PushDateTimeKey, 0));
+        Assert.Contains("TIME THRESHOLD", demo.TextNamed("Log").Value, StringComparison.Ordinal);
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Kelvane.Engine.Objects;
+using Kelvane.Engine.Platform;
 using Kelvane.Engine.Storage;
 using Kelvane.Engine.UI;
 using Kelvane.Framework.Services.Shop;
@@ -84,8 +86,10 @@ public sealed class ShopScreensSceneTests : IDisposable
 
             Tap(game, Card("outfit_night"));
             Assert.Empty(Selected("outfit_classic", "outfit_night"));
+            Assert.Equal("outfit_night is not owned yet", game.TextNamed(ShopScreensScene.StatusName).Value);
             Tap(game, Card("outfit_classic"));
             Assert.Equal(["outfit_classic"], Selected("outfit_classic", "outfit_night"));
+            Assert.Equal("Using outfit_classic", game.TextNamed(ShopScreensScene.StatusName).Value);
         }
 
         using (Open())
@@ -118,15 +122,36 @@ public sealed class ShopScreensSceneTests : IDisposable
         Tap(game, Card("map_meadow"));
         Tap(game, Card("map_caverns"));
         Assert.Equal(["map_meadow"], Selected("map_meadow", "map_caverns"));
+        Assert.Equal("Could not use map_caverns", game.TextNamed(ShopScreensScene.StatusName).Value);
         Assert.False(Card("map_caverns").IsActivating);
         Assert.Equal(["map_meadow"], Settle.Value(ShopController.GetCategoryAllActivated("maps")).Select(product => product.ProductId));
     }
 
+    [Fact]
+    public void Shelves_taller_than_a_small_window_scroll_so_the_last_inventory_card_can_be_reached()
+    {
+        using var game = Open(ShipInventoryVariant());
+        Application.SetScreen(540, 400, 100f);
+        game.Step(2);
+        var scroll = SceneObject.FindObjectsOfType<ScrollRect>().Single(found => found.SceneObject.Name == ShopScreensScene.ShelvesScrollName);
+        var viewport = scroll.Viewport!.WorldRect;
+        var last = Card("map_caverns").GetComponent<RectTransform>()!;
+        Assert.True(last.WorldRect.Y < viewport.Y, $"The last shelf already fits: the test needs shelves taller than the window.");
+
+        scroll.NormalizedPosition = Vector2.Zero;
+        game.Step(2);
+
+        var card = last.WorldRect;
+        Assert.True(card.Y >= viewport.Y - 1f && card.Y + card.Height <= viewport.Y + viewport.Height + 1f, $"The last card at {card} is outside the view {viewport}.");
+        Tap(game, Card("map_caverns"));
+        Assert.Equal(["map_caverns"], Selected("map_caverns"));
+    }
+
     /// <summary>
-    /// The program's shipped files with spells and maps taken out of the shop, so that the inventory shows a
-    /// category of each activation policy, and a starting pack that owns two of each.
+    /// The program's shipped files with a starting pack that owns two of each category, so that the inventory shows a
+    /// category of each activation policy, and unless kept, spells and maps taken out of the shop.
     /// </summary>
-    private string ShipInventoryVariant()
+    private string ShipInventoryVariant(bool keepShop = false)
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         var copy = Path.Combine(_root, "StreamingAssets");
@@ -138,8 +163,11 @@ public sealed class ShopScreensSceneTests : IDisposable
         }
         var path = Path.Combine(copy, "shop_catalogue.json");
         var catalogue = JSONNode.Parse(File.ReadAllText(path))!.AsArray![0].AsObject!;
-        catalogue["spells"]["buyable"] = false;
-        catalogue["maps"]["buyable"] = false;
+        if (!keepShop)
+        {
+            catalogue["spells"]["buyable"] = false;
+            catalogue["maps"]["buyable"] = false;
+        }
         var content = catalogue["product_packs"]["products"][0]["content"].AsArray!;
         foreach (var (categoryId, productId) in new[] { ("spells", "spell_spark"), ("spells", "spell_frost"), ("maps", "map_caverns"), ("character_outfits", "outfit_night") })
         {

@@ -12,9 +12,20 @@ public sealed class ContentSizeFitter : SceneBehaviour
         PreferredSize,
     }
 
-    public FitMode HorizontalFit { get; set; }
+    private FitMode _horizontalFit;
+    private FitMode _verticalFit;
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit
+    {
+        get => _horizontalFit;
+        set => LayoutRebuilder.Set(this, ref _horizontalFit, value);
+    }
+
+    public FitMode VerticalFit
+    {
+        get => _verticalFit;
+        set => LayoutRebuilder.Set(this, ref _verticalFit, value);
+    }
 
     internal void SetLayout(int axis)
     {

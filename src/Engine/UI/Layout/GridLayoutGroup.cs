@@ -30,22 +30,48 @@ public sealed class GridLayoutGroup : LayoutGroup
     }
 
     private int _constraintCount = 2;
+    private Vector2 _cellSize = new(100f, 100f);
+    private Vector2 _spacing;
+    private Corner _startCorner;
+    private Axis _startAxis;
+    private ConstraintKind _constraint;
 
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set => LayoutRebuilder.Set(this, ref _cellSize, value);
+    }
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set => LayoutRebuilder.Set(this, ref _spacing, value);
+    }
 
-    public Corner StartCorner { get; set; }
+    public Corner StartCorner
+    {
+        get => _startCorner;
+        set => LayoutRebuilder.Set(this, ref _startCorner, value);
+    }
 
     /// <summary>Horizontal fills a row before starting the next; vertical fills columns.</summary>
-    public Axis StartAxis { get; set; }
+    public Axis StartAxis
+    {
+        get => _startAxis;
+        set => LayoutRebuilder.Set(this, ref _startAxis, value);
+    }
 
-    public ConstraintKind Constraint { get; set; }
+    public ConstraintKind Constraint
+    {
+        get => _constraint;
+        set => LayoutRebuilder.Set(this, ref _constraint, value);
+    }
 
     public int ConstraintCount
     {
         get => _constraintCount;
-        set => _constraintCount = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A grid has at least one column or row.");
+        set => LayoutRebuilder.Set(
+            this, ref _constraintCount, value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A grid has at least one column or row."));
     }
 
     public override float MinWidth => Width(MinColumns());

@@ -8,15 +8,41 @@ namespace Kelvane.Engine.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    private float _spacing;
+    private bool _childControlWidth = true;
+    private bool _childControlHeight = true;
+    private bool _childForceExpandWidth = true;
+    private bool _childForceExpandHeight = true;
 
-    public bool ChildControlWidth { get; set; } = true;
+    public float Spacing
+    {
+        get => _spacing;
+        set => LayoutRebuilder.Set(this, ref _spacing, value);
+    }
 
-    public bool ChildControlHeight { get; set; } = true;
+    public bool ChildControlWidth
+    {
+        get => _childControlWidth;
+        set => LayoutRebuilder.Set(this, ref _childControlWidth, value);
+    }
 
-    public bool ChildForceExpandWidth { get; set; } = true;
+    public bool ChildControlHeight
+    {
+        get => _childControlHeight;
+        set => LayoutRebuilder.Set(this, ref _childControlHeight, value);
+    }
 
-    public bool ChildForceExpandHeight { get; set; } = true;
+    public bool ChildForceExpandWidth
+    {
+        get => _childForceExpandWidth;
+        set => LayoutRebuilder.Set(this, ref _childForceExpandWidth, value);
+    }
+
+    public bool ChildForceExpandHeight
+    {
+        get => _childForceExpandHeight;
+        set => LayoutRebuilder.Set(this, ref _childForceExpandHeight, value);
+    }
 
     protected abstract bool IsVertical { get; }
 

@@ -6,10 +6,22 @@ namespace Kelvane.Engine.UI;
 /// <summary>Places the active children of its element; offers the size they need to the layout around it.</summary>
 public abstract class LayoutGroup : SceneBehaviour, ILayoutElement
 {
-    public RectOffset Padding { get; set; }
+    private readonly List<RectTransform> _children = [];
+    private RectOffset _padding;
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+
+    public RectOffset Padding
+    {
+        get => _padding;
+        set => LayoutRebuilder.Set(this, ref _padding, value);
+    }
 
     /// <summary>Where the children sit when they take less room than the group has.</summary>
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment
+    {
+        get => _childAlignment;
+        set => LayoutRebuilder.Set(this, ref _childAlignment, value);
+    }
 
     public abstract float MinWidth { get; }
 
@@ -31,17 +43,19 @@ public abstract class LayoutGroup : SceneBehaviour, ILayoutElement
     /// <summary>Places the children along one axis (0 horizontal, then 1 vertical).</summary>
     protected internal abstract void SetLayout(int axis);
 
+    /// <summary>The children the group places, in order; one list refilled per call, valid until the next call.</summary>
     protected List<RectTransform> Children()
     {
-        var children = new List<RectTransform>();
-        foreach (var child in Transform.Children)
+        _children.Clear();
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (LayoutUtility.TakesPart(child))
+            if (LayoutUtility.TakesPart(children[i]))
             {
-                children.Add((RectTransform)child);
+                _children.Add((RectTransform)children[i]);
             }
         }
-        return children;
+        return _children;
     }
 
     /// <summary>0 for start (left or top), 0.5 for centre, 1 for end along the axis.</summary>
@@ -86,5 +100,4 @@ public abstract class LayoutGroup : SceneBehaviour, ILayoutElement
     /// <summary>Puts a child at a distance from the edge and keeps its own size.</summary>
     protected static void SetChildAlongAxis(RectTransform child, int axis, float position) =>
         SetChildAlongAxis(child, axis, position, child.Size[axis]);
-
 }

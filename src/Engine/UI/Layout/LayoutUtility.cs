@@ -5,16 +5,19 @@ namespace Kelvane.Engine.UI;
 /// <summary>Reads the minimum, preferred and flexible sizes an element offers, from all its layout components.</summary>
 public static class LayoutUtility
 {
-    public static float GetMinSize(RectTransform rect, int axis) =>
-        Get(rect, axis == 0 ? static e => e.MinWidth : static e => e.MinHeight, 0f);
+    private enum Size
+    {
+        Min,
+        Preferred,
+        Flexible,
+    }
+
+    public static float GetMinSize(RectTransform rect, int axis) => Get(rect, axis, Size.Min);
 
     /// <summary>The preferred size, never below the minimum.</summary>
-    public static float GetPreferredSize(RectTransform rect, int axis) => MathF.Max(
-        GetMinSize(rect, axis),
-        Get(rect, axis == 0 ? static e => e.PreferredWidth : static e => e.PreferredHeight, 0f));
+    public static float GetPreferredSize(RectTransform rect, int axis) => MathF.Max(GetMinSize(rect, axis), Get(rect, axis, Size.Preferred));
 
-    public static float GetFlexibleSize(RectTransform rect, int axis) =>
-        Get(rect, axis == 0 ? static e => e.FlexibleWidth : static e => e.FlexibleHeight, 0f);
+    public static float GetFlexibleSize(RectTransform rect, int axis) => Get(rect, axis, Size.Flexible);
 
     /// <summary>Whether a parent's layout places this element: active and not marked to be ignored.</summary>
     public static bool TakesPart(Transform child)
@@ -27,17 +30,21 @@ public static class LayoutUtility
         return element == null || !element.IsActiveAndEnabled || !element.IgnoreLayout;
     }
 
-    private static float Get(RectTransform rect, Func<ILayoutElement, float> read, float fallback)
+    // Walks the object's own component list: layout asks this for every element, many times a pass.
+    private static float Get(RectTransform rect, int axis, Size size)
     {
+        ArgumentNullException.ThrowIfNull(rect);
         var bestPriority = int.MinValue;
-        var best = fallback;
-        foreach (var element in rect.SceneObject.GetComponents<ILayoutElement>())
+        var best = 0f;
+        var components = rect.SceneObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (element is SceneBehaviour behaviour && !behaviour.IsActiveAndEnabled)
+            if (components[i] is not ILayoutElement element || components[i].IsDestroyed
+                || (element is SceneBehaviour behaviour && !behaviour.IsActiveAndEnabled))
             {
                 continue;
             }
-            var value = read(element);
+            var value = Read(element, axis, size);
             if (value < 0f)
             {
                 continue;
@@ -54,4 +61,14 @@ public static class LayoutUtility
         }
         return best;
     }
+
+    private static float Read(ILayoutElement element, int axis, Size size) => (axis, size) switch
+    {
+        (0, Size.Min) => element.MinWidth,
+        (0, Size.Preferred) => element.PreferredWidth,
+        (0, _) => element.FlexibleWidth,
+        (_, Size.Min) => element.MinHeight,
+        (_, Size.Preferred) => element.PreferredHeight,
+        _ => element.FlexibleHeight,
+    };
 }

@@ -31,7 +31,7 @@ public class ShopBackend
     public virtual Promise<ShopCatalogue?> LoadCatalogue(bool isAdmin, bool forceReset) =>
         DataLoader.GetOne<ShopCatalogue>(isAdmin ? AdminCatalogueRoute : CatalogueRoute, ProductsKey,
             cacheKey: isAdmin ? ShopCatalogue.ADMIN_CACHE_KEY : ShopCatalogue.CACHE_KEY, pathInStreamingAssets: ShopCatalogue.FILE_PATH,
-            adminUse: isAdmin, forceReset: forceReset);
+            adminUse: isAdmin, forceReset: forceReset, fileCheck: ShopCatalogueFile.Check);
 
     public virtual Promise<List<ShopCategory>?> FetchCategories(bool isAdmin) =>
         DataLoader.GetList<ShopCategory>(Side(CategoriesRoute, isAdmin), CategoriesKey, adminUse: isAdmin);

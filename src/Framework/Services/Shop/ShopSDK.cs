@@ -43,7 +43,7 @@ public static class ShopSDK
 
     /// <summary>The shop's start-up: folds the shipped catalogue into the loaded one, keeping the player's data, and saves.</summary>
     public static Promise<ShopCatalogue> Init(bool isAdmin = false) =>
-        GetCatalogue(isAdmin, false, false).Then(loaded => StreamingAssets.GetArray(ShopCatalogue.FILE_PATH).Then(array =>
+        GetCatalogue(isAdmin, false, false).Then(loaded => StreamingAssets.GetArray(ShopCatalogue.FILE_PATH, check: ShopCatalogueFile.Check).Then(array =>
         {
             var file = array is { Count: > 0 } && array[0] is JSONObject json
                 ? new ShopCatalogue(json)
@@ -194,17 +194,17 @@ public static class ShopSDK
     }
 
     /// <summary>The category of the player catalogue already in the cache, without loading or changing anything.</summary>
-    internal static ShopCategory? FindLoadedCategory(string? categoryId)
-    {
-        if (categoryId == null || !EngineContext.HasCurrent)
-        {
-            return null;
-        }
-        var catalogue = DataCache.GetOne<ShopCatalogue>(ShopCatalogue.CACHE_KEY);
-        return catalogue != null && catalogue.Catalogue.TryGetValue(categoryId, out var category) ? category : null;
-    }
+    internal static ShopCategory? FindLoadedCategory(string? categoryId) =>
+        categoryId != null && FindLoadedCatalogue() is { } catalogue && catalogue.Catalogue.TryGetValue(categoryId, out var category)
+            ? category
+            : null;
 
-    // A load that throws (a stored or shipped catalogue that cannot be read) rejects like a failed one.
+    /// <summary>The player catalogue already in the cache, without loading or changing anything.</summary>
+    internal static ShopCatalogue? FindLoadedCatalogue() =>
+        EngineContext.HasCurrent ? DataCache.GetOne<ShopCatalogue>(ShopCatalogue.CACHE_KEY) : null;
+
+    // A load that throws (a shipped catalogue that cannot be read) rejects like a failed one; a stored one that
+    // cannot be read was set aside, and what it still shows is taken back into the catalogue that replaces it.
     private static Promise<ShopCatalogue?> Load(bool isAdmin, bool forceReset) =>
         forceReset ? StartLoad(isAdmin, forceReset) : CatalogueLoads.Current.Share(isAdmin, () => StartLoad(isAdmin, false));
 
@@ -216,7 +216,7 @@ public static class ShopSDK
                 {
                     catalogue.IsAdmin = isAdmin;
                 }
-                return catalogue;
+                return CatalogueSalvage.TakeBack(catalogue, isAdmin);
             });
 
     private static Promise<ShopCategory?> StoreFetched(string categoryId, bool isAdmin, ShopCategory? fetched)

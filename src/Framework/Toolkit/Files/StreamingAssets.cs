@@ -3,6 +3,7 @@ using Kelvane.Engine.Assets;
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Cloud.Workspace;
+using Kelvane.Framework.Toolkit.DataFiles;
 using Kelvane.Framework.Toolkit.Json;
 using Kelvane.Framework.Toolkit.Threading;
 
@@ -26,13 +27,77 @@ public static class StreamingAssets
     public static Promise<byte[]> GetFileBytes(string pathInStreamingAsset, WorkspaceSettings.ENVIRONMENT? environment = null) =>
         Load(pathInStreamingAsset, environment, File.ReadAllBytes);
 
-    /// <summary>The file as a JSON array; null when the document is not an array; a parse error rejects.</summary>
-    public static Promise<JSONArray?> GetArray(string path, WorkspaceSettings.ENVIRONMENT? environment = null) =>
-        GetFile(path, environment).Then(text => JSONNode.Parse(text) as JSONArray);
+    /// <summary>
+    /// The file as a JSON array; null (with a logged error) when the document is not an array. A syntax error rejects
+    /// with a <see cref="DataFileException"/> naming the file and the line. The check, when given, leaves out the
+    /// unusable entries; every fault it finds is logged naming the file and the field, and so is a file that cannot
+    /// be read.
+    /// </summary>
+    public static Promise<JSONArray?> GetArray(string path, WorkspaceSettings.ENVIRONMENT? environment = null,
+        Action<DataFileCheck, JSONArray>? check = null)
+    {
+        var read = GetFile(path, environment);
+        if (check != null)
+        {
+            read.Catch(error => LogUnreadable(path, error));
+        }
+        return read.Then(text => ReadArray(path, text, check));
+    }
 
     /// <summary>The first element of the file's array as an object; null when there is none.</summary>
-    public static Promise<JSONObject?> GetObject(string path, WorkspaceSettings.ENVIRONMENT? environment = null) =>
-        GetArray(path, environment).Then(array => array is { Count: > 0 } ? array[0] as JSONObject : null);
+    public static Promise<JSONObject?> GetObject(string path, WorkspaceSettings.ENVIRONMENT? environment = null,
+        Action<DataFileCheck, JSONObject>? check = null) =>
+        GetArray(path, environment, check == null ? null : (report, array) =>
+        {
+            if (array.Count > 0)
+            {
+                check(report, report.Members(array[0], "[0]"));
+            }
+        }).Then(array => array is { Count: > 0 } ? array[0] as JSONObject : null);
+
+    /// <summary>A data file's text as a checked tree; the faults are logged, and a fault of the whole file rejects.</summary>
+    public static JSONNode ReadChecked(string file, string text, Action<DataFileCheck, JSONNode>? check = null)
+    {
+        var report = new DataFileCheck(file);
+        try
+        {
+            var root = DataFileJson.Parse(report, text);
+            check?.Invoke(report, root);
+            return root;
+        }
+        catch (DataFileException error)
+        {
+            report.Record(error);
+            throw;
+        }
+        finally
+        {
+            report.Log();
+        }
+    }
+
+    private static JSONArray? ReadArray(string path, string text, Action<DataFileCheck, JSONArray>? check)
+    {
+        JSONArray? array = null;
+        ReadChecked(path, text, (report, root) =>
+        {
+            array = root as JSONArray;
+            if (array == null)
+            {
+                report.Fail("", "must hold a list [...]");
+                return;
+            }
+            check?.Invoke(report, array);
+        });
+        return array;
+    }
+
+    private static void LogUnreadable(string path, Exception error)
+    {
+        var report = new DataFileCheck(path);
+        report.Fail("", "cannot be read: " + error.Message);
+        report.Log();
+    }
 
     /// <summary>A bundle folder; its name is never prefixed by the environment.</summary>
     public static Promise<AssetBundle> GetAssetBundle(string pathInStreamingAsset)

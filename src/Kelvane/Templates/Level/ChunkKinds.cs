@@ -12,6 +12,9 @@ public static class ChunkKinds
     /// <summary>Half the strip's width, to the middle of its side walls.</summary>
     public const float StripHalfWidth = 5f;
     public const float SideWallWidth = 0.6f;
+
+    /// <summary>How far below a start chunk its floor reaches: the strip's lowest edge.</summary>
+    public const float FloorDepth = 0.5f;
     public const float FinishLineWidth = 9.4f;
     public const float FinishLineHeight = 0.6f;
     private const int DefaultBossHp = 3;

@@ -6,7 +6,7 @@ using Kelvane.Engine.UI;
 
 namespace Kelvane.Templates.Shop;
 
-/// <summary>The labels, buttons and key icons the shop and the chest room are made of.</summary>
+/// <summary>The labels, buttons and key rows the shop and the chest room are made of.</summary>
 internal static class ScreenParts
 {
     public static Text Label(RectTransform parent, string text, float size, Vector2 position, Color color)
@@ -25,18 +25,5 @@ internal static class ScreenParts
     }
 
     /// <summary>Three key icons in a row, hidden until counted.</summary>
-    public static SceneObject?[] Keys(RectTransform parent, Vector2 position) =>
-    [
-        .. Enumerable.Range(0, 3).Select(i =>
-        {
-            var key = UiControls.CreatePanel(parent, ShopScreen.Gold, 10f, "Key");
-            key.RectTransform.Place(new Vector2(0.5f), new Vector2(64f, 64f), position + new Vector2((i - 1) * 100f, 0f));
-            key.RaycastTarget = false;
-            var hole = UiControls.CreatePanel(key.Transform, Color.FromBytes(90, 60, 10), 10f, "Hole");
-            hole.RectTransform.Place(new Vector2(0.5f), new Vector2(20f, 20f), Vector2.Zero);
-            hole.RaycastTarget = false;
-            key.SceneObject.SetActive(false);
-            return (SceneObject?)key.SceneObject;
-        }),
-    ];
+    public static SceneObject?[] Keys(RectTransform parent, Vector2 position) => KeyIcon.Row(parent, position);
 }

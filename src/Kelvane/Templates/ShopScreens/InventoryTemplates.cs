@@ -15,9 +15,10 @@ public static class InventoryTemplates
     private static readonly Color Veil = new(0.04f, 0.05f, 0.07f, 0.72f);
     private static readonly Color BadgeColor = Color.FromBytes(255, 80, 110);
 
-    public static Template Shelf() => ShopShelfTemplates.ShelfOf<CustomInventoryShelfComponent>("Inventory Shelf", Card(), CardHeight);
+    /// <param name="report">Told what became of each tap on a card.</param>
+    public static Template Shelf(Action<string> report) => ShopShelfTemplates.ShelfOf<CustomInventoryShelfComponent>("Inventory Shelf", Card(report), CardHeight);
 
-    private static Template Card() =>
+    private static Template Card(Action<string> report) =>
         new("Inventory Card", card =>
         {
             var rect = (RectTransform)card.Transform;
@@ -43,7 +44,12 @@ public static class InventoryTemplates
             // The card's own image takes the taps; every decoration above lets them through.
             card.AddComponent<Image>().Color = Color.Clear;
             var view = card.AddComponent<CustomInventoryProductComponent>();
-            card.AddComponent<Button>().OnClick.AddListener(view.OnClick);
+            var status = card.AddComponent<InventoryTapStatus>();
+            status.Card = view;
+            status.Report = report;
+            var button = card.AddComponent<Button>();
+            button.OnClick.AddListener(view.OnClick);
+            button.OnClick.AddListener(status.Tapped);
             view.ProductTitle = title;
             view.ProductImage = icon;
             view.ProductPlaceHolder = placeholder;

@@ -156,7 +156,7 @@ public sealed class DataCacheReadTests : IDisposable
     [InlineData("[1,2]")]
     [InlineData("\"text\"")]
     [InlineData("{\"data\":")]
-    public void A_corrupt_entry_is_logged_removed_and_read_as_missing(string stored)
+    public void A_corrupt_entry_is_kept_aside_logged_once_and_read_as_missing(string stored)
     {
         DataCache.CacheValue("other", 1);
         Preferences.SetString("k", stored);
@@ -165,10 +165,13 @@ public sealed class DataCacheReadTests : IDisposable
 
         Assert.Null(DataCache.GetJSONArray("k", out var record));
         Assert.Null(record);
-        Assert.StartsWith("Error : ", Assert.Single(_log.Messages(BrennLog.LogType.Error)));
+        var warning = Assert.Single(_log.Messages(BrennLog.LogType.Warning));
+        Assert.StartsWith("The cache record k cannot be read", warning);
+        Assert.Contains("kept as k.corrupt-20251226T000000000Z", warning);
+        Assert.Equal(stored, Preferences.GetString("k.corrupt-20251226T000000000Z"));
         Assert.False(Preferences.HasKey("k"));
         Assert.Null(DataCache.GetOne<Skin>("k"));
-        Assert.Single(_log.Messages(BrennLog.LogType.Error));
+        Assert.Single(_log.Messages(BrennLog.LogType.Warning));
         Assert.Equal(1, DataCache.GetValue("other")!.AsInt);
         Assert.Equal("[\"other\"]", Preferences.GetString(DataCache.KEY_FOR_KEYS));
     }

@@ -71,9 +71,9 @@ public sealed class LocalizedTranslateTests : WebTestBase
     // file content (none: no file), part of the logged error, then what "b_c" and "z" show afterwards
     public static TheoryData<string?, string, string, string> BadFiles => new()
     {
-        { "", "Invalid Content.", "b_c", "z" },
-        { "[1, 2]", "Invalid Content.", "b_c", "z" },
-        { "{\"b\": {\"c\": {\"en\": ", "", "b_c", "z" },
+        { "", FileName + ": is empty", "b_c", "z" },
+        { "[1, 2]", FileName + ": must be an object", "b_c", "z" },
+        { "{\"b\": {\"c\": {\"en\": ", FileName + ": is not valid JSON (line 1)", "b_c", "z" },
         { null, FileName, "b_c", "z" },
         { """{"x": {"b": {"c": {"en": "first"}}}, "y": {"b": {"c": {"en": "second"}}}, "z": {"en": "after"}}""", "b_c", "first", "z" },
     };

@@ -208,6 +208,8 @@ public sealed class ChestOpeningTests : IDisposable
     public void A_grant_that_fails_part_way_refunds_the_payment_and_the_next_opening_gives_only_the_rest()
     {
         var chest = _world.Own("haunted")[0];
+        // A held quantity gone wrong makes the skull's grant fail after the gems'.
+        _world.Product("cursed", "skull").Quantity = -5;
 
         Assert.Equal("Quantity value can not be less than 0", Settle.Failure(ChestControllerOffline.OpenWithCurrency(chest)).Message);
         var gems = _world.Product("gems", "opal").Quantity + _world.Product("gems", "ruby").Quantity;
@@ -232,6 +234,7 @@ public sealed class ChestOpeningTests : IDisposable
     [Fact]
     public void A_bought_chest_whose_grant_fails_part_way_is_kept_ready_and_the_rest_is_refunded()
     {
+        _world.Product("cursed", "skull").Quantity = -5;
         Assert.Equal("Quantity value can not be less than 0",
             Settle.Failure(ChestControllerOffline.Buy(_world.Chest("haunted"), CURRENCY.PREMIUM, 3)).Message);
 

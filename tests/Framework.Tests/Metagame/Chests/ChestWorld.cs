@@ -12,7 +12,7 @@ namespace Kelvane.Framework.Tests.Metagame.Chests;
 /// <summary>
 /// A run with a small shipped catalogue: chests whose slots draw gems (stackable) and skins (owned once), a chest
 /// whose slot asks for a level nobody sells, one without slots, one with an empty slot list, and a "haunted" chest
-/// whose second slot grants a product stored with a negative quantity, so its grant fails after the draw passed.
+/// whose second slot grants the skull, which tests give a negative held quantity so that the grant fails after the draw passed.
 /// The "chests" module allows 3 chests, prices 1 premium per second of waiting and accelerates by 2 s.
 /// </summary>
 internal sealed class ChestWorld : IDisposable
@@ -46,7 +46,7 @@ internal sealed class ChestWorld : IDisposable
             {"category_id":"skins","product_id":"red","name":"Red","level":0},
             {"category_id":"skins","product_id":"blue","name":"Blue","level":1}]},
           "cursed": {"category_id":"cursed","products":[
-            {"category_id":"cursed","product_id":"skull","name":"Skull","level":0,"quantity":-5}]}
+            {"category_id":"cursed","product_id":"skull","name":"Skull","level":0,"quantity":0}]}
         }]
         """;
 

@@ -1,8 +1,11 @@
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.Metagame.CrossPromotion;
+using Kelvane.Framework.Services.Monetization.Analytics.Events;
+using Kelvane.Framework.Services.Monetization.Consent;
 using Kelvane.Framework.Tests.DevTools.Cache;
 using Kelvane.Framework.Tests.DevTools.Logging;
 using Kelvane.Framework.Toolkit.Json;
+using Kelvane.Sdk.Geolocation;
 
 namespace Kelvane.Framework.Tests.Metagame.CrossPromotion;
 
@@ -22,6 +25,9 @@ public sealed class CrossPromotionModelTests : IDisposable
 
     private readonly CacheRun _run = new();
     private readonly LogRecorder _log = new();
+
+    // Outside Europe every consent counts as given, whatever the machine running the tests says.
+    public CrossPromotionModelTests() => _run.Context.SetService(new GeolocationPlugin("US"));
 
     public void Dispose()
     {
@@ -132,6 +138,29 @@ public sealed class CrossPromotionModelTests : IDisposable
         Assert.True(Guid.TryParseExact(query["remote_click_id"], "D", out _));
         Assert.NotEqual(query["remote_click_id"], Query(second)["remote_click_id"]);
         Assert.Null(new CrossPlaterformLinks().GetURL());
+    }
+
+    [Theory]
+    [InlineData("US", null, true)]
+    [InlineData("DE", null, false)]
+    [InlineData("DE", GDPREvents.CONSENT_TYPE.DENIED, false)]
+    [InlineData("DE", GDPREvents.CONSENT_TYPE.ACCEPTED, true)]
+    public void The_click_address_carries_the_advertising_id_only_when_advertising_consent_allows_it(
+        string region, GDPREvents.CONSENT_TYPE? adsConsent, bool sent)
+    {
+        _run.Context.SetService(new GeolocationPlugin(region));
+        if (adsConsent is { } consent)
+        {
+            GDPRManager.Instance.OnUserConsentChanged(GDPRManager.CONSENT_TARGET.ADS, consent);
+        }
+        var links = new CrossPlaterformLinks();
+        links.Init(Parse("""{"android":"https://a.invalid/x"}"""));
+
+        var query = Query(new Uri(links.GetURL()!));
+
+        Assert.Equal(sent, query.ContainsKey("advertising_id"));
+        Assert.Contains("site_id", query.Keys);
+        Assert.Contains("remote_click_id", query.Keys);
     }
 
     private static Dictionary<string, string> Query(Uri uri) => uri.Query.TrimStart('?').Split('&')

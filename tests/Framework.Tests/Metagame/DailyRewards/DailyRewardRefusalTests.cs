@@ -1,4 +1,6 @@
+using Kelvane.Framework.Services.Cloud.Applications;
 using Kelvane.Framework.Services.Cloud.Tokens;
+using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Metagame.DailyRewards;
 using Kelvane.Framework.Services.Shop.Wallets;
 
@@ -57,7 +59,10 @@ public sealed class DailyRewardRefusalTests
     [Fact]
     public void A_restore_priced_below_zero_is_refused_and_pays_nothing()
     {
-        using var run = new DailyRewardRun(restorePrices: "{\"coins\":{\"active\":true,\"price\":-50}}");
+        using var run = new DailyRewardRun();
+        // The shipped file's check would leave this price out; a record the cache holds is not checked that way.
+        DataCache.StoreData(ApplicationController.CACHE_KEY, "{\"data\":[{\"slug\":\"kelvane\",\"modules\":{\"daily_reward\":"
+            + "{\"rewards\":[],\"restore_price\":{\"coins\":{\"active\":true,\"price\":-50}}}}}],\"lifetime\":-1,\"date\":0}");
         Settle.ValueOrThrow(DailyRewardController.Checkin());
         run.GoTo(3);
         Settle.ValueOrThrow(DailyRewardController.Checkin());

@@ -1,5 +1,6 @@
 using Kelvane.Engine.Storage;
 using Kelvane.Framework.Services.Shop;
+using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
 using static Kelvane.Framework.Tests.Shop.Flows.FlowRun;
 
@@ -44,13 +45,23 @@ public sealed class BuyTests : IDisposable
     [Theory]
     [InlineData("skins", "robot", CURRENCY.IAP, 1, "IAP is not supported")]
     [InlineData("skins", "ninja", CURRENCY.COINS, -1, "Quantity value can not be less than 0")]
-    [InlineData("boosts", "cursed", CURRENCY.COINS, 1, "A price can not be less than 0")]
     [InlineData("boosts", "shield", CURRENCY.COINS, int.MaxValue, "The price of this purchase is too high")]
     [InlineData("skins", "ninja", CURRENCY.PREMIUM, 5, "This product can not be owned more than once")]
     [InlineData("boosts", "magnet", CURRENCY.COINS, 26, "You don't have enough COINS")]
     [InlineData("boosts", "magnet", CURRENCY.NONE, 1, "The given key 'NONE' was not present in the dictionary.")]
     public void A_refused_purchase_takes_no_money_grants_nothing_and_posts_nothing(
-        string categoryId, string productId, CURRENCY currency, int quantity, string message)
+        string categoryId, string productId, CURRENCY currency, int quantity, string message) =>
+        AssertRefused(categoryId, productId, currency, quantity, message);
+
+    [Fact]
+    public void A_product_whose_held_price_went_negative_is_refused_before_the_debit()
+    {
+        Product("boosts", "cursed").Prices.Prices[CURRENCY.COINS] = new ShopProductPrice(-50, CURRENCY.COINS);
+
+        AssertRefused("boosts", "cursed", CURRENCY.COINS, 1, "A price can not be less than 0");
+    }
+
+    private void AssertRefused(string categoryId, string productId, CURRENCY currency, int quantity, string message)
     {
         var wallets = Resolved(MoneyController.GetWallets()).ToDictionary(wallet => wallet.Key, wallet => wallet.Value.Amount);
 

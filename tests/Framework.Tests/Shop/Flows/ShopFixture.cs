@@ -2,7 +2,7 @@ namespace Kelvane.Framework.Tests.Shop.Flows;
 
 /// <summary>
 /// A small catalogue for the flows: one category per activation policy, single and multiple ownership, prices
-/// in each currency (a zero price, a missing one and a broken negative one) and a starting pack.
+/// in each currency (a zero price and a missing one; the broken negative one is put in by the test that needs it, as the file check would leave it out) and a starting pack.
 /// </summary>
 public static class ShopFixture
 {
@@ -21,7 +21,7 @@ public static class ShopFixture
             "products": [
               { "category_id": "boosts", "product_id": "shield", "level": 0, "released": true, "prices": { "coins": 10 } },
               { "category_id": "boosts", "product_id": "magnet", "level": 0, "released": true, "prices": { "coins": 20 } },
-              { "category_id": "boosts", "product_id": "cursed", "level": 0, "released": true, "prices": { "coins": -50 } }
+              { "category_id": "boosts", "product_id": "cursed", "level": 0, "released": true, "prices": { "coins": 50 } }
             ]
           },
           "trails": {

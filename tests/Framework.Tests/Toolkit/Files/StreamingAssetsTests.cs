@@ -1,6 +1,7 @@
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Rendering;
 using Kelvane.Engine.Storage;
+using Kelvane.Framework.Toolkit.DataFiles;
 using Kelvane.Framework.Toolkit.Files;
 using Kelvane.Framework.Toolkit.Json;
 using static Kelvane.Framework.Services.Cloud.Workspace.WorkspaceSettings;
@@ -76,14 +77,15 @@ public sealed class StreamingAssetsTests : EngineTestBase
     }
 
     [Fact]
-    public void Malformed_json_rejects_with_the_parser_error()
+    public void Malformed_json_rejects_naming_the_file_and_the_line()
     {
-        Ship("application.json", "[{\"a\":");
+        Ship("application.json", "[\n  {\"a\": 1,\n   \"b\" 2}\n]");
 
         var result = StreamingAssets.GetArray("application.json", ENVIRONMENT.PRODUCTION);
         Step();
 
-        Assert.IsType<JSONFormatException>(PromiseAssert.Rejected(result));
+        var error = Assert.IsType<DataFileException>(PromiseAssert.Rejected(result));
+        Assert.StartsWith("application.json: is not valid JSON (line 3)", error.Message);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public static class Account
 
     /// <summary>
     /// The own profile cached under "UserAccount_" + the session's id (or "LOCAL"), used whatever the age of its
-    /// record; made with empty wallets and cached without expiry when there is none.
+    /// record; made with empty wallets (or those a damaged record still shows) and cached without expiry when there is none.
     /// </summary>
     public static SelfUser GetMyLocalProfile()
     {
@@ -50,7 +50,7 @@ public static class Account
         {
             return profile;
         }
-        profile = new SelfUser(id);
+        profile = ProfileSalvage.TakeBack(key, id);
         DataCache.CacheOne(key, profile);
         return profile;
     }

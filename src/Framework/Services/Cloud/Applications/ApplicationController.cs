@@ -72,7 +72,7 @@ public static class ApplicationController
 
         var selection = new Promise<GamingCloud.Application>();
         state.InitPromise = selection;
-        StreamingAssets.GetObject(FILE_PATH).Done(
+        StreamingAssets.GetArray(FILE_PATH, check: ApplicationFile.Check).Then(array => array is { Count: > 0 } ? array[0] as JSONObject : null).Done(
             json =>
             {
                 Application = new GamingCloud.Application(json);
@@ -110,7 +110,7 @@ public static class ApplicationController
         ArgumentNullException.ThrowIfNull(appSlug);
         return DataLoader.GetOne<GamingCloud.Application>(isAdmin ? AdminGetRoute : GetRoute, DataKey,
             new JSONObject { [AppSlugKey] = appSlug }, CACHE_KEY, useAppSlug: false, pathInStreamingAssets: FILE_PATH,
-            adminUse: isAdmin, forceReset: forceReset);
+            adminUse: isAdmin, forceReset: forceReset, fileCheck: ApplicationFile.Check);
     }
 
     /// <summary>

@@ -66,7 +66,7 @@ public partial class WorkspaceSettings : JSONBasedClass
             settings.Save(null).Done();
             result.Resolve(settings);
         }
-        StreamingAssets.GetObject(FILE_PATH).Done(Build, _ => Build(null));
+        StreamingAssets.GetObject(FILE_PATH, check: WorkspaceSettingsFile.Check).Done(Build, _ => Build(null));
         return result;
     }
 

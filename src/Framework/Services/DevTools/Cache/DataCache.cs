@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Promises;
 using Kelvane.Engine.Storage;
@@ -23,6 +24,7 @@ public static class DataCache
     private const string ValueKey = "value";
     private const string ErrorPrefix = "Error : ";
     private const string NotARecordMessage = "The stored text is not a cache record.";
+    private const string SetAsideMarker = ".corrupt-";
 
     // Shared by every environment, so never prefixed.
     private static readonly string[] SharedKeys = ["WORKSPACE_SETTINGS", "SYMBOLS"];
@@ -148,7 +150,7 @@ public static class DataCache
     {
         Initialized();
         cachedData = FindRecord(key, environment);
-        return cachedData != null && cachedData.IsValid() ? cachedData.ConvertToList<T>() : null;
+        return cachedData != null && cachedData.IsValid() ? Models(key, ref cachedData, environment, record => record.ConvertToList<T>()) : null;
     }
 
     public static List<T>? GetList<T>(string key, bool forceReset = false, ENVIRONMENT? environment = null)
@@ -159,7 +161,7 @@ public static class DataCache
         where T : JSONBasedClass, new()
     {
         GetList<T>(key, out cachedData, forceReset, environment);
-        return cachedData != null && cachedData.IsValid() ? cachedData.Extract<T>() : null;
+        return cachedData != null && cachedData.IsValid() ? Models(key, ref cachedData, environment, record => record.Extract<T>()) : null;
     }
 
     public static T? GetOne<T>(string key, bool forceReset = false, ENVIRONMENT? environment = null)
@@ -179,6 +181,45 @@ public static class DataCache
         var json = GetJSONObject(key, forceReset, environment);
         return json == null ? null : JSONExtensions.ConvertIntoListedDictionary<T>(json);
     }
+
+    /// <summary>
+    /// Reads the record's models with <paramref name="read"/>; a record the models cannot be read from is set aside as
+    /// damaged, <paramref name="record"/> becomes none and false is returned.
+    /// </summary>
+    public static bool TryReadModels<TValue>(string key, ref CachedData? record, ENVIRONMENT? environment, Func<CachedData, TValue?> read,
+        out TValue? models)
+        where TValue : class
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        models = null;
+        if (record == null)
+        {
+            return false;
+        }
+        try
+        {
+            models = read(record);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or InvalidCastException or KeyNotFoundException
+            or ArgumentException or InvalidOperationException)
+        {
+            SetAside(key, GetData(key, environment) ?? "", e.Message, environment);
+            record = null;
+            return false;
+        }
+    }
+
+    private static TValue? Models<TValue>(string key, ref CachedData? record, ENVIRONMENT? environment, Func<CachedData, TValue?> read)
+        where TValue : class =>
+        TryReadModels(key, ref record, environment, read, out var models) ? models : null;
+
+    /// <summary>
+    /// What can still be read of the record of the key found damaged in this run, handed out once so that its owner
+    /// takes back the player's data before starting anew; none when the record was not damaged.
+    /// </summary>
+    public static DamagedRecord? TakeDamaged(string key) =>
+        EngineContext.HasCurrent && State.Damaged.TryRemove(key, out var text) ? DamagedRecord.Read(text) : null;
 
     /// <summary>Deletes one key from the store, the memory and the registry; a key the store does not hold is left alone.</summary>
     public static void RemoveOne(string key, ENVIRONMENT? environment = null)
@@ -417,12 +458,27 @@ public static class DataCache
         }
         catch (Exception e)
         {
-            BrennLog.LogError(ErrorPrefix + e.Message);
-            RemoveOne(key, environment);
+            SetAside(key, text, e.Message, environment);
             return null;
         }
         // A write from another thread may have landed meanwhile; it wins.
         return state.CacheData.GetOrAdd(key, record);
+    }
+
+    /// <summary>
+    /// Keeps a damaged record's text under a name that says so (the key, ".corrupt-" and the time in UTC), which no
+    /// log-out removes, warns once naming the record, and removes the record so that it is read anew.
+    /// </summary>
+    private static void SetAside(string key, string text, string reason, ENVIRONMENT? environment)
+    {
+        var state = State;
+        var asideKey = key + SetAsideMarker + Clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        StoreData(asideKey, text, environment);
+        state.Damaged[key] = text;
+        BrennLog.LogWarning("The cache record " + key + " cannot be read (" + reason + "); its text is kept as " + asideKey
+            + " and the record starts anew.");
+        state.CacheData.TryRemove(key, out _);
+        RemoveOne(key, environment);
     }
 
     /// <summary>Writes the record that memory holds for the key now, so the last of several queued writes wins.</summary>

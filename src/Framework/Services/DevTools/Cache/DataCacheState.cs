@@ -30,4 +30,7 @@ internal sealed class DataCacheState
     public Thread? BatchThread { get; set; }
 
     public int OpenBatches { get; set; }
+
+    /// <summary>The text of each record found damaged in this run, until its owner takes back what remains readable.</summary>
+    public ConcurrentDictionary<string, string> Damaged { get; } = new(StringComparer.Ordinal);
 }

@@ -3,6 +3,7 @@ using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Web;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Requests;
+using Kelvane.Framework.Toolkit.DataFiles;
 using Kelvane.Framework.Toolkit.Files;
 using Kelvane.Framework.Toolkit.Json;
 using ENVIRONMENT = Kelvane.Framework.Services.Cloud.Workspace.WorkspaceSettings.ENVIRONMENT;
@@ -30,9 +31,9 @@ public static class DataLoader
     public static Promise<JSONArray?> GetJSONArray(string route, string? dataKey, JSONObject? parameters = null, string? cacheKey = null,
         bool useAppSlug = true, string? pathInStreamingAssets = null, bool adminUse = false, bool poolRequest = false,
         bool forceReset = false, bool needSDKInitialized = true, FormFile? file = null, int nbCacheTime = 3,
-        TIME_UNIT timeUnit = TIME_UNIT.Hours, ENVIRONMENT? environment = null)
+        TIME_UNIT timeUnit = TIME_UNIT.Hours, ENVIRONMENT? environment = null, Action<DataFileCheck, JSONArray>? fileCheck = null)
     {
-        var load = new Load(adminUse && forceReset, cacheKey, pathInStreamingAssets, nbCacheTime, timeUnit, environment);
+        var load = new Load(adminUse && forceReset, cacheKey, pathInStreamingAssets, nbCacheTime, timeUnit, environment, fileCheck);
         return CacheFirst(
             load,
             () => GetInternetArray(route, dataKey, parameters, useAppSlug, true, adminUse, poolRequest, needSDKInitialized, file),
@@ -45,10 +46,10 @@ public static class DataLoader
     public static Promise<List<T>?> GetData<T>(string route, string? dataKey, JSONObject? parameters = null, string? cacheKey = null,
         bool useAppSlug = true, bool isList = true, string? pathInStreamingAssets = null, bool adminUse = false, bool poolRequest = false,
         bool forceReset = false, bool needSDKInitialized = true, FormFile? file = null, int nbCacheTime = 3,
-        TIME_UNIT timeUnit = TIME_UNIT.Hours, ENVIRONMENT? environment = null)
+        TIME_UNIT timeUnit = TIME_UNIT.Hours, ENVIRONMENT? environment = null, Action<DataFileCheck, JSONArray>? fileCheck = null)
         where T : JSONBasedClass, new()
     {
-        var load = new Load(adminUse && forceReset, cacheKey, pathInStreamingAssets, nbCacheTime, timeUnit, environment);
+        var load = new Load(adminUse && forceReset, cacheKey, pathInStreamingAssets, nbCacheTime, timeUnit, environment, fileCheck);
         return CacheFirst(
             load,
             () => GetInternetArray(route, dataKey, parameters, useAppSlug, isList, adminUse, poolRequest, needSDKInitialized, file),
@@ -61,19 +62,19 @@ public static class DataLoader
     public static Promise<List<T>?> GetList<T>(string route, string? dataKey, JSONObject? parameters = null, string? cacheKey = null,
         bool useAppSlug = true, string? pathInStreamingAssets = null, bool adminUse = false, bool poolRequest = false,
         bool forceReset = false, bool needSDKInitialized = true, FormFile? file = null, int nbCacheTime = 3,
-        TIME_UNIT timeUnit = TIME_UNIT.Hours, ENVIRONMENT? environment = null)
+        TIME_UNIT timeUnit = TIME_UNIT.Hours, ENVIRONMENT? environment = null, Action<DataFileCheck, JSONArray>? fileCheck = null)
         where T : JSONBasedClass, new() =>
         GetData<T>(route, dataKey, parameters, cacheKey, useAppSlug, true, pathInStreamingAssets, adminUse, poolRequest, forceReset,
-            needSDKInitialized, file, nbCacheTime, timeUnit, environment);
+            needSDKInitialized, file, nbCacheTime, timeUnit, environment, fileCheck);
 
     /// <summary>The first model of the answer part, or none when it is empty.</summary>
     public static Promise<T?> GetOne<T>(string route, string? dataKey, JSONObject? parameters = null, string? cacheKey = null,
         bool useAppSlug = true, string? pathInStreamingAssets = null, bool adminUse = false, bool poolRequest = false,
         bool forceReset = false, bool needSDKInitialized = true, FormFile? file = null, int nbCacheTime = 3,
-        TIME_UNIT timeUnit = TIME_UNIT.Hours, ENVIRONMENT? environment = null)
+        TIME_UNIT timeUnit = TIME_UNIT.Hours, ENVIRONMENT? environment = null, Action<DataFileCheck, JSONArray>? fileCheck = null)
         where T : JSONBasedClass, new() =>
         GetData<T>(route, dataKey, parameters, cacheKey, useAppSlug, false, pathInStreamingAssets, adminUse, poolRequest, forceReset,
-            needSDKInitialized, file, nbCacheTime, timeUnit, environment).Then(list => list?.FirstOrDefault());
+            needSDKInitialized, file, nbCacheTime, timeUnit, environment, fileCheck).Then(list => list?.FirstOrDefault());
 
     /// <summary>
     /// The answer's object part as a map of models. A valid record answers; an expired one counts as none,
@@ -221,9 +222,9 @@ public static class DataLoader
         if (!load.SkipCache && load.CacheKey != null)
         {
             record = FindRecord(load.CacheKey, load.Environment);
-            if (record != null && record.IsValid())
+            if (record != null && record.IsValid() && DataCache.TryReadModels(load.CacheKey, ref record, load.Environment, fromRecord, out var valid))
             {
-                return Promise.Resolved(fromRecord(record));
+                return Promise.Resolved(valid);
             }
         }
         var fetched = new Fetched<TValue>();
@@ -240,18 +241,19 @@ public static class DataLoader
             }
             return fetched.Receive(value);
         });
-        if (record != null && !JSONNode.IsNullLike(record.Data))
+        if (record != null && !JSONNode.IsNullLike(record.Data)
+            && DataCache.TryReadModels(load.CacheKey!, ref record, load.Environment, fromRecord, out var stale))
         {
             // The stale data answers now; the refresh only updates the cache, and its failure is dropped.
             fetch.Done(_ => { }, _ => { });
-            return Promise.Resolved(fromRecord(record));
+            return Promise.Resolved(stale);
         }
         if (load.SkipCache || load.PathInStreamingAssets == null)
         {
             return fetch;
         }
         var result = new Promise<TValue?>();
-        StreamingAssets.GetArray(load.PathInStreamingAssets, load.Environment).Done(
+        StreamingAssets.GetArray(load.PathInStreamingAssets, load.Environment, load.FileCheck).Done(
             file =>
             {
                 if (fetched.Received)
@@ -281,7 +283,7 @@ public static class DataLoader
                 }
                 result.Resolve(value);
             },
-            _ => fetch.Done(result.Resolve, result.Reject));
+            fileError => fetch.Done(result.Resolve, error => result.Reject(DataFileException.Behind(error, fileError))));
         return result;
     }
 
@@ -314,7 +316,7 @@ public static class DataLoader
     }
 
     private sealed record Load(bool SkipCache, string? CacheKey, string? PathInStreamingAssets, int NbCacheTime, TIME_UNIT TimeUnit,
-        ENVIRONMENT? Environment);
+        ENVIRONMENT? Environment, Action<DataFileCheck, JSONArray>? FileCheck);
 
     private sealed class Fetched<TValue>
     {

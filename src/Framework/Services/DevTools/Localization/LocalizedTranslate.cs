@@ -3,6 +3,7 @@ using Kelvane.Engine.Promises;
 using Kelvane.Framework.Services.Cloud.Web;
 using Kelvane.Framework.Services.DevTools.Logging;
 using Kelvane.Framework.Services.DevTools.Requests;
+using Kelvane.Framework.Toolkit.DataFiles;
 using Kelvane.Framework.Toolkit.Files;
 using Kelvane.Framework.Toolkit.Json;
 
@@ -89,8 +90,17 @@ public sealed class LocalizedTranslate
             return Promise.Resolved();
         }
         return StreamingAssets.GetFile(path)
-            .Then(text => FillDictionary(JSONNode.Parse(text) as JSONObject ?? throw new InvalidDataException(InvalidContentMessage), null))
-            .Catch(BrennLog.LogError);
+            .Then(text => FillDictionary(
+                StreamingAssets.ReadChecked(path, text, TranslationsFile.Check) as JSONObject ?? throw new InvalidDataException(InvalidContentMessage),
+                null))
+            .Catch(error =>
+            {
+                // A fault of the file itself was logged, naming the file, when it was read.
+                if (error is not DataFileException)
+                {
+                    BrennLog.LogError(error);
+                }
+            });
     }
 
     /// <summary>Adds every entry of the object; a key already present throws and stops the reading there.</summary>

@@ -43,7 +43,7 @@ public sealed class SymbolsManager : JSONBasedClass
             return Promise.Resolved(cached);
         }
         var result = new Promise<SymbolsManager>();
-        StreamingAssets.GetObject(FILE_PATH).Done(
+        StreamingAssets.GetObject(FILE_PATH, check: SymbolsFile.Check).Done(
             json => result.Resolve(json == null ? Saved(new SymbolsManager()) : new SymbolsManager(json)),
             _ => result.Resolve(Saved(new SymbolsManager())));
         return result;

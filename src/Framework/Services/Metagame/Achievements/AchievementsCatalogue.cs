@@ -4,6 +4,7 @@ using Kelvane.Framework.Services.Cloud.Tokens;
 using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.DevTools.Loader;
 using Kelvane.Framework.Services.DevTools.Logging;
+using Kelvane.Framework.Toolkit.DataFiles;
 using Kelvane.Framework.Toolkit.Files;
 using Kelvane.Framework.Toolkit.Json;
 
@@ -81,12 +82,12 @@ public sealed class AchievementsCatalogue : JSONBasedClass
         var result = new Promise<AchievementsCatalogue>();
         State.Loading[isAdmin] = result;
         result.Done(_ => EndLoading(isAdmin, result), _ => EndLoading(isAdmin, result));
-        StreamingAssets.GetObject(FILE_PATH).Done(
+        StreamingAssets.GetObject(FILE_PATH, check: AchievementsFile.Check).Done(
             file => catalogue.MergeFile(file, isAdmin, isInit, backend, result),
             error =>
             {
                 BrennLog.Log(BrennLog.LogSource.Achievements, "Could not read " + FILE_PATH + " : " + error.Message);
-                catalogue.MergeFile(null, isAdmin, isInit, backend, result);
+                catalogue.MergeFile(null, isAdmin, isInit, backend, result, error);
             });
         return result;
     }
@@ -192,9 +193,15 @@ public sealed class AchievementsCatalogue : JSONBasedClass
         foreach (var node in ids.Children)
         {
             var id = node.Value;
-            var achievement = DataCache.GetOne<Achievement>(prefix + "_" + id, out var record) ?? record?.Extract<Achievement>();
+            var key = prefix + "_" + id;
+            var achievement = DataCache.GetOne<Achievement>(key, out var record) ?? record?.Extract<Achievement>();
             if (achievement == null || record == null)
             {
+                if (AchievementSalvage.Find(key, id) is { } salvage)
+                {
+                    // Taken back once the shipped file has rebuilt the achievement.
+                    State.Salvaged[id] = salvage;
+                }
                 IsOutDated = true;
                 continue;
             }
@@ -245,14 +252,16 @@ public sealed class AchievementsCatalogue : JSONBasedClass
         }
     }
 
-    private void MergeFile(JSONObject? file, bool isAdmin, bool isInit, Promise<AchievementsCatalogue>? backend, Promise<AchievementsCatalogue> result)
+    private void MergeFile(JSONObject? file, bool isAdmin, bool isInit, Promise<AchievementsCatalogue>? backend, Promise<AchievementsCatalogue> result,
+        Exception? fileError = null)
     {
         if (file == null && IsEmpty)
         {
-            backend!.Done(result.Resolve, result.Reject);
+            backend!.Done(result.Resolve, error => result.Reject(fileError == null ? error : DataFileException.Behind(error, fileError)));
             return;
         }
         Init(file, true, isInit);
+        TakeBackSalvaged();
         if (!isAdmin)
         {
             SeedActionTokens();
@@ -260,6 +269,23 @@ public sealed class AchievementsCatalogue : JSONBasedClass
         Instance = this;
         Save(isAdmin);
         result.Resolve(this);
+    }
+
+    private void TakeBackSalvaged()
+    {
+        foreach (var (id, salvage) in State.Salvaged)
+        {
+            if (Achievements.TryGetValue(id, out var rebuilt))
+            {
+                salvage.TakeBack(rebuilt);
+            }
+            else
+            {
+                Achievements[id] = salvage.AsRead();
+                IsEmpty = false;
+            }
+        }
+        State.Salvaged.Clear();
     }
 
     /// <summary>

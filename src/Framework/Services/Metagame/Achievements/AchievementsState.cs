@@ -9,4 +9,7 @@ internal sealed class AchievementsState
 
     /// <summary>Loads still reading the shipped file, by side (true: administration); callers meanwhile share them rather than make a second catalogue.</summary>
     public readonly Dictionary<bool, Promise<AchievementsCatalogue>> Loading = [];
+
+    /// <summary>What damaged achievement records still showed, by id, until the shipped file rebuilds those achievements.</summary>
+    public readonly Dictionary<string, AchievementSalvage> Salvaged = new(StringComparer.Ordinal);
 }

@@ -42,7 +42,10 @@ public class ChestControllerOffline
 
     public static Promise<ChestProduct> GetChest(string productId) => ChestSDK.GetChest(productId, false);
 
-    /// <summary>The shared owned-chest list of the cache; a player without one gets a new list, stored at once so every reader shares it.</summary>
+    /// <summary>
+    /// The shared owned-chest list of the cache; a player without one gets a new list (holding what a damaged one still
+    /// shows), stored at once so every reader shares it.
+    /// </summary>
     public static UserChestsSlot GetMine()
     {
         var mine = DataCache.GetOne<UserChestsSlot>(ChestController.CACHE_KEY);
@@ -50,7 +53,7 @@ public class ChestControllerOffline
         {
             return mine;
         }
-        mine = new UserChestsSlot();
+        mine = OwnedChestsSalvage.TakeBack();
         mine.Save();
         return mine;
     }

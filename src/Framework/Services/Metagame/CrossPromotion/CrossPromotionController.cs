@@ -45,7 +45,8 @@ public static partial class CrossPromotionController
         var platform = targetDevice ?? DEFAULT_PLATFORM;
         var parameters = new JSONObject { { "format", type }, { "platform", platform } };
         return DataLoader.GetJSONArray(ROUTE, DataKey, parameters, CACHE_KEY_PREFIX + type + "_" + platform, true,
-                FILE_PREFIX + type + "_" + platform + ".json", adminUse, false, forceReset, true, null, CacheDays, TIME_UNIT.Days)
+                FILE_PREFIX + type + "_" + platform + ".json", adminUse, false, forceReset, true, null, CacheDays, TIME_UNIT.Days,
+                fileCheck: CrossPromotionFile.Check)
             .Then(array => ReadList(array, formatEnum));
     }
 

@@ -51,7 +51,7 @@ public static partial class DailyRewardController
     /// <summary>The calendar with every day's state, without checking in: the cached one, else the shipped file.</summary>
     public static Promise<List<DailyRewardProduct>> GetList(bool forceReset = false, bool needSDKInitialized = false) =>
         DataLoader.GetList<DailyRewardProduct>(Route, DataKey, null, CACHE_KEY, true, FILE_PATH, false, false, forceReset, false,
-                null, CalendarHours, TIME_UNIT.Hours)
+                null, CalendarHours, TIME_UNIT.Hours, fileCheck: DailyRewardsFile.Check)
             .Then(loaded =>
             {
                 var days = loaded ?? [];

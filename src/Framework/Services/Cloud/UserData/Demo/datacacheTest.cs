@@ -55,9 +55,14 @@ public sealed class datacacheTest : SceneBehaviour
                     DataSave.Set(PushKey, value);
                 }
                 DataSave.Set(PushDateTimeKey, 1);
+                EngineLog.Log($"COUNT THRESHOLD → {PushKey} written {CountThresholdWrites} times, the store pushes");
             })
             .AddRealTimeDelay(TimeThresholdDelay)
-            .AddAction(() => DataSave.Set(PushDateTimeKey, 2))
+            .AddAction(() =>
+            {
+                DataSave.Set(PushDateTimeKey, 2);
+                EngineLog.Log($"TIME THRESHOLD → {PushDateTimeKey} written {TimeThresholdDelay:0} s later, the store pushes");
+            })
             .Run(0f);
     }
 

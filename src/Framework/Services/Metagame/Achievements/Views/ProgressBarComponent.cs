@@ -11,10 +11,14 @@ public sealed class ProgressBarComponent : SceneBehaviour
     public Text? ProgressText { get; set; }
 
     private IProgressor? _progressor;
+    private Text? _shownText;
+    private int _shownProgress;
+    private int _shownMax;
 
     public void Init(IProgressor? progressor)
     {
         _progressor = progressor;
+        _shownText = null;
         Refresh();
     }
 
@@ -31,9 +35,13 @@ public sealed class ProgressBarComponent : SceneBehaviour
         {
             ProgressContent.FillAmount = _progressor.Ratio;
         }
-        if (ProgressText != null)
+        // Written only when the numbers move: the bar follows its source every frame.
+        if (ProgressText != null && (ProgressText != _shownText || _progressor.Progress != _shownProgress || _progressor.Max != _shownMax))
         {
-            ProgressText.Value = _progressor.Progress.ToString(CultureInfo.InvariantCulture) + " / " + _progressor.Max.ToString(CultureInfo.InvariantCulture);
+            _shownText = ProgressText;
+            _shownProgress = _progressor.Progress;
+            _shownMax = _progressor.Max;
+            ProgressText.Value = _shownProgress.ToString(CultureInfo.InvariantCulture) + " / " + _shownMax.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

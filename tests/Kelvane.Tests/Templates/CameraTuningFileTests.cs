@@ -1,0 +1,76 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Kelvane.Engine.Core;
+using Kelvane.Engine.Logging;
+using Kelvane.Game.Map;
+using Kelvane.Scenes;
+using Kelvane.Templates.Cameras;
+
+namespace Kelvane.Tests.Templates;
+
+public sealed class CameraTuningFileTests : IDisposable
+{
+    private readonly EngineContext _context = EngineContext.CreateForTests();
+
+    public void Dispose() => _context.Dispose();
+
+    [Fact]
+    public void The_shipped_file_holds_the_numbers_the_camera_is_tuned_with_and_the_rig_takes_them()
+    {
+        var tuning = CameraTuningFile.Load(GameScene.ContentFolder);
+        Assert.Equal(CameraTuningFile.Fallback, tuning);
+
+        var rig = CameraRig.Create(System.Numerics.Vector2.Zero, tuning with { ViewSize = 7.5f, ShakeDuration = 0.3f, FightingSmoothTime = 0.4f });
+        Assert.Equal((7.5f, 0.3f, 0.4f), (rig.Camera.OrthographicSize, rig.Shaker._shakeDuration, rig.Follow._fightingSmoothTime));
+    }
+
+    [Theory]
+    [InlineData("viewSize", 0, "'viewSize' must be above 0")]
+    [InlineData("fightingSmoothTime", -0.1, "'fightingSmoothTime' must be above 0")]
+    [InlineData("shakeDuration", -1, "'shakeDuration' must be 0 or more")]
+    [InlineData("fighterMargin", "wide", "'fighterMargin' must be a finite number")]
+    [InlineData("victoryWaveSeconds", null, "'victoryWaveSeconds' is missing")]
+    [InlineData("viewSise", 9.6, "'viewSise' is not a known field")]
+    public void A_faulty_field_is_named_with_its_file(string field, object? value, string problem)
+    {
+        var error = Assert.Throws<ChunkFormatException>(() => CameraTuningFile.Parse(CameraTuningFile.FileName, Shipped(field, value)));
+
+        Assert.Equal("Camera.json: " + problem, error.Message);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_used_leaves_the_camera_on_its_own_numbers_with_a_logged_error()
+    {
+        var folder = Directory.CreateTempSubdirectory("kelvane-camera-").FullName;
+        var logged = new List<LogEntry>();
+        EngineLog.MessageLogged += logged.Add;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, CameraTuningFile.FileName), "{ \"viewSize\": ");
+
+            Assert.Same(CameraTuningFile.Fallback, CameraTuningFile.Load(folder));
+            Assert.Contains(logged, entry => entry.Level == LogLevel.Error && entry.Message.Contains("Camera.json: '' is not valid JSON", StringComparison.Ordinal));
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= logged.Add;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The shipped file with one field set to a value, or removed for null.</summary>
+    private static string Shipped(string field, object? value)
+    {
+        var text = File.ReadAllText(Path.Combine(GameScene.ContentFolder, CameraTuningFile.FileName));
+        var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
+        if (value == null)
+        {
+            root.Remove(field);
+        }
+        else
+        {
+            root[field] = JsonValue.Create(value);
+        }
+        return root.ToJsonString();
+    }
+}
