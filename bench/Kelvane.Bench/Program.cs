@@ -26,6 +26,14 @@ public static class Program
         {
             return StartupTime.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
         }
+        if (args.Length > 0 && args[0] == StartupTime.WindowedCommand)
+        {
+            return StartupTime.RunWindowed(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
+        }
+        if (args.Length > 0 && args[0] == BareWindow.Command)
+        {
+            return BareWindow.Run();
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -31,7 +31,7 @@ internal sealed class RawSqlitePreferences : IDisposable
             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
         _upsert.Parameters.Add("$key", SqliteType.Text);
         _upsert.Parameters.Add("$kind", SqliteType.Integer).Value = TextKind;
-        _upsert.Parameters.Add("$value", SqliteType.Text);
+        _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
         _upsert.Prepare();
         _select = _connection.CreateCommand();
         _select.CommandText = "SELECT value FROM preferences WHERE key = $key";
@@ -44,6 +44,21 @@ internal sealed class RawSqlitePreferences : IDisposable
         _upsert.Parameters[0].Value = key;
         _upsert.Parameters[2].Value = value;
         _upsert.ExecuteNonQuery();
+    }
+
+    /// <summary>Writes the values as the store keeps text (its UTF-16 bytes), all in one transaction.</summary>
+    public void SetTogether(IReadOnlyList<(string Key, byte[] Value)> records)
+    {
+        using var transaction = _connection.BeginTransaction();
+        _upsert.Transaction = transaction;
+        foreach (var (key, value) in records)
+        {
+            _upsert.Parameters[0].Value = key;
+            _upsert.Parameters[2].Value = value;
+            _upsert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        _upsert.Transaction = null;
     }
 
     public string? GetString(string key)

@@ -7,8 +7,12 @@ using Kelvane.Engine.Raylib.Text;
 
 namespace Kelvane.Engine.Raylib;
 
-/// <summary>Runs the engine loop in a window at the target frame rate until it closes, quits or has run its frames.</summary>
-public sealed class RaylibHost : IHost
+/// <summary>
+/// Runs the engine loop in a window at the target frame rate until it closes, quits or has run its frames. The
+/// window may be opened ahead of the run (<see cref="Open"/>), so that it comes up while the program does its
+/// other start-up work.
+/// </summary>
+public sealed class RaylibHost : IHost, IDisposable
 {
     public const string WindowTitle = "Kelvane";
 
@@ -19,6 +23,10 @@ public sealed class RaylibHost : IHost
 
     private readonly EngineContext _context;
     private readonly string? _screenshotPath;
+    private RaylibWindow? _window;
+    private FontLibrary? _fonts;
+    private RaylibRenderer? _renderer;
+    private X11ClickWatcher? _clicks;
 
     /// <param name="screenshotPath">Where the last frame is written as a picture; null writes none.</param>
     public RaylibHost(EngineContext context, string? screenshotPath = null)
@@ -33,38 +41,87 @@ public sealed class RaylibHost : IHost
     /// <summary>Called once the window and the renderer exist, before the first frame: overlays, audio.</summary>
     public event Action<RaylibRenderer>? Started;
 
-    /// <summary>Exit code 0 on a normal end; 1 when no window could be opened or the screenshot failed.</summary>
-    public int Run(int? frames)
+    /// <summary>Opens the window, its fonts and sound; false, with the reason logged, when no window opens.</summary>
+    public bool Open()
     {
-        var screenshotPath = _screenshotPath;
-        using var window = RaylibWindow.TryOpen(WindowTitle, out var failure);
-        if (window == null)
+        if (_window != null)
+        {
+            return true;
+        }
+        // The font is looked up while the window opens.
+        var fontLookup = Task.Run(() => FontLocator.Find());
+        _window = RaylibWindow.TryOpen(WindowTitle, out var failure);
+        if (_window == null)
         {
             EngineLog.Error(failure ?? "The window could not be opened.");
-            return 1;
+            return false;
         }
-        using var fonts = new FontLibrary(FontLocator.Find());
-        if (fonts.FontPath == null)
+        _fonts = new FontLibrary(fontLookup.GetAwaiter().GetResult());
+        if (_fonts.FontPath == null)
         {
             EngineLog.Warning("No TrueType font found through fontconfig; using Raylib's own font.");
         }
-        using var renderer = new RaylibRenderer(_context, fonts);
-        var audio = AudioSystem.For(_context);
+        _renderer = new RaylibRenderer(_context, _fonts);
         if (RaylibAudioDevice.TryOpen(out var audioFailure) is { } device)
         {
-            audio.UseDevice(device);
+            AudioSystem.For(_context).UseDevice(device);
         }
         else
         {
             EngineLog.Warning($"Sound is off: {audioFailure}; sources keep playing silently.");
         }
+        _clicks = X11ClickWatcher.TryOpen();
+        return true;
+    }
+
+    /// <summary>Exit code 0 on a normal end; 1 when no window could be opened or the screenshot failed.</summary>
+    public int Run(int? frames)
+    {
+        if (!Open())
+        {
+            return 1;
+        }
+        try
+        {
+            return RunFrames(frames);
+        }
+        finally
+        {
+            Dispose();
+        }
+    }
+
+    /// <summary>Closes what <see cref="Open"/> opened; the sound carries on silently.</summary>
+    public void Dispose()
+    {
+        if (_window == null)
+        {
+            return;
+        }
+        // The device goes before the window; what was playing carries on silently.
+        AudioSystem.For(_context).UseDevice(new NullAudioDevice());
+        _clicks?.Dispose();
+        _renderer?.Dispose();
+        _fonts?.Dispose();
+        _window.Dispose();
+        _clicks = null;
+        _renderer = null;
+        _fonts = null;
+        _window = null;
+    }
+
+    private int RunFrames(int? frames)
+    {
+        var window = _window!;
+        var fonts = _fonts!;
+        var renderer = _renderer!;
+        var screenshotPath = _screenshotPath;
         var loop = _context.Loop;
         loop.DrawPhase += renderer.DrawFrame;
-        using var clicks = X11ClickWatcher.TryOpen();
         void FeedPointer()
         {
             window.NoteCloseRequest();
-            RaylibPointer.Feed(_context.Pointer, renderer.Fit, clicks);
+            RaylibPointer.Feed(_context.Pointer, renderer.Fit, _clicks);
         }
         renderer.InputPolled += FeedPointer;
         try
@@ -80,6 +137,10 @@ public sealed class RaylibHost : IHost
             renderer.PollInput();
             while (!window.CloseRequested && !loop.QuitRequested && (frames == null || frame < frames))
             {
+                if (frame > 0)
+                {
+                    fonts.BuildNextMipmaps();
+                }
                 frame++;
                 if (screenshotPath != null && frames != null && frame == frames)
                 {
@@ -109,8 +170,6 @@ public sealed class RaylibHost : IHost
             renderer.InputPolled -= FeedPointer;
             loop.DrawPhase -= renderer.DrawFrame;
             loop.Shutdown();
-            // The device goes before the window; what was playing carries on silently.
-            audio.UseDevice(new NullAudioDevice());
         }
         if (screenshotPath != null)
         {

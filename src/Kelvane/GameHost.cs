@@ -39,38 +39,62 @@ public sealed class GameHost
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             AppContext.BaseDirectory));
         context.SetService(storage);
+        if (_options.Headless)
+        {
+            if (_options.Screenshot != null)
+            {
+                EngineLog.Warning("Screenshots need the window: none is written in a headless run.");
+            }
+            return OpenStorage(storage) ?? Configure(context) ?? StartScene(context) ?? new HeadlessHost(context).Run(_options.Frames);
+        }
+        // The store opens on a worker while the window comes up; the scene waits for both.
+        var storageOpening = Task.Run(() => OpenStorage(storage));
+        if (Configure(context) is { } usage)
+        {
+            return storageOpening.GetAwaiter().GetResult() ?? usage;
+        }
+        using var host = CreateWindowHost(context, _options.Screenshot);
+        var windowOpened = host.Open();
+        if (storageOpening.GetAwaiter().GetResult() is { } storageFailure)
+        {
+            return storageFailure;
+        }
+        return !windowOpened ? 1 : StartScene(context) ?? host.Run(_options.Frames);
+    }
+
+    /// <summary>Null once the store is open; the exit code when the data folder cannot be used.</summary>
+    private static int? OpenStorage(EngineStorage storage)
+    {
         try
         {
             storage.Open();
+            return null;
         }
         catch (DataFolderException error)
         {
             EngineLog.Error(error.Message);
             return DataFolderExitCode;
         }
-        if (!GameBoot.Configure(context, _options, _registerScenes))
-        {
-            return Program.UsageExitCode;
-        }
-        if (_options.Headless && _options.Screenshot != null)
-        {
-            EngineLog.Warning("Screenshots need the window: none is written in a headless run.");
-        }
+    }
+
+    /// <summary>Null once the services, templates and scenes are set up; the usage exit code for an unknown scene.</summary>
+    private int? Configure(EngineContext context) =>
+        GameBoot.Configure(context, _options, _registerScenes) ? null : Program.UsageExitCode;
+
+    /// <summary>Null once the first scene is loaded; the exit code when it fails.</summary>
+    private int? StartScene(EngineContext context)
+    {
         if (GameBoot.Start(context, _options.Scene) is { } loadError)
         {
             EngineLog.Error($"The first scene failed to load: {loadError}");
             return 1;
         }
-        return CreateHost(context).Run(_options.Frames);
+        return null;
     }
 
-    private IHost CreateHost(EngineContext context)
+    private static RaylibHost CreateWindowHost(EngineContext context, string? screenshot)
     {
-        if (_options.Headless)
-        {
-            return new HeadlessHost(context);
-        }
-        var host = new RaylibHost(context, _options.Screenshot);
+        var host = new RaylibHost(context, screenshot);
         host.Started += renderer => AttachOverlays(context, renderer);
         return host;
     }

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Core;
-using Kelvane.Engine.Hosting;
-using Kelvane.Engine.Promises;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework;
 using Kelvane.Framework.Services.DevTools.Cache;
@@ -36,7 +34,7 @@ public class CatalogueInitBenchmarks : IDisposable
         _folder = Path.Combine(Path.GetTempPath(), "kelvane-bench-" + Guid.NewGuid().ToString("N"));
         var shipped = Path.Combine(_folder, "StreamingAssets");
         Directory.CreateDirectory(shipped);
-        _text = LargeCatalogue(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", ShopCatalogue.FILE_PATH)));
+        _text = LargeCatalogue.Grown(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", ShopCatalogue.FILE_PATH)), Products);
         File.WriteAllText(Path.Combine(shipped, ShopCatalogue.FILE_PATH), _text);
         _context = new EngineContext();
         _context.SetService(new EngineStorage(new DataFolders(Path.Combine(_folder, "data"), shipped)));
@@ -65,14 +63,7 @@ public class CatalogueInitBenchmarks : IDisposable
     public ShopCatalogue WholeInit()
     {
         DataCache.RemoveOne(ShopCatalogue.CACHE_KEY);
-        var init = ShopSDK.Init(false);
-        while (init.State == PromiseState.Pending)
-        {
-            _context.Loop.Step(HeadlessHost.FrameSeconds);
-        }
-        ShopCatalogue result = null!;
-        init.Done(catalogue => result = catalogue, error => throw error);
-        return result;
+        return Awaited.Value(_context, ShopSDK.Init(false));
     }
 
     [Benchmark]
@@ -90,33 +81,4 @@ public class CatalogueInitBenchmarks : IDisposable
     // Each write stores a new text, so SQLite cannot skip it as unchanged.
     [Benchmark]
     public void DurableWrite() => Preferences.SetString("bench_catalogue", _rendered + (++_writes % 2 == 0 ? " " : ""));
-
-    /// <summary>The shipped catalogue with its categories' products repeated under new ids up to 500 products.</summary>
-    static string LargeCatalogue(string shipped)
-    {
-        var catalogue = JSONNode.Parse(shipped)![0].AsObject;
-        var categories = catalogue.Children.Select(category => category["products"].AsArray).ToList();
-        var samples = categories.Select(products => products.Children.Select(product => product.ToString()).ToList()).ToList();
-        var total = categories.Sum(products => products.Count);
-        for (var copy = 1; total < Products; copy++)
-        {
-            for (var index = 0; index < categories.Count && total < Products; index++)
-            {
-                foreach (var sample in samples[index])
-                {
-                    if (total == Products)
-                    {
-                        break;
-                    }
-                    var product = JSONNode.Parse(sample)!.AsObject;
-                    product["product_id"] = product["product_id"].Value + "_" + copy;
-                    categories[index].Add(product);
-                    total++;
-                }
-            }
-        }
-        var array = new JSONArray();
-        array.Add(catalogue);
-        return array.ToString();
-    }
 }

@@ -16,6 +16,7 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
 
     private readonly string? _fontPath;
     private readonly Dictionary<int, Font> _atlases = [];
+    private readonly Queue<int> _withoutMipmaps = [];
     private bool _disposed;
 
     public FontLibrary(string? fontPath)
@@ -66,6 +67,26 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
         return font;
     }
 
+    /// <summary>
+    /// Gives one atlas still drawn without mipmaps its mipmaps. They only soften text drawn smaller than its atlas,
+    /// and without a GPU they are built on the CPU, so the host calls this between frames instead of the first
+    /// frame waiting for them.
+    /// </summary>
+    public void BuildNextMipmaps()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_withoutMipmaps.TryDequeue(out var atlasSize))
+        {
+            return;
+        }
+        var font = _atlases[atlasSize];
+        var texture = font.Texture;
+        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _atlases[atlasSize] = font;
+    }
+
     public void Dispose()
     {
         if (_disposed)
@@ -90,10 +111,8 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
             var font = Raylib_cs.Raylib.LoadFontEx(_fontPath, atlasSize, Codepoints, Codepoints.Length);
             if (Raylib_cs.Raylib.IsFontValid(font) && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
             {
-                var texture = font.Texture;
-                Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
-                font.Texture = texture;
-                Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                _withoutMipmaps.Enqueue(atlasSize);
                 return font;
             }
         }

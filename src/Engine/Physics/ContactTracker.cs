@@ -39,8 +39,11 @@ internal sealed class ContactTracker
 
     private void FindTriggerOverlaps()
     {
-        foreach (var collider in _world.Colliders)
+        // By index: the list's enumerator would be boxed through its read-only view.
+        var colliders = _world.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var collider = colliders[i];
             if (!collider.IsTrigger || collider.SceneObject.IsDestroyed)
             {
                 continue;
@@ -88,7 +91,9 @@ internal sealed class ContactTracker
 
     private void FindCollisions()
     {
-        foreach (var contact in _world.Aether.ContactList)
+        // Walked by its links: the list's own enumerator is boxed every step.
+        var head = _world.Aether.ContactList;
+        for (var contact = head.Next; contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled)
             {
@@ -144,7 +149,7 @@ internal sealed class ContactTracker
                 _events.Add(new ContactEvent(ContactPhase.Exit, pair));
             }
         }
-        _events.Sort(static (x, y) => x.Phase != y.Phase ? x.Phase.CompareTo(y.Phase) : x.Pair.Key.CompareTo(y.Pair.Key));
+        _events.Sort(static (x, y) => x.Phase != y.Phase ? ((int)x.Phase).CompareTo((int)y.Phase) : x.Pair.Key.CompareTo(y.Pair.Key));
     }
 
     private void Dispatch()

@@ -237,8 +237,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    // Round shapes go through the contact routines, which allocate nothing; the general test builds a
-    // vertex list for every circle, and the trigger checks run it for every candidate of every step.
+    // Round shapes go through the contact routines, which allocate nothing; the rest through kept outlines.
     private static bool ChildrenOverlap(Shape a, int childA, AetherTransform placementA, Shape b, int childB, AetherTransform placementB)
     {
         var manifold = default(Manifold);
@@ -254,7 +253,7 @@ public sealed partial class PhysicsWorld
                 Collision.CollidePolygonAndCircle(ref manifold, polygon, ref placementB, circle, ref placementA);
                 return manifold.PointCount > 0;
             default:
-                return Collision.TestOverlap(a, childA, b, childB, ref placementA, ref placementB);
+                return ShapeProxies.Overlap(a, childA, placementA, b, childB, placementB);
         }
     }
 

@@ -14,8 +14,11 @@ public sealed class MeshBuilder
     private const int MaximumCircleSegments = 160;
     private const float MiterLimit = 3f;
 
-    private Vector3[] _positions = new Vector3[48];
-    private Color[] _colors = new Color[48];
+    private const int FirstRoom = 48;
+
+    // Grown at the first shape: headless, and for renderers that never draw, a mesh stays empty.
+    private Vector3[] _positions = [];
+    private Color[] _colors = [];
     private readonly List<int> _triangleIndices = [];
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private float _pixelsPerLocalUnit = 100f;
@@ -211,7 +214,7 @@ public sealed class MeshBuilder
         {
             return;
         }
-        var size = Math.Max(_positions.Length * 2, VertexCount + vertices);
+        var size = Math.Max(Math.Max(_positions.Length * 2, FirstRoom), VertexCount + vertices);
         Array.Resize(ref _positions, size);
         Array.Resize(ref _colors, size);
     }

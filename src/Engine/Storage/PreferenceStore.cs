@@ -30,7 +30,8 @@ public sealed class PreferenceStore : IDisposable
 
     private readonly Lock _gate = new();
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
+    // Run on the connection's own handle: the text's bytes are bound where they lie, not copied into an array first.
+    private readonly sqlite3_stmt _upsert;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
     private readonly Dictionary<string, PreferenceEntry> _entries;
@@ -57,7 +58,7 @@ public sealed class PreferenceStore : IDisposable
             CheckIntegrity();
             Execute(CreateTableSql);
             _entries = LoadEntries();
-            _upsert = Prepare(UpsertSql, "$key", "$kind", "$value");
+            _upsert = PrepareStatement(UpsertSql);
             _delete = Prepare("DELETE FROM preferences WHERE key = $key", "$key");
             _deleteAll = Prepare("DELETE FROM preferences");
         }
@@ -208,7 +209,6 @@ public sealed class PreferenceStore : IDisposable
             }
             using (var transaction = _connection.BeginTransaction())
             {
-                _upsert.Transaction = transaction;
                 _delete.Transaction = transaction;
                 try
                 {
@@ -227,7 +227,6 @@ public sealed class PreferenceStore : IDisposable
                 }
                 finally
                 {
-                    _upsert.Transaction = null;
                     _delete.Transaction = null;
                 }
             }
@@ -259,12 +258,33 @@ public sealed class PreferenceStore : IDisposable
 
     private void Upsert(string key, PreferenceEntry entry)
     {
-        _upsert.Parameters["$key"].Value = key;
-        _upsert.Parameters["$kind"].Value = (long)entry.Kind;
-        _upsert.Parameters["$value"].Value = entry.Kind == PreferenceKind.Text
-            ? MemoryMarshal.AsBytes(entry.Text.AsSpan()).ToArray()
-            : entry.Number;
-        _upsert.ExecuteNonQuery();
+        var db = _connection.Handle!;
+        try
+        {
+            Check(raw.sqlite3_bind_text(_upsert, 1, key), db);
+            Check(raw.sqlite3_bind_int64(_upsert, 2, (long)entry.Kind), db);
+            Check(entry.Kind != PreferenceKind.Text ? raw.sqlite3_bind_int64(_upsert, 3, entry.Number)
+                : entry.Text!.Length == 0 ? raw.sqlite3_bind_zeroblob(_upsert, 3, 0)
+                : raw.sqlite3_bind_blob(_upsert, 3, MemoryMarshal.AsBytes(entry.Text.AsSpan())), db);
+            var done = raw.sqlite3_step(_upsert);
+            if (done != raw.SQLITE_DONE)
+            {
+                SqliteException.ThrowExceptionForRC(done, db);
+            }
+        }
+        finally
+        {
+            raw.sqlite3_reset(_upsert);
+            raw.sqlite3_clear_bindings(_upsert);
+        }
+    }
+
+    private static void Check(int result, sqlite3 db)
+    {
+        if (result != raw.SQLITE_OK)
+        {
+            SqliteException.ThrowExceptionForRC(result, db);
+        }
     }
 
     private void Delete(string key)
@@ -311,6 +331,13 @@ public sealed class PreferenceStore : IDisposable
         using var command = _connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    private sqlite3_stmt PrepareStatement(string sql)
+    {
+        var db = _connection.Handle!;
+        Check(raw.sqlite3_prepare_v2(db, sql, out var statement), db);
+        return statement;
     }
 
     private SqliteCommand Prepare(string sql, params string[] parameters)

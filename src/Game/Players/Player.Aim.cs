@@ -159,20 +159,18 @@ public partial class Player
                     }
                     var point = GetWallDashPoint(ref direction, ref from, ref distance, ref hitNothing, ref stopHits, hit);
                     AddDashPointToAimChain(point);
-                    point.destinationSceneObject = hit.Normal;
+                    point.SetWallNormal(hit.Normal);
                     TryAddDestructiblesToDashPoint(_collectedDestructibles, point);
                     _collectedDestructibles.Clear();
                 }
                 else if (collider.CompareTag(Enemy.TAG))
                 {
-                    if (GetEnemyDashPoint(ref direction, ref from, ref distance, ref hitNothing, ref stopHits, hit) is { } points)
+                    var added = GetEnemyDashPoint(ref direction, ref from, ref distance, ref hitNothing, ref stopHits, hit);
+                    if (added > 0)
                     {
-                        AddDashPointToAimChain(points[0]);
-                        if (points.Length > 1)
-                        {
-                            AddDashPointToAimChain(points[1]);
-                        }
-                        TryAddDestructiblesToDashPoint(_collectedDestructibles, points[0]);
+                        var first = _currentAimChain[_currentAimChainIndex];
+                        _currentAimChainIndex += added;
+                        TryAddDestructiblesToDashPoint(_collectedDestructibles, first);
                     }
                     _collectedDestructibles.Clear();
                 }
@@ -227,20 +225,21 @@ public partial class Player
         distance = _maxAimDistance;
         hitNothing = false;
         stopHits = true;
-        return new DashPoint(from, Destination.WALL);
+        return NextPoint(0, from, Destination.WALL, null);
     }
 
     /// <summary>
     /// A shielded side bounces the chain while nothing was pierced yet; otherwise the enemy is pierced through
     /// its centre (a zone point, then the enemy point), unless it was used already or a wall stands between.
+    /// The points are made in the chain's next free places; returns how many it made (0, 1 or 2) for the chain to take.
     /// </summary>
-    public DashPoint[]? GetEnemyDashPoint(ref Vector3 direction, ref Vector3 from, ref float distance, ref bool hitNothing, ref bool stopHits, RaycastHit2D hit)
+    public int GetEnemyDashPoint(ref Vector3 direction, ref Vector3 from, ref float distance, ref bool hitNothing, ref bool stopHits, RaycastHit2D hit)
     {
         var hitObject = hit.Collider!.SceneObject;
         var enemy = hit.Collider.GetComponentInParent<Enemy>();
         if (enemy == null)
         {
-            return null;
+            return 0;
         }
         var zonePoint = new Vector3(hit.Point, enemy.Transform.Position.Z);
         if (enemy.IsInShieldRange(zonePoint) && !_killedOneEnemy)
@@ -248,11 +247,11 @@ public partial class Player
             var bounce = GetWallDashPoint(ref direction, ref from, ref distance, ref hitNothing, ref stopHits, hit);
             bounce.dashDestination = Destination.ENEMY_ZONE;
             _alreadyHitEnemies.Add(hitObject);
-            return [bounce];
+            return 1;
         }
         if (_alreadyHitEnemies.Contains(hitObject))
         {
-            return null;
+            return 0;
         }
         _killedOneEnemy = true;
         _alreadyHitEnemies.Add(hitObject);
@@ -263,8 +262,8 @@ public partial class Player
             through = NormalizedOrZero(direction);
         }
         var piercePoint = centre + (through * StepPastSurface);
-        var zone = new DashPoint(zonePoint, Destination.ENEMY_ZONE);
-        var pierced = new DashPoint(piercePoint, Destination.ENEMY, enemy.SceneObject);
+        NextPoint(0, zonePoint, Destination.ENEMY_ZONE, null);
+        var pierced = NextPoint(1, piercePoint, Destination.ENEMY, enemy.SceneObject);
         var path = piercePoint - zonePoint;
         var hitCount = Physics2D.RaycastNonAlloc(AsPlane(zonePoint), AsPlane(path), _pierceHits, path.Length());
         for (var h = 0; h < hitCount; h++)
@@ -272,7 +271,7 @@ public partial class Player
             var collider = _pierceHits[h].Collider!;
             if (collider.CompareTag(WallTag))
             {
-                return null;
+                return 0;
             }
             if (collider.CompareTag(Destructible.TAG) && collider.GetComponentInParent<Destructible>() is { } destructible)
             {
@@ -284,7 +283,7 @@ public partial class Player
         distance = PierceDistanceFactor * _maxAimDistance;
         hitNothing = false;
         stopHits = true;
-        return [zone, pierced];
+        return 2;
     }
 
     /// <summary>Sends the chain from the bumper to its target point, once per bumper.</summary>
@@ -303,15 +302,24 @@ public partial class Player
         distance = Vector3.Distance(target, bumperPosition);
         hitNothing = false;
         stopHits = true;
-        return new DashPoint(from, Destination.BUMPER);
+        return NextPoint(0, from, Destination.BUMPER, null);
     }
 
     public void AddDashPointToAimChain(DashPoint point) => _currentAimChain[_currentAimChainIndex++] = point;
 
     public DashPoint AddDashPointToAimChain(Vector3 position, Destination destination, SceneObject? sceneObject)
     {
-        var point = new DashPoint(position, destination, sceneObject);
+        var point = NextPoint(0, position, destination, sceneObject);
         AddDashPointToAimChain(point);
+        return point;
+    }
+
+    // The chain owns its points and makes them over in place, so aiming allocates nothing; a point is the chain's
+    // only once it is added.
+    private DashPoint NextPoint(int ahead, Vector3 position, Destination destination, object? sceneObject)
+    {
+        var point = _currentAimChain[_currentAimChainIndex + ahead];
+        point.Reset(position, destination, sceneObject);
         return point;
     }
 

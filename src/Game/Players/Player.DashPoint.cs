@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kelvane.Engine.Objects;
 using Kelvane.Game.Destructibles;
 
@@ -27,7 +28,26 @@ public partial class Player
 
         public readonly List<Destructible> destructibles = [];
 
+        // The wall normal's box, made once: a chain is rebuilt every aiming frame.
+        private readonly object _normal = Vector2.Zero;
+
         public SceneObject? Enemy => destinationSceneObject as SceneObject;
+
+        /// <summary>Makes this point over as a new one, so the chain reuses its points.</summary>
+        public void Reset(Vector3 point, Destination destination, object? sceneObject)
+        {
+            destinationPoint = point;
+            dashDestination = destination;
+            destinationSceneObject = sceneObject;
+            destructibles.Clear();
+        }
+
+        /// <summary>Holds the wall's normal as the point's object, in the point's own box.</summary>
+        public void SetWallNormal(Vector2 normal)
+        {
+            Unsafe.Unbox<Vector2>(_normal) = normal;
+            destinationSceneObject = _normal;
+        }
 
         public override string ToString() => $"{dashDestination} {destinationPoint}";
     }

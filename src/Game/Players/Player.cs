@@ -61,6 +61,10 @@ public partial class Player : SceneBehaviour
         // A chain in which every cast pierces an enemy holds two points per cast after the start point.
         var chainLength = 1 + (2 * Math.Max(_maxBounceCount, 0));
         _currentAimChain = new DashPoint[chainLength];
+        for (var i = 0; i < chainLength; i++)
+        {
+            _currentAimChain[i] = new DashPoint(Vector3.Zero, Destination.NONE);
+        }
         _currentDashAimers = new DashAimer[chainLength];
         Enemy.timeScale = _enemyTimeScale;
         _playerAnimator.Show = false;

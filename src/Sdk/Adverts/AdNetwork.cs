@@ -19,6 +19,7 @@ public sealed class AdNetwork
     private const string DriverName = "AdNetwork";
 
     private readonly List<PendingLoad> _loads = [];
+    private readonly List<PendingLoad> _due = [];
     private readonly HashSet<(AdNetworkFormat Format, string Unit)> _ready = [];
     private readonly RandomGenerator _random;
     private AdNetworkDriver? _driver;
@@ -200,20 +201,25 @@ public sealed class AdNetwork
     private void TickLoads(float realSeconds)
     {
         // Reports may ask for new loads: answer only those that were due before this frame's reports.
-        var due = new List<PendingLoad>();
+        _due.Clear();
         foreach (var load in _loads)
         {
             load.Remaining -= realSeconds;
             if (load.Remaining <= 0f)
             {
-                due.Add(load);
+                _due.Add(load);
             }
         }
-        foreach (var load in due)
+        if (_due.Count == 0)
         {
-            _loads.Remove(load);
+            return;
+        }
+        _loads.RemoveAll(static load => load.Remaining <= 0f);
+        foreach (var load in _due)
+        {
             Answer(load);
         }
+        _due.Clear();
     }
 
     private void Answer(PendingLoad load)

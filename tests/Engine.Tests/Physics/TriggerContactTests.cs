@@ -71,6 +71,46 @@ public class TriggerContactTests : PhysicsTestBase
         Assert.Equal(["enter:crate"], otherRecorder.Journal);
     }
 
+    // Outlines are kept per built shape: a trigger whose outline changes must be tested with its new one.
+    [Theory]
+    [InlineData("box")]
+    [InlineData("polygon")]
+    [InlineData("edge")]
+    public void A_trigger_whose_outline_changes_meets_what_the_new_outline_reaches(string kind)
+    {
+        Box(new Vector2(3f, 0f), Vector2.One, name: "crate");
+        Action<float> reach;
+        Collider2D trigger;
+        switch (kind)
+        {
+            case "box":
+                var box = Box(Vector2.Zero, Vector2.One, name: "zone");
+                reach = x => box.Size = new Vector2(x * 2f, 1f);
+                trigger = box;
+                break;
+            case "polygon":
+                var polygon = Polygon(Vector2.Zero, [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f)], name: "zone");
+                reach = x => polygon.Points = [new(-0.5f, -0.5f), new(x, -0.5f), new(x, 0.5f)];
+                trigger = polygon;
+                break;
+            default:
+                var edge = Edge([new(-0.5f, 0f), new(0.5f, 0f)], name: "zone");
+                reach = x => edge.Points = [new(-0.5f, 0f), new(x, 0f)];
+                trigger = edge;
+                break;
+        }
+        trigger.IsTrigger = true;
+        var recorder = trigger.SceneObject.AddComponent<ContactRecorder>();
+        StepFixed();
+
+        reach(3f);
+        StepFixed();
+        reach(0.5f);
+        StepFixed();
+
+        Assert.Equal(["enter:crate", "exit:crate"], recorder.Journal);
+    }
+
     [Fact]
     public void Layers_the_matrix_keeps_apart_raise_nothing_until_joined_again()
     {

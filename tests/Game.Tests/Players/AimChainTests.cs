@@ -131,6 +131,29 @@ public sealed class AimChainTests : GameTestBase
         Assert.Equal([crate], player.AimChain[1].destructibles);
     }
 
+    // The chain's points are made over in place on every aim: nothing of an earlier aim may stay on them.
+    [Fact]
+    public void An_aim_made_again_elsewhere_keeps_nothing_of_the_last_one()
+    {
+        var crate = Arena.Breakable<Kelvane.Game.Destructibles.Crate>(new Vector2(0f, 1f));
+        var enemy = Arena.Enemy(new Vector2(0f, 5f));
+        Arena.Wall(new Vector2(3f, 0f), new Vector2(2f, 2f));
+        var player = Arena.Fighter(Vector3.Zero);
+        player.CreateAimChain(Vector3.Zero, Vector3.UnitY, 6f);
+        Assert.Same(enemy.SceneObject, player.AimChain[2].destinationSceneObject);
+        Assert.Equal([crate], player.AimChain[1].destructibles);
+
+        var count = player.CreateAimChain(Vector3.Zero, Vector3.UnitX, 3f);
+
+        Assert.Equal(3, count);
+        var chain = player.AimChain.ToArray();
+        AssertPoint(new Vector3(2f, 0f, 0f), Destination.WALL, chain[1]);
+        Assert.Equal(new Vector2(-1f, 0f), chain[1].destinationSceneObject);
+        AssertPoint(new Vector3(2f - player._maxAimDistance, 0f, 0f), Destination.NONE, chain[2]);
+        Assert.All(chain, point => Assert.Empty(point.destructibles));
+        Assert.Null(chain[2].destinationSceneObject);
+    }
+
     /// <summary>One aiming frame, as the input sends it for a pull of that many world units.</summary>
     private static void Aim(Player player, Vector3 pull) => player.DraggingCall(pull * Arena.InputScale);
 

@@ -90,10 +90,26 @@ public abstract class JSONBasedClass : JSONNode
 
     protected override JSONNode? RemoveNode(JSONNode? aNode) => null;
 
-    internal override bool HasText => !IsNullLike(ToJSON());
+    internal override bool HasText => WritesMembers || !IsNullLike(ToJSON());
+
+    /// <summary>
+    /// True for a model whose <see cref="ToJSON"/> is an object of the members <see cref="AddMembers"/> gives: its
+    /// compact text is then written member by member, without building the object (a whole catalogue is stored on
+    /// every purchase).
+    /// </summary>
+    protected virtual bool WritesMembers => false;
+
+    /// <summary>The members of the model's object, in order, for a model that <see cref="WritesMembers"/>.</summary>
+    protected virtual void AddMembers(JSONMembers members)
+    {
+    }
 
     internal override void WriteText(JSONTextWriter aText, int aIndent, int aIndentInc, JSON_TEXTMODE aMode)
     {
+        if (aMode == JSON_TEXTMODE.Compact && WritesMembers && TryWriteMembers(aText))
+        {
+            return;
+        }
         var json = ToJSON();
         if (IsNullLike(json))
         {
@@ -103,6 +119,23 @@ public abstract class JSONBasedClass : JSONNode
         {
             json.WriteText(aText, aIndent, aIndentInc, aMode);
         }
+    }
+
+    // A key given twice replaces the first in an object, in its place, which text already written cannot do:
+    // such a model is written again from its object.
+    private bool TryWriteMembers(JSONTextWriter aText)
+    {
+        var start = aText.Length;
+        aText.Append('{');
+        var members = new JSONMembers(aText);
+        AddMembers(members);
+        if (members.EndText())
+        {
+            aText.Append('}');
+            return true;
+        }
+        aText.Truncate(start);
+        return false;
     }
 
     /// <summary>Written as its JSON object, or as a null that vanishes.</summary>

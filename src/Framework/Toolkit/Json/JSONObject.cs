@@ -101,12 +101,12 @@ public sealed class JSONObject : JSONNode, IEnumerable<KeyValuePair<string, JSON
     /// <summary>Stores nothing for a null-like value, an absent or empty key, or a value whose text is empty.</summary>
     public override void Add(string? aKey, JSONNode? aItem)
     {
-        if (IsNullLike(aItem) || aItem!.IsNull || string.IsNullOrEmpty(aKey) || !aItem.HasText)
+        if (!Accepts(aKey, aItem))
         {
             return;
         }
 
-        Dict[aKey] = aItem;
+        Dict[aKey!] = aItem!;
     }
 
     /// <summary>Adds the item's compact text as a string member.</summary>
@@ -129,7 +129,7 @@ public sealed class JSONObject : JSONNode, IEnumerable<KeyValuePair<string, JSON
             var dict = new Dictionary<string, JSONNode>(aMembers.Length);
             foreach (var (name, node) in aMembers)
             {
-                if (Keeps(name, node))
+                if (Accepts(name, node))
                 {
                     dict[name] = node!;
                 }
@@ -142,7 +142,7 @@ public sealed class JSONObject : JSONNode, IEnumerable<KeyValuePair<string, JSON
         var count = 0;
         foreach (var (name, node) in aMembers)
         {
-            if (!Keeps(name, node))
+            if (!Accepts(name, node))
             {
                 continue;
             }
@@ -291,7 +291,8 @@ public sealed class JSONObject : JSONNode, IEnumerable<KeyValuePair<string, JSON
         }
     }
 
-    private static bool Keeps(string name, JSONNode? node) =>
+    /// <summary>The filter of <see cref="Add(string?, JSONNode?)"/>: no empty key, no null-like value, no value with empty text.</summary>
+    internal static bool Accepts(string? name, JSONNode? node) =>
         !IsNullLike(node) && !node!.IsNull && !string.IsNullOrEmpty(name) && node.HasText;
 
     private static int IndexOf(ReadOnlySpan<KeyValuePair<string, JSONNode>> members, string key)

@@ -22,6 +22,22 @@ internal sealed class JSONTextWriter : IDisposable
 
     public ReadOnlySpan<char> Written => _buffer.AsSpan(0, _length);
 
+    public int Length => _length;
+
+    /// <summary>The member keys of the objects being written member by member, outermost first.</summary>
+    public List<string> OpenKeys { get; } = [];
+
+    /// <summary>How many keys came twice in the objects being written member by member.</summary>
+    public int RepeatedKeys { get; set; }
+
+    /// <summary>Drops what was written after the first <paramref name="length"/> characters.</summary>
+    public void Truncate(int length)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, _length);
+        _length = length;
+    }
+
     public override string ToString() => new(Written);
 
     public void Dispose()

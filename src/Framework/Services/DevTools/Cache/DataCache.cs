@@ -116,6 +116,13 @@ public static class DataCache
     public static JSONArray? GetJSONArray(string key, bool forceReset = false, ENVIRONMENT? environment = null) =>
         GetJSONArray(key, out _, forceReset, environment);
 
+    /// <summary>The key's record, valid or expired, as it is: its data is not rendered.</summary>
+    public static CachedData? GetRecord(string key, ENVIRONMENT? environment = null)
+    {
+        Initialized();
+        return FindRecord(key, environment);
+    }
+
     /// <summary>Element 0 of a valid record's own data, as an object (a model as its JSON form).</summary>
     public static JSONObject? GetJSONObject(string key, out CachedData? cachedData, bool forceReset = false, ENVIRONMENT? environment = null)
     {

@@ -287,12 +287,8 @@ public static class DataLoader
         return result;
     }
 
-    /// <summary>The key's record, valid or expired.</summary>
-    private static CachedData? FindRecord(string cacheKey, ENVIRONMENT? environment)
-    {
-        DataCache.GetJSONObject(cacheKey, out var record, false, environment);
-        return record;
-    }
+    // Only the record: asking for its object would render a model's whole tree (a catalogue) on every load.
+    private static CachedData? FindRecord(string cacheKey, ENVIRONMENT? environment) => DataCache.GetRecord(cacheKey, environment);
 
     /// <summary>Each fetched item that is the same as a cached one updates that cached item, which takes its place.</summary>
     private static List<T>? Merge<T>(List<T>? fetched, List<T>? cached)

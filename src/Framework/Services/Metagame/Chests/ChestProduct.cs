@@ -35,11 +35,10 @@ public class ChestProduct : ShopProduct
         ActivationTime = json[ActivationTimeKey].AsInt;
     }
 
-    public override JSONObject ToJSON()
+    protected override void AddMembers(JSONMembers members)
     {
-        var json = base.ToJSON();
-        json.Add(ProbabilitiesKey, JSONExtensions.ConvertIntoJSONArray(ChestElements));
-        json.Add(ActivationTimeKey, ActivationTime);
-        return json;
+        base.AddMembers(members);
+        members.Add(ProbabilitiesKey, JSONExtensions.ConvertIntoJSONArray(ChestElements));
+        members.Add(ActivationTimeKey, ActivationTime);
     }
 }

@@ -36,10 +36,9 @@ public sealed class OpenChest : ChestProduct
     }
 
     /// <summary>Writes the flat form: the chest's keys at the top level, beside "content".</summary>
-    public override JSONObject ToJSON()
+    protected override void AddMembers(JSONMembers members)
     {
-        var json = base.ToJSON();
-        json.Add(ContentKey, JSONExtensions.ConvertIntoJSONArray(Content));
-        return json;
+        base.AddMembers(members);
+        members.Add(ContentKey, JSONExtensions.ConvertIntoJSONArray(Content));
     }
 }

@@ -80,17 +80,16 @@ public sealed class UserChest : ChestProduct
         GivenProducts = ChestJson.ReadList(json[GivenProductsKey], element => new OfferedProduct(element)) ?? [];
     }
 
-    public override JSONObject ToJSON()
+    protected override void AddMembers(JSONMembers members)
     {
-        var json = base.ToJSON();
-        json.Add(OwnershipIdKey, UserCategoryProductOwnerShipId);
-        json.Add(ActivatedIdKey, UserCategoryActivatedId);
-        json.Add(ActivatedAtKey, ActivatedAt);
+        base.AddMembers(members);
+        members.Add(OwnershipIdKey, UserCategoryProductOwnerShipId);
+        members.Add(ActivatedIdKey, UserCategoryActivatedId);
+        members.Add(ActivatedAtKey, ActivatedAt);
         if (GivenProducts.Count > 0)
         {
-            json.Add(GivenProductsKey, JSONExtensions.ConvertIntoJSONArray(GivenProducts));
+            members.Add(GivenProductsKey, JSONExtensions.ConvertIntoJSONArray(GivenProducts));
         }
-        return json;
     }
 
     /// <summary>Milliseconds left before a free claim; never negative, and 0 for a closed chest.</summary>

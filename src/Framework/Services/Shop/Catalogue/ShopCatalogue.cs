@@ -73,6 +73,14 @@ public sealed class ShopCatalogue : JSONBasedClass
     public override JSONObject ToJSON()
     {
         var json = new JSONObject();
+        AddMembers(new JSONMembers(json));
+        return json;
+    }
+
+    protected override bool WritesMembers => true;
+
+    protected override void AddMembers(JSONMembers members)
+    {
         foreach (var category in Catalogue.Values)
         {
             if (string.IsNullOrEmpty(category.CategoryId))
@@ -80,9 +88,8 @@ public sealed class ShopCatalogue : JSONBasedClass
                 BrennLog.Log(BrennLog.LogSource.Shop, NoIdMessage + category.ToJSON());
                 continue;
             }
-            json.Add(category.CategoryId, category.ToJSON());
+            members.AddModel(category.CategoryId, category);
         }
-        return json;
     }
 
     public override bool IsSame(JSONBasedClass other) => true;

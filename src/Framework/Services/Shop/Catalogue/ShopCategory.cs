@@ -139,28 +139,32 @@ public sealed partial class ShopCategory : JSONBasedClass
     public override JSONObject ToJSON()
     {
         var json = new JSONObject();
-        json.Add(CategoryIdKey, CategoryId);
-        json.Add(IconUrlKey, IconURL);
-        json.Add(NameLocaleKey, NameLocale);
-        json.Add(NameKey, Name);
-        var products = new JSONArray();
-        foreach (var product in Products.Values)
-        {
-            products.Add(product.ToJSON());
-        }
-        json.Add(ProductsKey, products);
-        json.Add(IsCompleteKey, IsComplete);
-        json.Add(HasAssetsKey, HasAssets);
-        json.Add(BuyableKey, Buyable);
-        json.Add(ConsommableKey, Consommable);
-        json.Add(ActivableKey, Activable);
-        json.Add(MultiActivationsKey, MultiActivations);
-        json.Add(MultiOwnershipKey, MultiOwnership);
-        json.Add(StackedKey, Stacked);
-        json.Add(IsCustomizableKey, IsCustomizable);
-        json.Add(InChestKey, InChest);
-        json.Add(FieldsKey, Fields.ConvertIntoJSONArray());
+        AddMembers(new JSONMembers(json));
         return json;
+    }
+
+
+
+    protected override bool WritesMembers => true;
+
+    protected override void AddMembers(JSONMembers members)
+    {
+        members.Add(CategoryIdKey, CategoryId);
+        members.Add(IconUrlKey, IconURL);
+        members.Add(NameLocaleKey, NameLocale);
+        members.Add(NameKey, Name);
+        members.AddModels(ProductsKey, Products.Values);
+        members.Add(IsCompleteKey, IsComplete);
+        members.Add(HasAssetsKey, HasAssets);
+        members.Add(BuyableKey, Buyable);
+        members.Add(ConsommableKey, Consommable);
+        members.Add(ActivableKey, Activable);
+        members.Add(MultiActivationsKey, MultiActivations);
+        members.Add(MultiOwnershipKey, MultiOwnership);
+        members.Add(StackedKey, Stacked);
+        members.Add(IsCustomizableKey, IsCustomizable);
+        members.Add(InChestKey, InChest);
+        members.Add(FieldsKey, Fields.ConvertIntoJSONArray());
     }
 
     public override string GetPageIndex(string pageIndexKey) => CategoryId!;

@@ -184,16 +184,26 @@ public class ShopProduct : JSONBasedClass, IComparable<ShopProduct>
         ReadCategoryFields(json);
     }
 
-    public override JSONObject ToJSON()
+    // Sealed: kinds of product add their members in AddMembers, which the stored catalogue's text is written from.
+    public sealed override JSONObject ToJSON()
     {
         var json = new JSONObject();
-        json.Add(CategoryIdKey, CategoryId);
-        json.Add(ProductIdKey, ProductId);
-        json.Add(LevelKey, (int)Level);
-        json.Add(PromotionKey, Promotion);
-        json.Add(IconUrlKey, IconURL);
-        json.Add(NameLocaleKey, NameLocale);
-        json.Add(NameKey, Name);
+        AddMembers(new JSONMembers(json));
+        return json;
+    }
+
+    protected override bool WritesMembers => true;
+
+    /// <summary>The members of <see cref="ToJSON"/>, in order; a kind of product adds its own after these.</summary>
+    protected override void AddMembers(JSONMembers members)
+    {
+        members.Add(CategoryIdKey, CategoryId);
+        members.Add(ProductIdKey, ProductId);
+        members.Add(LevelKey, (int)Level);
+        members.Add(PromotionKey, Promotion);
+        members.Add(IconUrlKey, IconURL);
+        members.Add(NameLocaleKey, NameLocale);
+        members.Add(NameKey, Name);
         if (Assets != null)
         {
             var assets = new JSONObject();
@@ -201,28 +211,29 @@ public class ShopProduct : JSONBasedClass, IComparable<ShopProduct>
             {
                 assets.Add(id, asset.ToJSON());
             }
-            json.Add(AssetsKey, assets);
+            members.Add(AssetsKey, assets);
         }
-        json.Add(PricesKey, Prices.ToJSON());
-        json.Add(QuantityKey, Quantity);
-        json.Add(ActivatedKey, Activated);
-        json.Add(NotBuyableKey, NotBuyable);
-        json.Add(NotInChestKey, NotInChest);
-        json.Add(ReleasedKey, Released);
-        json.Add(OrderKey, Order);
-        json.Add(TagsKey, TextArray(Tags));
-        json.Add(CustomKey, CustomData);
-        json.Add(SkuKey, ProductId);
-        json.Add(AchievementIdsKey, TextArray(AchievementIds));
+        members.AddModel(PricesKey, Prices);
+        members.Add(QuantityKey, Quantity);
+        members.Add(ActivatedKey, Activated);
+        members.Add(NotBuyableKey, NotBuyable);
+        members.Add(NotInChestKey, NotInChest);
+        members.Add(ReleasedKey, Released);
+        members.Add(OrderKey, Order);
+        members.AddTexts(TagsKey, Tags);
+        members.Add(CustomKey, CustomData);
+        members.Add(SkuKey, ProductId);
+        members.AddTexts(AchievementIdsKey, AchievementIds);
         foreach (var (name, value) in CategoryFields)
         {
             if (!FixedMembers.Contains(name))
             {
-                json.Add(name, value);
+                members.Add(name, value);
             }
         }
-        return json;
     }
+
+
 
     public override string GetPageIndex(string pageIndexKey) => CategoryLevelProductId;
 
@@ -423,16 +434,6 @@ public class ShopProduct : JSONBasedClass, IComparable<ShopProduct>
     protected static string Text(JSONObject json, string key) => json.Has(key) ? json[key].Value : "";
 
     private static List<string> Texts(JSONArray array) => array.Children.Select(element => element.Value).ToList();
-
-    private static JSONArray TextArray(List<string> texts)
-    {
-        var array = new JSONArray();
-        foreach (var text in texts)
-        {
-            array.Add(text);
-        }
-        return array;
-    }
 
     private static OrderedDictionary<string, ShopProductAsset> ReadAssets(JSONObject? assets)
     {

@@ -35,11 +35,10 @@ public sealed class ShopProductPack : ShopProduct
             : [];
     }
 
-    public override JSONObject ToJSON()
+    protected override void AddMembers(JSONMembers members)
     {
-        var json = base.ToJSON();
-        json.Add(ContentKey, Content.ConvertIntoJSONArray());
-        return json;
+        base.AddMembers(members);
+        members.Add(ContentKey, Content.ConvertIntoJSONArray());
     }
 
     /// <summary>The product's members, then the other pack's content; a plain product fails with an invalid cast after its members were taken.</summary>

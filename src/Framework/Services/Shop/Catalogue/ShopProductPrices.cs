@@ -47,6 +47,14 @@ public sealed class ShopProductPrices : JSONBasedClass
     public override JSONObject ToJSON()
     {
         var json = new JSONObject();
+        AddMembers(new JSONMembers(json));
+        return json;
+    }
+
+    protected override bool WritesMembers => true;
+
+    protected override void AddMembers(JSONMembers members)
+    {
         foreach (var currency in Order)
         {
             if (!Prices.TryGetValue(currency, out var price))
@@ -58,14 +66,13 @@ public sealed class ShopProductPrices : JSONBasedClass
                 var iap = new JSONObject();
                 iap.Add(IAPPriceKey, price.Amount);
                 iap.Add(IAPCurrencyKey, price.CurrencyName);
-                json.Add(CURRENCY_METHODS.GetString(currency), iap);
+                members.Add(CURRENCY_METHODS.GetString(currency), iap);
             }
             else
             {
-                json.Add(CURRENCY_METHODS.GetString(currency), price.Amount);
+                members.Add(CURRENCY_METHODS.GetString(currency), price.Amount);
             }
         }
-        return json;
     }
 
     /// <summary>The amount, or 0 without a price in that currency.</summary>

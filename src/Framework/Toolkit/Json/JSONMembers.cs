@@ -1,0 +1,203 @@
+namespace Kelvane.Framework.Toolkit.Json;
+
+/// <summary>
+/// Where a model puts its members: into a <see cref="JSONObject"/> (its <see cref="JSONBasedClass.ToJSON"/>), or
+/// straight into compact text, so a large model is written without building its tree first. Both go through the
+/// filter of <see cref="JSONObject.Add(string?, JSONNode?)"/>, so they give the same text; a key given twice, which
+/// text cannot replace in place, makes <see cref="EndText"/> report it.
+/// </summary>
+public readonly struct JSONMembers
+{
+    private readonly JSONObject? _object;
+    private readonly JSONTextWriter? _writer;
+
+    // Where this object's keys start in the writer's open keys, and the writer's count of repeated keys then.
+    private readonly int _keysFrom;
+    private readonly int _repeatsFrom;
+
+    public JSONMembers(JSONObject json)
+    {
+        _object = json ?? throw new ArgumentNullException(nameof(json));
+    }
+
+    internal JSONMembers(JSONTextWriter text)
+    {
+        _writer = text;
+        _keysFrom = text.OpenKeys.Count;
+        _repeatsFrom = text.RepeatedKeys;
+    }
+
+    /// <summary>Ends the text's members: false when a key came twice, so the text is not the object's.</summary>
+    internal bool EndText()
+    {
+        var writer = _writer!;
+        writer.OpenKeys.RemoveRange(_keysFrom, writer.OpenKeys.Count - _keysFrom);
+        var repeated = writer.RepeatedKeys != _repeatsFrom;
+        writer.RepeatedKeys = _repeatsFrom;
+        return !repeated;
+    }
+
+    public void Add(string key, JSONNode? value)
+    {
+        if (_object != null)
+        {
+            _object.Add(key, value);
+        }
+        else if (JSONObject.Accepts(key, value))
+        {
+            Key(key);
+            value!.WriteText(_writer!, 0, 0, JSON_TEXTMODE.Compact);
+        }
+    }
+
+    public void Add(string key, JSONObject? value) => Add(key, (JSONNode?)value);
+
+    public void Add(string key, JSONArray? value) => Add(key, (JSONNode?)value);
+
+    public void Add(string key, int value) => Add(key, (double)value);
+
+    public void Add(string key, long value) => Add(key, (double)value);
+
+    public void Add(string key, string? value)
+    {
+        if (_object != null)
+        {
+            _object.Add(key, value);
+        }
+        else if (!string.IsNullOrEmpty(key) && !string.IsNullOrEmpty(value))
+        {
+            Key(key);
+            _writer!.AppendQuoted(value);
+        }
+    }
+
+    public void Add(string key, double value)
+    {
+        if (_object != null)
+        {
+            _object.Add(key, value);
+        }
+        else if (!string.IsNullOrEmpty(key))
+        {
+            Key(key);
+            _writer!.AppendNumber(value);
+        }
+    }
+
+    public void Add(string key, bool value)
+    {
+        if (_object != null)
+        {
+            _object.Add(key, value);
+        }
+        else if (!string.IsNullOrEmpty(key))
+        {
+            Key(key);
+            _writer!.Append(value ? "true" : "false");
+        }
+    }
+
+    /// <summary>An array of the texts, each kept as it is (an empty or missing one as an empty text).</summary>
+    public void AddTexts(string key, IEnumerable<string?> texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        if (_object != null)
+        {
+            var array = new JSONArray();
+            foreach (var text in texts)
+            {
+                array.Add(text);
+            }
+            _object.Add(key, array);
+            return;
+        }
+        if (string.IsNullOrEmpty(key))
+        {
+            return;
+        }
+        Key(key);
+        var writer = _writer!;
+        writer.Append('[');
+        var first = true;
+        foreach (var text in texts)
+        {
+            if (!first)
+            {
+                writer.Append(',');
+            }
+            first = false;
+            writer.AppendQuoted(text);
+        }
+        writer.Append(']');
+    }
+
+    /// <summary>The model's object; in text the model writes itself.</summary>
+    public void AddModel(string key, JSONBasedClass model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        if (_object != null)
+        {
+            _object.Add(key, model.ToJSON());
+        }
+        else if (JSONObject.Accepts(key, model))
+        {
+            Key(key);
+            model.WriteText(_writer!, 0, 0, JSON_TEXTMODE.Compact);
+        }
+    }
+
+    /// <summary>An array of the models' objects; in text each model writes itself.</summary>
+    public void AddModels<T>(string key, IEnumerable<T> models)
+        where T : JSONBasedClass
+    {
+        ArgumentNullException.ThrowIfNull(models);
+        if (_object != null)
+        {
+            var array = new JSONArray();
+            foreach (var model in models)
+            {
+                array.Add(model.ToJSON());
+            }
+            _object.Add(key, array);
+            return;
+        }
+        if (string.IsNullOrEmpty(key))
+        {
+            return;
+        }
+        Key(key);
+        var writer = _writer!;
+        writer.Append('[');
+        var first = true;
+        foreach (var model in models)
+        {
+            if (!first)
+            {
+                writer.Append(',');
+            }
+            first = false;
+            model.WriteText(writer, 0, 0, JSON_TEXTMODE.Compact);
+        }
+        writer.Append(']');
+    }
+
+    private void Key(string key)
+    {
+        var writer = _writer!;
+        var keys = writer.OpenKeys;
+        for (var i = _keysFrom; i < keys.Count; i++)
+        {
+            if (string.Equals(keys[i], key, StringComparison.Ordinal))
+            {
+                writer.RepeatedKeys++;
+            }
+        }
+        if (keys.Count > _keysFrom)
+        {
+            writer.Append(',');
+        }
+        keys.Add(key);
+        writer.AppendQuoted(key);
+        writer.Append(':');
+    }
+}
