@@ -18,19 +18,9 @@ public static class CameraTuningFile
     ];
 
     /// <exception cref="ChunkFormatException">The file cannot be read or a field is missing, unknown or out of its range.</exception>
-    public static CameraTuning Load(string contentFolder)
-    {
-        string json;
-        try
-        {
-            json = File.ReadAllText(Path.Combine(contentFolder, FileName));
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            throw new ChunkFormatException(FileName, "", $"cannot be read: {error.Message}", error);
-        }
-        return Parse(FileName, json);
-    }
+    public static CameraTuning Load(string contentFolder) =>
+        Parse(FileName, ContentJson.ReadFile(contentFolder, FileName));
+
     /// <exception cref="ChunkFormatException">A field is missing, unknown or out of its range.</exception>
     public static CameraTuning Parse(string file, string json)
     {
