@@ -181,6 +181,43 @@ public readonly struct JSONMembers
         writer.Append(']');
     }
 
+    /// <summary>
+    /// The array <see cref="JSONExtensions.ConvertIntoJSONArray"/> makes of the models, absent ones left out; in text
+    /// each model writes itself.
+    /// </summary>
+    public void AddModelArray<T>(string key, IEnumerable<T?>? models)
+        where T : JSONBasedClass
+    {
+        if (_object != null)
+        {
+            _object.Add(key, models.ConvertIntoJSONArray());
+            return;
+        }
+        if (string.IsNullOrEmpty(key))
+        {
+            return;
+        }
+        Key(key);
+        var writer = _writer!;
+        writer.Append('[');
+        var first = true;
+        foreach (var model in models ?? [])
+        {
+            // The array drops a model that is absent or whose object is.
+            if (JSONNode.IsNullLike(model) || !model!.HasText)
+            {
+                continue;
+            }
+            if (!first)
+            {
+                writer.Append(',');
+            }
+            first = false;
+            model.WriteText(writer, 0, 0, JSON_TEXTMODE.Compact);
+        }
+        writer.Append(']');
+    }
+
     private void Key(string key)
     {
         var writer = _writer!;

@@ -488,7 +488,9 @@ public static class DataCache
         {
             return;
         }
-        StoreData(key, record.ToJSON().ToString(), environment);
+        var text = record.ToJSON().ToCompactString(state.StoredLengths.GetValueOrDefault(key));
+        state.StoredLengths[key] = text.Length;
+        StoreData(key, text, environment);
         if (keepOnLogout)
         {
             return;

@@ -13,6 +13,12 @@ internal sealed class DataCacheState
     // Writes from other threads land here at once, so the map is shared between threads.
     public ConcurrentDictionary<string, CachedData> CacheData { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// The length of the text last stored for each record, so the next write of a large record starts in a buffer
+    /// of its size instead of doubling and copying its way there.
+    /// </summary>
+    public ConcurrentDictionary<string, int> StoredLengths { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Guards the registry, which the store step and removals change from different threads.</summary>
     public Lock RegistryGate { get; } = new();
 

@@ -41,15 +41,21 @@ public sealed class ChestElement : JSONBasedClass
 
     public override JSONObject ToJSON()
     {
+        var json = new JSONObject();
+        AddMembers(new JSONMembers(json));
+        return json;
+    }
+
+    protected override bool WritesMembers => true;
+
+    protected override void AddMembers(JSONMembers members)
+    {
+        members.AddModelArray(TypeKey, Items);
         var levels = new JSONArray();
         foreach (var weight in LevelProbabilities)
         {
             levels.Add(weight);
         }
-        return new JSONObject
-        {
-            { TypeKey, JSONExtensions.ConvertIntoJSONArray(Items) },
-            { LevelKey, levels },
-        };
+        members.Add(LevelKey, levels);
     }
 }

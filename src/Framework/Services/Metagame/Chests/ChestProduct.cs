@@ -38,7 +38,7 @@ public class ChestProduct : ShopProduct
     protected override void AddMembers(JSONMembers members)
     {
         base.AddMembers(members);
-        members.Add(ProbabilitiesKey, JSONExtensions.ConvertIntoJSONArray(ChestElements));
+        members.AddModelArray(ProbabilitiesKey, ChestElements);
         members.Add(ActivationTimeKey, ActivationTime);
     }
 }

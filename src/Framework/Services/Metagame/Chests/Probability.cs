@@ -30,10 +30,19 @@ public sealed class Probability : JSONBasedClass
         ItemProbability = json[ProbabilityKey].AsInt;
     }
 
-    public override JSONObject ToJSON() => new()
+    public override JSONObject ToJSON()
     {
-        { CategoryIdKey, CategoryId },
-        { QuantityKey, Quantity },
-        { ProbabilityKey, ItemProbability },
-    };
+        var json = new JSONObject();
+        AddMembers(new JSONMembers(json));
+        return json;
+    }
+
+    protected override bool WritesMembers => true;
+
+    protected override void AddMembers(JSONMembers members)
+    {
+        members.Add(CategoryIdKey, CategoryId);
+        members.Add(QuantityKey, Quantity);
+        members.Add(ProbabilityKey, ItemProbability);
+    }
 }

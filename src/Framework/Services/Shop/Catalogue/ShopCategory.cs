@@ -164,7 +164,7 @@ public sealed partial class ShopCategory : JSONBasedClass
         members.Add(StackedKey, Stacked);
         members.Add(IsCustomizableKey, IsCustomizable);
         members.Add(InChestKey, InChest);
-        members.Add(FieldsKey, Fields.ConvertIntoJSONArray());
+        members.AddModelArray(FieldsKey, Fields);
     }
 
     public override string GetPageIndex(string pageIndexKey) => CategoryId!;
