@@ -98,15 +98,16 @@ public readonly struct JSONMembers
     }
 
     /// <summary>An array of the texts, each kept as it is (an empty or missing one as an empty text).</summary>
-    public void AddTexts(string key, IEnumerable<string?> texts)
+    // A list, walked by index, so a product's tags are written without an enumerator.
+    public void AddTexts(string key, IReadOnlyList<string?> texts)
     {
         ArgumentNullException.ThrowIfNull(texts);
         if (_object != null)
         {
             var array = new JSONArray();
-            foreach (var text in texts)
+            for (var i = 0; i < texts.Count; i++)
             {
-                array.Add(text);
+                array.Add(texts[i]);
             }
             _object.Add(key, array);
             return;
@@ -118,15 +119,45 @@ public readonly struct JSONMembers
         Key(key);
         var writer = _writer!;
         writer.Append('[');
-        var first = true;
-        foreach (var text in texts)
+        for (var i = 0; i < texts.Count; i++)
         {
-            if (!first)
+            if (i > 0)
             {
                 writer.Append(',');
             }
-            first = false;
-            writer.AppendQuoted(text);
+            writer.AppendQuoted(texts[i]);
+        }
+        writer.Append(']');
+    }
+
+    /// <summary>An array of the numbers.</summary>
+    public void AddNumbers(string key, IReadOnlyList<int> numbers)
+    {
+        ArgumentNullException.ThrowIfNull(numbers);
+        if (_object != null)
+        {
+            var array = new JSONArray();
+            for (var i = 0; i < numbers.Count; i++)
+            {
+                array.Add(numbers[i]);
+            }
+            _object.Add(key, array);
+            return;
+        }
+        if (string.IsNullOrEmpty(key))
+        {
+            return;
+        }
+        Key(key);
+        var writer = _writer!;
+        writer.Append('[');
+        for (var i = 0; i < numbers.Count; i++)
+        {
+            if (i > 0)
+            {
+                writer.Append(',');
+            }
+            writer.AppendNumber(numbers[i]);
         }
         writer.Append(']');
     }

@@ -51,11 +51,6 @@ public sealed class ChestElement : JSONBasedClass
     protected override void AddMembers(JSONMembers members)
     {
         members.AddModelArray(TypeKey, Items);
-        var levels = new JSONArray();
-        foreach (var weight in LevelProbabilities)
-        {
-            levels.Add(weight);
-        }
-        members.Add(LevelKey, levels);
+        members.AddNumbers(LevelKey, LevelProbabilities);
     }
 }
