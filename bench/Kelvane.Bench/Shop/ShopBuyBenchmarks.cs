@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Storage;
 using Kelvane.Framework;
+using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
@@ -68,6 +69,10 @@ public class ShopBuyBenchmarks : IDisposable
 
     [Benchmark]
     public ShopProduct Buy() => Awaited.Value(_context, ShopController.Buy(_product, CURRENCY.COINS, 1));
+
+    /// <summary>The text of the catalogue's record alone, the part of a purchase that grows with the catalogue.</summary>
+    [Benchmark]
+    public string CatalogueRecordText() => DataCache.GetRecord(ShopCatalogue.CACHE_KEY)!.ToJSON().ToString();
 
     [Benchmark(Baseline = true)]
     public void RawTransaction() => _raw.SetTogether(_records[++_writes % 2]);

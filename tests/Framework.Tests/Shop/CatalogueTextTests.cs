@@ -75,6 +75,25 @@ public sealed class CatalogueTextTests : EngineTestBase
         Assert.Contains("\"activationTime\":90", text, StringComparison.Ordinal);
     }
 
+    // Reward slots and their candidates are written one by one; a slot missing from the list is left out, as in the object.
+    [Theory]
+    [InlineData("""{"category_id": "boxes", "product_id": "box"}""")]
+    [InlineData("""{"category_id": "boxes", "product_id": "box", "probabilities": []}""")]
+    [InlineData("""
+        {"category_id": "boxes", "product_id": "box", "probabilities": [{"type": [], "level": [1, 2]},
+         {"type": [{"category_id": "hats", "quantity": 2, "probability": 5}, {"quantity": -1}], "level": [0, 0, 3, 4, 5]}]}
+        """)]
+    public void A_chest_is_written_as_its_object_whatever_its_reward_slots(string product)
+    {
+        var catalogue = new ShopCatalogue(JSONNode.Parse("""[{"boxes": {"category_id": "boxes", "products": []}}]""")![0].AsObject);
+        var boxes = catalogue.Catalogue["boxes"];
+        var chest = new ChestProduct(JSONNode.Parse(product)!.AsObject, boxes);
+        chest.ChestElements?.Add(null!);
+        boxes.Products["box"] = chest;
+
+        AssertWrittenAsItsObject(catalogue);
+    }
+
     private static void AssertWrittenAsItsObject(ShopCatalogue catalogue) =>
         Assert.Equal(catalogue.ToJSON().ToString(), Written(catalogue));
 
