@@ -80,6 +80,23 @@ public class JSONTextTests
         });
     }
 
+    [Theory]
+    [InlineData("plain", "\"plain\"")]
+    [InlineData("", "\"\"")]
+    [InlineData("a\"b\\c", "\"a\\\"b\\\\c\"")]
+    [InlineData("\b\f\n\r\t", "\"\\b\\f\\n\\r\\t\"")]
+    [InlineData("é/\u0001", "\"é/\u0001\"")]
+    public void TextsAndNamesAreQuotedWithOnlyTheirSpecialCharactersEscaped(string text, string quoted)
+    {
+        var array = new JSONArray();
+        array.Add(text);
+        var holder = new JSONObject();
+        holder.Add(text, 1);
+
+        Assert.Equal("[" + quoted + "]", array.ToString());
+        Assert.Equal(text.Length == 0 ? "{}" : "{" + quoted + ":1}", holder.ToString());
+    }
+
     [Fact]
     public void ArraysKeepEmptyTextsButDropNulls()
     {

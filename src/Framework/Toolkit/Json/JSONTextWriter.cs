@@ -94,9 +94,25 @@ internal sealed class JSONTextWriter : IDisposable
     /// <summary>Appends a quoted, escaped text; an absent text is written as an empty string.</summary>
     public void AppendQuoted(string? text)
     {
-        Append('"');
-        AppendEscaped(text);
-        Append('"');
+        var plain = text.AsSpan();
+        if (plain.ContainsAny(EscapedCharacters))
+        {
+            Append('"');
+            AppendEscaped(plain);
+            Append('"');
+            return;
+        }
+
+        // Most texts need no escaping: room once, then the quotes and the text in place.
+        if (plain.Length + 2 > _buffer.Length - _length)
+        {
+            Grow(plain.Length + 2);
+        }
+
+        _buffer[_length] = '"';
+        plain.CopyTo(_buffer.AsSpan(_length + 1));
+        _length += plain.Length + 2;
+        _buffer[_length - 1] = '"';
     }
 
     /// <summary>
