@@ -5,6 +5,20 @@ namespace Kelvane.Game.Map;
 /// <summary>Checked reads of the level content files, each failure naming the file and the field.</summary>
 public static class ContentJson
 {
+    /// <summary>The text of a content file.</summary>
+    /// <exception cref="ChunkFormatException">The file cannot be read.</exception>
+    public static string ReadFile(string folder, string file)
+    {
+        try
+        {
+            return File.ReadAllText(Path.Combine(folder, file));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new ChunkFormatException(file, "", $"cannot be read: {error.Message}", error);
+        }
+    }
+
     public static JsonDocument Open(string file, string json)
     {
         try

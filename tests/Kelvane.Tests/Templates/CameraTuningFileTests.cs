@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Kelvane.Engine.Core;
-using Kelvane.Engine.Logging;
 using Kelvane.Game.Map;
 using Kelvane.Scenes;
 using Kelvane.Templates.Cameras;
@@ -18,7 +17,8 @@ public sealed class CameraTuningFileTests : IDisposable
     public void The_shipped_file_holds_the_numbers_the_camera_is_tuned_with_and_the_rig_takes_them()
     {
         var tuning = CameraTuningFile.Load(GameScene.ContentFolder);
-        Assert.Equal(CameraTuningFile.Fallback, tuning);
+        Assert.Equal((9.6f, 0.35f, 0.25f, 0.12f), (tuning.ViewSize, tuning.TargetingSmoothTime, tuning.FightingSmoothTime, tuning.ShakeDuration));
+        Assert.Equal((0.06f, 1.1f, 0.06f, 0.9f), (tuning.DashBlurStrength, tuning.VictoryWaveSeconds, tuning.VictoryWaveForce, tuning.FighterMargin));
 
         var rig = CameraRig.Create(System.Numerics.Vector2.Zero, tuning with { ViewSize = 7.5f, ShakeDuration = 0.3f, FightingSmoothTime = 0.4f });
         Assert.Equal((7.5f, 0.3f, 0.4f), (rig.Camera.OrthographicSize, rig.Shaker._shakeDuration, rig.Follow._fightingSmoothTime));
@@ -39,21 +39,19 @@ public sealed class CameraTuningFileTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_cannot_be_used_leaves_the_camera_on_its_own_numbers_with_a_logged_error()
+    public void A_file_that_cannot_be_used_is_refused_naming_it()
     {
         var folder = Directory.CreateTempSubdirectory("kelvane-camera-").FullName;
-        var logged = new List<LogEntry>();
-        EngineLog.MessageLogged += logged.Add;
         try
         {
             File.WriteAllText(Path.Combine(folder, CameraTuningFile.FileName), "{ \"viewSize\": ");
+            Assert.StartsWith("Camera.json: '' is not valid JSON", Assert.Throws<ChunkFormatException>(() => CameraTuningFile.Load(folder)).Message, StringComparison.Ordinal);
 
-            Assert.Same(CameraTuningFile.Fallback, CameraTuningFile.Load(folder));
-            Assert.Contains(logged, entry => entry.Level == LogLevel.Error && entry.Message.Contains("Camera.json: '' is not valid JSON", StringComparison.Ordinal));
+            File.Delete(Path.Combine(folder, CameraTuningFile.FileName));
+            Assert.StartsWith("Camera.json: '' cannot be read", Assert.Throws<ChunkFormatException>(() => CameraTuningFile.Load(folder)).Message, StringComparison.Ordinal);
         }
         finally
         {
-            EngineLog.MessageLogged -= logged.Add;
             Directory.Delete(folder, recursive: true);
         }
     }

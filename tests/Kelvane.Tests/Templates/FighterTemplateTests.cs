@@ -19,7 +19,7 @@ public sealed class FighterTemplateTests : IDisposable
     [Fact]
     public void The_fighter_pierces_an_enemy_shakes_the_camera_and_shows_the_combo_word()
     {
-        var rig = CameraRig.Create(Vector2.Zero, CameraTuningFile.Fallback);
+        var rig = CameraRig.Create(Vector2.Zero, CameraTuningFile.Load(GameScene.ContentFolder));
         var enemy = PlaceEnemy(new Vector2(0f, 4f));
         var player = FighterTemplate.Create(FighterTuningFile.Load(GameScene.ContentFolder)).Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<Player>()!;
         rig.Track(player);

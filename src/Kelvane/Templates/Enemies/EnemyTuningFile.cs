@@ -41,15 +41,14 @@ public static class EnemyTuningFile
     /// <summary>The file in the content folder; when it is missing or broken, no kind is tuned and the error is logged.</summary>
     public static Table Load(string contentFolder)
     {
-        var path = Path.Combine(contentFolder, FileName);
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = ContentJson.ReadFile(contentFolder, FileName);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (ChunkFormatException error)
         {
-            return Logged(Failed(new ChunkFormatException(FileName, "", $"cannot be read: {error.Message}", error)));
+            return Logged(Failed(error));
         }
         return Logged(Parse(FileName, json));
     }

@@ -19,19 +19,8 @@ public static class FighterTuningFile
     ];
 
     /// <exception cref="ChunkFormatException">The file cannot be read or a number is missing or out of bounds.</exception>
-    public static FighterTuning Load(string contentFolder)
-    {
-        string json;
-        try
-        {
-            json = File.ReadAllText(Path.Combine(contentFolder, FileName));
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            throw new ChunkFormatException(FileName, "", $"cannot be read: {error.Message}", error);
-        }
-        return Parse(FileName, json);
-    }
+    public static FighterTuning Load(string contentFolder) =>
+        Parse(FileName, ContentJson.ReadFile(contentFolder, FileName));
 
     /// <exception cref="ChunkFormatException">The text is not JSON, or a number is unknown, missing or out of bounds.</exception>
     public static FighterTuning Parse(string file, string json)

@@ -30,11 +30,11 @@ public sealed record SkinCatalogue(IReadOnlyList<SkinLook> CoinSkins, IReadOnlyL
         SkinCatalogue catalogue;
         try
         {
-            catalogue = Parse(FileName, File.ReadAllText(Path.Combine(contentFolder, FileName)));
+            catalogue = Parse(FileName, ContentJson.ReadFile(contentFolder, FileName));
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (ChunkFormatException error)
         {
-            catalogue = Fallback with { Errors = [new ChunkFormatException(FileName, "", $"cannot be read: {error.Message}", error)] };
+            catalogue = Fallback with { Errors = [error] };
         }
         foreach (var error in catalogue.Errors)
         {
