@@ -33,6 +33,8 @@ public sealed class RequiredReferencesTests : GameTestBase
     [InlineData(typeof(SmoothFollow), "_followed, _BARYYY")]
     [InlineData(typeof(InGameHud), "_coins, _mapProgression, _pendingCoins")]
     [InlineData(typeof(ProgressBarBehaviour), "_bossDefeatedAnimator")]
+    [InlineData(typeof(ProgressionLevelAnimator), "_progressBarBehaviour")]
+    [InlineData(typeof(ShopBttnBehaviour), "_player")]
     [InlineData(typeof(DropableSystem), "_mainPlayer, _coinSystem, _coinTemplate")]
     [InlineData(typeof(MapGenerator), "_startingPoint")]
     [InlineData(typeof(SnappingScrollRect), "_scrollRect")]

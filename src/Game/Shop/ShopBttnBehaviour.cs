@@ -10,21 +10,23 @@ namespace Kelvane.Game.Shop;
 /// </summary>
 public sealed class ShopBttnBehaviour : SceneBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler, IDragHandler, IEndDragHandler
 {
-    public Player? _player { get; set; }
+    public Player _player { get; set; } = null!;
 
     private bool _clicked;
+
+    public override void Awake() => RequireReferences((_player, nameof(_player)));
 
     public void OnPointerEnter(PointerEventData eventData)
     {
         _clicked = false;
-        _player?.EnableInput(false);
+        _player.EnableInput(false);
     }
 
     public void OnPointerExit(PointerEventData eventData) => InputBackUnlessClicked();
 
     public void OnPointerClick(PointerEventData eventData) => _clicked = true;
 
-    public void OnDrag(PointerEventData eventData) => _player?.EnableInput(false);
+    public void OnDrag(PointerEventData eventData) => _player.EnableInput(false);
 
     public void OnEndDrag(PointerEventData eventData) => InputBackUnlessClicked();
 
@@ -32,7 +34,7 @@ public sealed class ShopBttnBehaviour : SceneBehaviour, IPointerEnterHandler, IP
     {
         if (!_clicked)
         {
-            _player?.EnableInput(true);
+            _player.EnableInput(true);
         }
     }
 }

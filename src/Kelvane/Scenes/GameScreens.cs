@@ -124,7 +124,7 @@ internal static class GameScreens
 
         MenuButton(menu.Transform, "HOW TO PLAY", manager.ShowTuto, left: true);
         var shop = MenuButton(menu.Transform, "SHOP", manager.OpenShop, left: false);
-        shop.SceneObject.AddComponent<ShopBttnBehaviour>()._player = manager._player;
+        shop.SceneObject.AddComponent(new ShopBttnBehaviour { _player = manager._player });
         // Inside the button's corner, so no window cuts it.
         var badge = UiControls.CreatePanel(shop.Transform, Danger, 20f, "Badge");
         badge.RectTransform.Place(Vector2.One, new Vector2(40f, 40f), new Vector2(-14f, -14f));
@@ -197,7 +197,7 @@ internal static class GameScreens
         bar._milestonesAnimators = animators;
         bar._keys = KeyIcon.Row(results.Transform, new Vector2(0f, 80f));
         barAnimator = PanelAnimation.Attach(results.SceneObject, PanelAnimation.Bar());
-        results.SceneObject.AddComponent<ProgressionLevelAnimator>()._progressBarBehaviour = bar;
+        results.SceneObject.AddComponent(new ProgressionLevelAnimator { _progressBarBehaviour = bar });
         return results;
     }
 

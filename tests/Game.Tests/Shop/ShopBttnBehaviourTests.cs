@@ -16,8 +16,7 @@ public sealed class ShopBttnBehaviourTests : GameTestBase
     public ShopBttnBehaviourTests()
     {
         _player = Arena.Fighter(Vector3.Zero);
-        _button = new SceneObject("Shop Button", new RectTransform()).AddComponent<ShopBttnBehaviour>();
-        _button._player = _player;
+        _button = (ShopBttnBehaviour)new SceneObject("Shop Button", new RectTransform()).AddComponent(new ShopBttnBehaviour { _player = _player });
         _player.EnableInput(true);
     }
 
