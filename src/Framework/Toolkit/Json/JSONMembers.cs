@@ -98,69 +98,12 @@ public readonly struct JSONMembers
     }
 
     /// <summary>An array of the texts, each kept as it is (an empty or missing one as an empty text).</summary>
-    // A list, walked by index, so a product's tags are written without an enumerator.
-    public void AddTexts(string key, IReadOnlyList<string?> texts)
-    {
-        ArgumentNullException.ThrowIfNull(texts);
-        if (_object != null)
-        {
-            var array = new JSONArray();
-            for (var i = 0; i < texts.Count; i++)
-            {
-                array.Add(texts[i]);
-            }
-            _object.Add(key, array);
-            return;
-        }
-        if (string.IsNullOrEmpty(key))
-        {
-            return;
-        }
-        Key(key);
-        var writer = _writer!;
-        writer.Append('[');
-        for (var i = 0; i < texts.Count; i++)
-        {
-            if (i > 0)
-            {
-                writer.Append(',');
-            }
-            writer.AppendQuoted(texts[i]);
-        }
-        writer.Append(']');
-    }
+    public void AddTexts(string key, IReadOnlyList<string?> texts) =>
+        AddList(key, texts, static (array, text) => array.Add(text), static (writer, text) => writer.AppendQuoted(text));
 
     /// <summary>An array of the numbers.</summary>
-    public void AddNumbers(string key, IReadOnlyList<int> numbers)
-    {
-        ArgumentNullException.ThrowIfNull(numbers);
-        if (_object != null)
-        {
-            var array = new JSONArray();
-            for (var i = 0; i < numbers.Count; i++)
-            {
-                array.Add(numbers[i]);
-            }
-            _object.Add(key, array);
-            return;
-        }
-        if (string.IsNullOrEmpty(key))
-        {
-            return;
-        }
-        Key(key);
-        var writer = _writer!;
-        writer.Append('[');
-        for (var i = 0; i < numbers.Count; i++)
-        {
-            if (i > 0)
-            {
-                writer.Append(',');
-            }
-            writer.AppendNumber(numbers[i]);
-        }
-        writer.Append(']');
-    }
+    public void AddNumbers(string key, IReadOnlyList<int> numbers) =>
+        AddList(key, numbers, static (array, number) => array.Add(number), static (writer, number) => writer.AppendNumber(number));
 
     /// <summary>The model's object; in text the model writes itself.</summary>
     public void AddModel(string key, JSONBasedClass model)
@@ -245,6 +188,38 @@ public readonly struct JSONMembers
             }
             first = false;
             model.WriteText(writer, 0, 0, JSON_TEXTMODE.Compact);
+        }
+        writer.Append(']');
+    }
+
+    // Walked by index, so a product's tags are written without an enumerator; the item writers are static lambdas, made once.
+    private void AddList<TItem>(string key, IReadOnlyList<TItem> items, Action<JSONArray, TItem> addNode, Action<JSONTextWriter, TItem> writeText)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        if (_object != null)
+        {
+            var array = new JSONArray();
+            for (var i = 0; i < items.Count; i++)
+            {
+                addNode(array, items[i]);
+            }
+            _object.Add(key, array);
+            return;
+        }
+        if (string.IsNullOrEmpty(key))
+        {
+            return;
+        }
+        Key(key);
+        var writer = _writer!;
+        writer.Append('[');
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (i > 0)
+            {
+                writer.Append(',');
+            }
+            writeText(writer, items[i]);
         }
         writer.Append(']');
     }
