@@ -104,6 +104,14 @@ public abstract class JSONBasedClass : JSONNode
     {
     }
 
+    /// <summary>The object of the members <see cref="AddMembers"/> gives, for the <see cref="ToJSON"/> of a model that <see cref="WritesMembers"/>.</summary>
+    protected JSONObject MembersObject()
+    {
+        var json = new JSONObject();
+        AddMembers(new JSONMembers(json));
+        return json;
+    }
+
     internal override void WriteText(JSONTextWriter aText, int aIndent, int aIndentInc, JSON_TEXTMODE aMode)
     {
         if (aMode == JSON_TEXTMODE.Compact && WritesMembers && TryWriteMembers(aText))

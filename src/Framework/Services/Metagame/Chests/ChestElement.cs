@@ -39,12 +39,7 @@ public sealed class ChestElement : JSONBasedClass
         }
     }
 
-    public override JSONObject ToJSON()
-    {
-        var json = new JSONObject();
-        AddMembers(new JSONMembers(json));
-        return json;
-    }
+    public override JSONObject ToJSON() => MembersObject();
 
     protected override bool WritesMembers => true;
 

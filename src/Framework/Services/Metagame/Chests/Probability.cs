@@ -30,12 +30,7 @@ public sealed class Probability : JSONBasedClass
         ItemProbability = json[ProbabilityKey].AsInt;
     }
 
-    public override JSONObject ToJSON()
-    {
-        var json = new JSONObject();
-        AddMembers(new JSONMembers(json));
-        return json;
-    }
+    public override JSONObject ToJSON() => MembersObject();
 
     protected override bool WritesMembers => true;
 

@@ -70,12 +70,7 @@ public sealed class ShopCatalogue : JSONBasedClass
         IsComplete = Catalogue.Values.All(category => category.IsComplete);
     }
 
-    public override JSONObject ToJSON()
-    {
-        var json = new JSONObject();
-        AddMembers(new JSONMembers(json));
-        return json;
-    }
+    public override JSONObject ToJSON() => MembersObject();
 
     protected override bool WritesMembers => true;
 

@@ -136,14 +136,7 @@ public sealed partial class ShopCategory : JSONBasedClass
         Init(description);
     }
 
-    public override JSONObject ToJSON()
-    {
-        var json = new JSONObject();
-        AddMembers(new JSONMembers(json));
-        return json;
-    }
-
-
+    public override JSONObject ToJSON() => MembersObject();
 
     protected override bool WritesMembers => true;
 

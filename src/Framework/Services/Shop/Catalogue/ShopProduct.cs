@@ -185,12 +185,7 @@ public class ShopProduct : JSONBasedClass, IComparable<ShopProduct>
     }
 
     // Sealed: kinds of product add their members in AddMembers, which the stored catalogue's text is written from.
-    public sealed override JSONObject ToJSON()
-    {
-        var json = new JSONObject();
-        AddMembers(new JSONMembers(json));
-        return json;
-    }
+    public sealed override JSONObject ToJSON() => MembersObject();
 
     protected override bool WritesMembers => true;
 

@@ -44,12 +44,7 @@ public sealed class ShopProductPrices : JSONBasedClass
         }
     }
 
-    public override JSONObject ToJSON()
-    {
-        var json = new JSONObject();
-        AddMembers(new JSONMembers(json));
-        return json;
-    }
+    public override JSONObject ToJSON() => MembersObject();
 
     protected override bool WritesMembers => true;
 
