@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Kelvane.Engine.Core;
 using Kelvane.Game.Map;
 using Kelvane.Scenes;
@@ -56,19 +54,5 @@ public sealed class CameraTuningFileTests : IDisposable
         }
     }
 
-    /// <summary>The shipped file with one field set to a value, or removed for null.</summary>
-    private static string Shipped(string field, object? value)
-    {
-        var text = File.ReadAllText(Path.Combine(GameScene.ContentFolder, CameraTuningFile.FileName));
-        var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
-        if (value == null)
-        {
-            root.Remove(field);
-        }
-        else
-        {
-            root[field] = JsonValue.Create(value);
-        }
-        return root.ToJsonString();
-    }
+    private static string Shipped(string field, object? value) => ShippedContent.WithField(CameraTuningFile.FileName, field, value);
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Kelvane.Engine.Core;
 using Kelvane.Game.Enemies;
 using Kelvane.Game.Enemies.Bosses;
@@ -110,25 +108,7 @@ public sealed class EnemyTuningFileTests : IDisposable
         Assert.Equal(new System.Numerics.Vector2(2f, 0.9f), boss._fireRateRange);
     }
 
-    /// <summary>The shipped file with one field set to a value (a JSON text when it starts with a bracket), or removed for null.</summary>
-    private static string Shipped(string field, object? value)
-    {
-        var text = File.ReadAllText(Path.Combine(GameContent.ShippedFolder, EnemyTuningFile.FileName));
-        var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
-        var path = field.Split('.');
-        var parent = path[..^1].Aggregate(root, (node, name) => node[name]!).AsObject();
-        if (value == null)
-        {
-            parent.Remove(path[^1]);
-        }
-        else
-        {
-            parent[path[^1]] = value is string json && (json.StartsWith('[') || json.StartsWith('{'))
-                ? JsonNode.Parse(json)
-                : JsonValue.Create(value);
-        }
-        return root.ToJsonString();
-    }
+    private static string Shipped(string field, object? value) => ShippedContent.WithField(EnemyTuningFile.FileName, field, value);
 
     private static string Chunk(string fields, bool kind = true) =>
         $$"""{ "type": "BOSS", "length": 16, "items": [ { {{(kind ? "\"kind\": \"enemy\", " : "")}}"x": 0, "y": 8, {{fields}} } ] }""";

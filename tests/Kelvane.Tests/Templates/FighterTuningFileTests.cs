@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Kelvane.Engine.Core;
 using Kelvane.Game.Map;
 using Kelvane.Game.Players;
@@ -57,19 +55,5 @@ public sealed class FighterTuningFileTests : IDisposable
         }
     }
 
-    /// <summary>The shipped file with one field set to a value, or removed for null.</summary>
-    private static string Shipped(string field, object? value)
-    {
-        var text = File.ReadAllText(Path.Combine(GameScene.ContentFolder, FighterTuningFile.FileName));
-        var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
-        if (value == null)
-        {
-            root.Remove(field);
-        }
-        else
-        {
-            root[field] = JsonValue.Create(value);
-        }
-        return root.ToJsonString();
-    }
+    private static string Shipped(string field, object? value) => ShippedContent.WithField(FighterTuningFile.FileName, field, value);
 }
