@@ -48,27 +48,32 @@ public sealed class RaylibHost : IHost, IDisposable
         {
             return true;
         }
-        // The font is looked up while the window opens.
-        var fontLookup = Task.Run(() => FontLocator.Find());
+        // The font is looked up and rasterised and the sound device opened while the window opens; none needs the window.
+        var fontLoading = Task.Run(() => new FontLibrary(FontLocator.Find()));
+        var audioOpening = Task.Run(() => (Device: RaylibAudioDevice.TryOpen(out var audioFailure), Failure: audioFailure));
         _window = RaylibWindow.TryOpen(WindowTitle, out var failure);
+        var audio = audioOpening.GetAwaiter().GetResult();
+        var fonts = fontLoading.GetAwaiter().GetResult();
         if (_window == null)
         {
+            audio.Device?.Dispose();
+            fonts.Dispose();
             EngineLog.Error(failure ?? "The window could not be opened.");
             return false;
         }
-        _fonts = new FontLibrary(fontLookup.GetAwaiter().GetResult());
+        _fonts = fonts;
         if (_fonts.FontPath == null)
         {
             EngineLog.Warning("No TrueType font found through fontconfig; using Raylib's own font.");
         }
         _renderer = new RaylibRenderer(_context, _fonts);
-        if (RaylibAudioDevice.TryOpen(out var audioFailure) is { } device)
+        if (audio.Device is { } device)
         {
             AudioSystem.For(_context).UseDevice(device);
         }
         else
         {
-            EngineLog.Warning($"Sound is off: {audioFailure}; sources keep playing silently.");
+            EngineLog.Warning($"Sound is off: {audio.Failure}; sources keep playing silently.");
         }
         _clicks = X11ClickWatcher.TryOpen();
         return true;
@@ -152,7 +157,8 @@ public sealed class RaylibHost : IHost, IDisposable
                 frameStart = now;
                 firstFrame = false;
                 loop.Step(delta);
-                if (Paced)
+                // After the last counted frame the window closes at once instead of waiting out the frame.
+                if (Paced && (frames == null || frame < frames))
                 {
                     deadline = FramePacer.NextDeadline(deadline, Raylib_cs.Raylib.GetTime(), 1.0 / TargetFrameRate());
                     WaitUntil(renderer, deadline);

@@ -7,21 +7,36 @@ namespace Kelvane.Engine.Raylib.Text;
 
 /// <summary>
 /// One TrueType face rasterised at a few pixel sizes; text is drawn from the smallest atlas at least as large
-/// as asked, so it stays crisp at every window size. Without a face, Raylib's own font stands in.
+/// as asked, so it stays crisp at every window size. Without a face, Raylib's own font stands in. The atlases of the
+/// common sizes are rasterised on workers from the start, so a library made before the window opens has them
+/// ready to upload when the first frame asks.
 /// </summary>
 public sealed class FontLibrary : ITextMetrics, IDisposable
 {
+    // The atlases text takes in a window of about the default size; larger ones are rasterised when first asked for.
+    private const int LargestPreparedSize = 64;
+
     private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192];
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly string? _fontPath;
     private readonly Dictionary<int, Font> _atlases = [];
     private readonly Queue<int> _withoutMipmaps = [];
+    private readonly Dictionary<int, Task<RasterisedAtlas?>> _preparing = [];
     private bool _disposed;
 
     public FontLibrary(string? fontPath)
     {
         _fontPath = fontPath != null && FontLocator.IsUsableFontFile(fontPath) ? fontPath : null;
+        if (_fontPath != null)
+        {
+            var face = Task.Run(() => File.ReadAllBytes(_fontPath));
+            foreach (var size in AtlasSizes.Where(size => size <= LargestPreparedSize))
+            {
+                _preparing[size] = face.ContinueWith(read => RasterisedAtlas.TryRasterise(read.Result, size, Codepoints),
+                    CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            }
+        }
     }
 
     /// <summary>The face in use, or null when Raylib's own font stands in.</summary>
@@ -94,6 +109,12 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
             return;
         }
         _disposed = true;
+        // Atlases never asked for are still rasterising or waiting on the workers.
+        foreach (var atlas in _preparing.Values)
+        {
+            Finished(atlas)?.Dispose();
+        }
+        _preparing.Clear();
         foreach (var font in _atlases.Values)
         {
             if (_fontPath != null)
@@ -108,7 +129,9 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
     {
         if (_fontPath != null)
         {
-            var font = Raylib_cs.Raylib.LoadFontEx(_fontPath, atlasSize, Codepoints, Codepoints.Length);
+            var font = TakePrepared(atlasSize) is { } prepared
+                ? prepared.Upload()
+                : Raylib_cs.Raylib.LoadFontEx(_fontPath, atlasSize, Codepoints, Codepoints.Length);
             if (Raylib_cs.Raylib.IsFontValid(font) && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
             {
                 Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -117,6 +140,23 @@ public sealed class FontLibrary : ITextMetrics, IDisposable
             }
         }
         return Raylib_cs.Raylib.GetFontDefault();
+    }
+
+    /// <summary>The atlas rasterised ahead for this size; null when none was, or the face could not be read.</summary>
+    private RasterisedAtlas? TakePrepared(int atlasSize) =>
+        _preparing.Remove(atlasSize, out var atlas) ? Finished(atlas) : null;
+
+    /// <summary>Waits for a worker's atlas; null when the face could not be read (Raylib's own loading then says why).</summary>
+    private static RasterisedAtlas? Finished(Task<RasterisedAtlas?> atlas)
+    {
+        try
+        {
+            return atlas.GetAwaiter().GetResult();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or TaskCanceledException)
+        {
+            return null;
+        }
     }
 
     private static int[] BuildCodepoints()
