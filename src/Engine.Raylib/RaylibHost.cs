@@ -3,6 +3,7 @@ using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Logging;
 using Kelvane.Engine.Raylib.Audio;
+using Kelvane.Engine.Raylib.Effects;
 using Kelvane.Engine.Raylib.Text;
 
 namespace Kelvane.Engine.Raylib;
@@ -48,8 +49,10 @@ public sealed class RaylibHost : IHost, IDisposable
         {
             return true;
         }
-        // The font is looked up and rasterised and the sound device opened while the window opens; none needs the window.
+        // The font is looked up and rasterised, the effects' noise made and the sound device opened while the window
+        // opens; none needs the window.
         var fontLoading = Task.Run(() => new FontLibrary(FontLocator.Find()));
+        var effectNoise = EffectRunner.StartNoise();
         var audioOpening = Task.Run(() => (Device: RaylibAudioDevice.TryOpen(out var audioFailure), Failure: audioFailure));
         _window = RaylibWindow.TryOpen(WindowTitle, out var failure);
         var audio = audioOpening.GetAwaiter().GetResult();
@@ -58,6 +61,7 @@ public sealed class RaylibHost : IHost, IDisposable
         {
             audio.Device?.Dispose();
             fonts.Dispose();
+            Raylib_cs.Raylib.UnloadImage(effectNoise.GetAwaiter().GetResult());
             EngineLog.Error(failure ?? "The window could not be opened.");
             return false;
         }
@@ -66,7 +70,7 @@ public sealed class RaylibHost : IHost, IDisposable
         {
             EngineLog.Warning("No TrueType font found through fontconfig; using Raylib's own font.");
         }
-        _renderer = new RaylibRenderer(_context, _fonts);
+        _renderer = new RaylibRenderer(_context, _fonts, effectNoise);
         if (audio.Device is { } device)
         {
             AudioSystem.For(_context).UseDevice(device);

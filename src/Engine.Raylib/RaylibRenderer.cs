@@ -32,9 +32,15 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>Needs an open window; draws the context's scene whenever <see cref="DrawFrame"/> is called.</summary>
     public RaylibRenderer(EngineContext context, FontLibrary fonts)
+        : this(context, fonts, EffectRunner.StartNoise())
+    {
+    }
+
+    /// <param name="effectNoise">The effects' noise, started before the window opened (<see cref="EffectRunner.StartNoise"/>).</param>
+    internal RaylibRenderer(EngineContext context, FontLibrary fonts, Task<Image> effectNoise)
     {
         _world = RenderWorld.Of(context);
-        _effects = new EffectRunner(_textures, EngineLog.Error);
+        _effects = new EffectRunner(_textures, EngineLog.Error, effectNoise);
         _surface = new RaylibDrawSurface(fonts, _textures);
         _painter = new ScreenPainter(fonts, _textures);
         _world.ShaderSupport = _effects;

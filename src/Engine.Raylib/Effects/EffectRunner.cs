@@ -13,12 +13,10 @@ namespace Kelvane.Engine.Raylib.Effects;
 /// Compiles the effect shaders once and runs material passes over a camera image, feeding each material's
 /// parameters to the uniforms of the same name.
 /// </summary>
-internal sealed class EffectRunner : IShaderSupport, IDisposable
+internal sealed partial class EffectRunner : IShaderSupport, IDisposable
 {
     private const string ScreenSizeUniform = "_ScreenSize";
     private const int NoiseSize = 256;
-
-    private static readonly Regex SamplerDeclaration = new(@"uniform\s+sampler2D\s+(\w+)\s*;", RegexOptions.CultureInvariant);
 
     private readonly Dictionary<string, RlShader> _shaders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string[]> _samplers = new(StringComparer.Ordinal);
@@ -26,7 +24,8 @@ internal sealed class EffectRunner : IShaderSupport, IDisposable
     private readonly TextureCache _textures;
     private RlTexture _noise;
 
-    public EffectRunner(TextureCache textures, Action<string> reportError)
+    /// <param name="noise">The masks' default noise as <see cref="StartNoise"/> makes it; the runner uploads and frees it.</param>
+    public EffectRunner(TextureCache textures, Action<string> reportError, Task<Image> noise)
     {
         _textures = textures;
         foreach (var name in EffectShaderSources.Names)
@@ -37,20 +36,25 @@ internal sealed class EffectRunner : IShaderSupport, IDisposable
             {
                 _shaders[name] = shader;
                 // texture0 is the camera image itself; every other sampler is a material texture.
-                _samplers[name] = [.. SamplerDeclaration.Matches(source).Select(match => match.Groups[1].Value).Where(sampler => sampler != "texture0")];
+                _samplers[name] = [.. SamplerDeclaration().Matches(source).Select(match => match.Groups[1].Value).Where(sampler => sampler != "texture0")];
             }
             else
             {
                 reportError($"Shader \"{name}\" did not compile on this device; the effect is off.");
             }
         }
-        // Masks default to smooth noise so a dissolve or deform without its texture still reads as one.
-        var image = Raylib_cs.Raylib.GenImagePerlinNoise(NoiseSize, NoiseSize, 0, 0, 4f);
+        var image = noise.GetAwaiter().GetResult();
         _noise = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
         Raylib_cs.Raylib.SetTextureWrap(_noise, TextureWrap.Repeat);
         Raylib_cs.Raylib.SetTextureFilter(_noise, TextureFilter.Bilinear);
     }
+
+    /// <summary>
+    /// Starts making the noise masks default to, so a dissolve or deform without its texture still reads as one. It
+    /// takes a while on the CPU and needs no window, so a worker makes it while the window opens.
+    /// </summary>
+    public static Task<Image> StartNoise() => Task.Run(() => Raylib_cs.Raylib.GenImagePerlinNoise(NoiseSize, NoiseSize, 0, 0, 4f));
 
     public bool IsKnown(string shaderName) => EffectShaderSources.Find(shaderName) != null;
 
@@ -152,4 +156,7 @@ internal sealed class EffectRunner : IShaderSupport, IDisposable
         }
         return location;
     }
+
+    [GeneratedRegex(@"uniform\s+sampler2D\s+(\w+)\s*;", RegexOptions.CultureInvariant)]
+    private static partial Regex SamplerDeclaration();
 }
