@@ -15,7 +15,14 @@ public sealed class PreferenceBatch
     public PreferenceBatch SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        return Change(key, new PreferenceEntry(PreferenceKind.Text, value, 0));
+        return Change(key, new PreferenceEntry(PreferenceKind.Text, new PreferenceText(value), 0));
+    }
+
+    /// <summary>Writes a copy of the characters: a large text built in a reused buffer is stored without making a string of it.</summary>
+    public PreferenceBatch SetString(string key, ReadOnlySpan<char> value)
+    {
+        PreferenceStore.CheckKey(key);
+        return Change(key, new PreferenceEntry(PreferenceKind.Text, new PreferenceText(value), 0));
     }
 
     public PreferenceBatch SetInt(string key, int value) => Change(key, new PreferenceEntry(PreferenceKind.Int, null, value));
@@ -30,7 +37,7 @@ public sealed class PreferenceBatch
     {
         if (_changes.TryGetValue(key, out var entry))
         {
-            text = entry is { Kind: PreferenceKind.Text } written ? written.Text : null;
+            text = entry is { Kind: PreferenceKind.Text } written ? written.Text!.ToString() : null;
             return true;
         }
         text = null;
@@ -42,9 +49,16 @@ public sealed class PreferenceBatch
 
     internal IEnumerable<KeyValuePair<string, PreferenceEntry?>> Changes => _changes;
 
+    /// <summary>Empties the batch once the store has taken its entries, which are the store's from then on.</summary>
+    internal void HandOver() => _changes.Clear();
+
     private PreferenceBatch Change(string key, PreferenceEntry? entry)
     {
         PreferenceStore.CheckKey(key);
+        if (_changes.TryGetValue(key, out var replaced))
+        {
+            replaced?.Release();
+        }
         _changes[key] = entry;
         return this;
     }

@@ -106,8 +106,15 @@ public sealed class PreferenceStore : IDisposable
         return new PreferenceStore(filePath, log);
     }
 
-    public string GetString(string key, string defaultValue = "") =>
-        Find(key, PreferenceKind.Text) is { } entry ? entry.Text! : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        CheckKey(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            return _entries.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.Text ? entry.Text!.ToString() : defaultValue;
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
         Find(key, PreferenceKind.Int) is { } entry ? entry.Number : defaultValue;
@@ -118,8 +125,11 @@ public sealed class PreferenceStore : IDisposable
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, new PreferenceEntry(PreferenceKind.Text, value, 0));
+        Write(key, new PreferenceEntry(PreferenceKind.Text, new PreferenceText(value), 0));
     }
+
+    /// <summary>Writes a copy of the characters: a large text built in a reused buffer is stored without making a string of it.</summary>
+    public void SetString(string key, ReadOnlySpan<char> value) => Write(key, new PreferenceEntry(PreferenceKind.Text, new PreferenceText(value), 0));
 
     public void SetInt(string key, int value) => Write(key, new PreferenceEntry(PreferenceKind.Int, null, value));
 
@@ -144,7 +154,10 @@ public sealed class PreferenceStore : IDisposable
         {
             ThrowIfDisposed();
             Delete(key);
-            _entries.Remove(key);
+            if (_entries.Remove(key, out var removed))
+            {
+                removed.Release();
+            }
         }
     }
 
@@ -154,6 +167,10 @@ public sealed class PreferenceStore : IDisposable
         {
             ThrowIfDisposed();
             _deleteAll.ExecuteNonQuery();
+            foreach (var entry in _entries.Values)
+            {
+                entry.Release();
+            }
             _entries.Clear();
         }
     }
@@ -232,15 +249,9 @@ public sealed class PreferenceStore : IDisposable
             }
             foreach (var (key, entry) in batch.Changes)
             {
-                if (entry is { } written)
-                {
-                    _entries[key] = written;
-                }
-                else
-                {
-                    _entries.Remove(key);
-                }
+                Replace(key, entry);
             }
+            batch.HandOver();
         }
     }
 
@@ -252,7 +263,23 @@ public sealed class PreferenceStore : IDisposable
             ThrowIfDisposed();
             Upsert(key, entry);
             // Memory follows the database, so a failed write leaves both as they were.
-            _entries[key] = entry;
+            Replace(key, entry);
+        }
+    }
+
+    private void Replace(string key, PreferenceEntry? entry)
+    {
+        if (_entries.TryGetValue(key, out var old))
+        {
+            old.Release();
+        }
+        if (entry is { } written)
+        {
+            _entries[key] = written;
+        }
+        else
+        {
+            _entries.Remove(key);
         }
     }
 
@@ -265,7 +292,7 @@ public sealed class PreferenceStore : IDisposable
             Check(raw.sqlite3_bind_int64(_upsert, 2, (long)entry.Kind), db);
             Check(entry.Kind != PreferenceKind.Text ? raw.sqlite3_bind_int64(_upsert, 3, entry.Number)
                 : entry.Text!.Length == 0 ? raw.sqlite3_bind_zeroblob(_upsert, 3, 0)
-                : raw.sqlite3_bind_blob(_upsert, 3, MemoryMarshal.AsBytes(entry.Text.AsSpan())), db);
+                : raw.sqlite3_bind_blob(_upsert, 3, MemoryMarshal.AsBytes(entry.Text.Span)), db);
             var done = raw.sqlite3_step(_upsert);
             if (done != raw.SQLITE_DONE)
             {

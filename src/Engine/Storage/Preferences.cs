@@ -9,6 +9,8 @@ public static class Preferences
 
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
+    public static void SetString(string key, ReadOnlySpan<char> value) => Store.SetString(key, value);
+
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

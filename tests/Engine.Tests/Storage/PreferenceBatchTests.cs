@@ -45,6 +45,23 @@ public sealed class PreferenceBatchTests : IDisposable
     }
 
     [Fact]
+    public void A_committed_batch_is_empty_and_a_failed_one_keeps_its_changes()
+    {
+        var batch = new PreferenceBatch().SetString("text", "value".AsSpan());
+        _store.Commit(batch);
+        Assert.Equal(0, batch.Count);
+        Assert.Equal("value", _store.GetString("text"));
+
+        var refused = new PreferenceBatch().SetString("text", "later".AsSpan());
+        _store.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => _store.Commit(refused));
+        Assert.True(refused.TryGetString("text", out var kept));
+        Assert.Equal("later", kept);
+        _store = PreferenceStore.OpenIn(_folder.Path);
+        Assert.Equal("value", _store.GetString("text"));
+    }
+
+    [Fact]
     public void A_deletion_then_a_write_of_one_key_keeps_the_write()
     {
         _store.SetInt("key", 1);

@@ -38,9 +38,56 @@ public sealed class PreferenceStoreTests : IDisposable
     public void Text_round_trips_exactly_now_and_after_reopening(string text)
     {
         _store.SetString("text", text);
+        _store.SetString("characters", text.AsSpan());
         Assert.Equal(text, _store.GetString("text"));
+        Assert.Equal(text, _store.GetString("characters"));
         Reopen();
         Assert.Equal(text, _store.GetString("text"));
+        Assert.Equal(text, _store.GetString("characters"));
+    }
+
+    [Fact]
+    public void Texts_written_from_characters_stay_whole_while_later_writes_reuse_buffers()
+    {
+        // Nothing is read until the end: a buffer given back while its entry still lived would be taken by a later
+        // write of the same size and show here as another key's text.
+        var expected = new Dictionary<string, string>();
+        for (var round = 0; round < 60; round++)
+        {
+            var key = "record " + (round % 4);
+            var text = new string((char)('a' + (round % 26)), 4096) + round;
+            switch (round % 5)
+            {
+                case 0:
+                    _store.SetString(key, text.AsSpan());
+                    break;
+                case 1:
+                    _store.Commit(new PreferenceBatch().SetString(key, "first".AsSpan()).SetString(key, text.AsSpan()));
+                    break;
+                case 2:
+                    _store.Commit(new PreferenceBatch().SetString(key, text.AsSpan()).SetString("other " + key, text.AsSpan()));
+                    expected["other " + key] = text;
+                    break;
+                case 3:
+                    _store.DeleteKey(key);
+                    expected.Remove(key);
+                    continue;
+                default:
+                    _store.SetString(key, text);
+                    break;
+            }
+            expected[key] = text;
+        }
+
+        foreach (var (key, text) in expected)
+        {
+            Assert.Equal(text, _store.GetString(key));
+        }
+        Reopen();
+        foreach (var (key, text) in expected)
+        {
+            Assert.Equal(text, _store.GetString(key));
+        }
     }
 
     [Theory]

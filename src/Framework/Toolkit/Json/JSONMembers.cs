@@ -11,9 +11,11 @@ public readonly struct JSONMembers
     private readonly JSONObject? _object;
     private readonly JSONTextWriter? _writer;
 
-    // Where this object's keys start in the writer's open keys, and the writer's count of repeated keys then.
+    // Where this object's keys start in the writer's open keys, the writer's count of repeated keys then, and the
+    // object's depth in the writer.
     private readonly int _keysFrom;
     private readonly int _repeatsFrom;
+    private readonly int _depth;
 
     public JSONMembers(JSONObject json)
     {
@@ -25,6 +27,7 @@ public readonly struct JSONMembers
         _writer = text;
         _keysFrom = text.OpenKeys.Count;
         _repeatsFrom = text.RepeatedKeys;
+        _depth = text.BeginMembers();
     }
 
     /// <summary>Ends the text's members: false when a key came twice, so the text is not the object's.</summary>
@@ -32,6 +35,7 @@ public readonly struct JSONMembers
     {
         var writer = _writer!;
         writer.OpenKeys.RemoveRange(_keysFrom, writer.OpenKeys.Count - _keysFrom);
+        writer.EndMembers(_depth);
         var repeated = writer.RepeatedKeys != _repeatsFrom;
         writer.RepeatedKeys = _repeatsFrom;
         return !repeated;
@@ -98,12 +102,10 @@ public readonly struct JSONMembers
     }
 
     /// <summary>An array of the texts, each kept as it is (an empty or missing one as an empty text).</summary>
-    public void AddTexts(string key, IReadOnlyList<string?> texts) =>
-        AddList(key, texts, static (array, text) => array.Add(text), static (writer, text) => writer.AppendQuoted(text));
+    public void AddTexts(string key, IReadOnlyList<string?> texts) => AddList<string?, TextItems>(key, texts);
 
     /// <summary>An array of the numbers.</summary>
-    public void AddNumbers(string key, IReadOnlyList<int> numbers) =>
-        AddList(key, numbers, static (array, number) => array.Add(number), static (writer, number) => writer.AppendNumber(number));
+    public void AddNumbers(string key, IReadOnlyList<int> numbers) => AddList<int, NumberItems>(key, numbers);
 
     /// <summary>The model's object; in text the model writes itself.</summary>
     public void AddModel(string key, JSONBasedClass model)
@@ -192,8 +194,10 @@ public readonly struct JSONMembers
         writer.Append(']');
     }
 
-    // Walked by index, so a product's tags are written without an enumerator; the item writers are static lambdas, made once.
-    private void AddList<TItem>(string key, IReadOnlyList<TItem> items, Action<JSONArray, TItem> addNode, Action<JSONTextWriter, TItem> writeText)
+    // Walked by index, so a product's tags are written without an enumerator; the item kinds are structs, so each
+    // list's loop is compiled with its own item writer in place of a call through a delegate.
+    private void AddList<TItem, TItems>(string key, IReadOnlyList<TItem> items)
+        where TItems : struct, IListItems<TItem>
     {
         ArgumentNullException.ThrowIfNull(items);
         if (_object != null)
@@ -201,7 +205,7 @@ public readonly struct JSONMembers
             var array = new JSONArray();
             for (var i = 0; i < items.Count; i++)
             {
-                addNode(array, items[i]);
+                TItems.Add(array, items[i]);
             }
             _object.Add(key, array);
             return;
@@ -219,20 +223,44 @@ public readonly struct JSONMembers
             {
                 writer.Append(',');
             }
-            writeText(writer, items[i]);
+            TItems.Write(writer, items[i]);
         }
         writer.Append(']');
+    }
+
+    private interface IListItems<TItem>
+    {
+        static abstract void Add(JSONArray array, TItem item);
+
+        static abstract void Write(JSONTextWriter writer, TItem item);
+    }
+
+    private readonly struct TextItems : IListItems<string?>
+    {
+        public static void Add(JSONArray array, string? item) => array.Add(item);
+
+        public static void Write(JSONTextWriter writer, string? item) => writer.AppendQuoted(item);
+    }
+
+    private readonly struct NumberItems : IListItems<int>
+    {
+        public static void Add(JSONArray array, int item) => array.Add(item);
+
+        public static void Write(JSONTextWriter writer, int item) => writer.AppendNumber(item);
     }
 
     private void Key(string key)
     {
         var writer = _writer!;
         var keys = writer.OpenKeys;
-        for (var i = _keysFrom; i < keys.Count; i++)
+        if (writer.MayRepeat(_depth, key))
         {
-            if (string.Equals(keys[i], key, StringComparison.Ordinal))
+            for (var i = _keysFrom; i < keys.Count; i++)
             {
-                writer.RepeatedKeys++;
+                if (string.Equals(keys[i], key, StringComparison.Ordinal))
+                {
+                    writer.RepeatedKeys++;
+                }
             }
         }
         if (keys.Count > _keysFrom)

@@ -29,18 +29,6 @@ public abstract partial class JSONNode
     /// <summary>The compact JSON text.</summary>
     public override string ToString() => Text(0, JSON_TEXTMODE.Compact);
 
-    /// <summary>
-    /// The compact JSON text, written in a buffer of <paramref name="expectedLength"/> characters from the start: a
-    /// large text of known size is then built without growing its buffer.
-    /// </summary>
-    internal string ToCompactString(int expectedLength)
-    {
-        // A little room over the last size, as a record grows by a digit or a member now and then.
-        using var text = new JSONTextWriter(expectedLength + (expectedLength / 16));
-        WriteText(text, 0, 0, JSON_TEXTMODE.Compact);
-        return text.ToString();
-    }
-
     /// <summary>The indented JSON text, <paramref name="aIndent"/> spaces per level.</summary>
     public virtual string ToString(int aIndent) => Text(aIndent, JSON_TEXTMODE.Indent);
 

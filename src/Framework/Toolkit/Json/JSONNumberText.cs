@@ -77,7 +77,7 @@ internal static class JSONNumberText
         // Whole numbers are most of what the program stores; formatting them as integers is much cheaper.
         if (IsPlainInteger(value))
         {
-            ((long)value).TryFormat(buffer, out written, default, CultureInfo.InvariantCulture);
+            written = value >= 0 ? FormatDigits((ulong)value, buffer) : FormatNegative((long)value, buffer);
         }
         else
         {
@@ -85,5 +85,27 @@ internal static class JSONNumberText
         }
 
         return written;
+    }
+
+    // The digits of a whole number, most significant first, as the invariant integer format writes them.
+    private static int FormatDigits(ulong value, Span<char> buffer)
+    {
+        var length = 1;
+        for (var rest = value / 10; rest > 0; rest /= 10)
+        {
+            length++;
+        }
+        for (var i = length - 1; i >= 0; i--)
+        {
+            buffer[i] = (char)('0' + (value % 10));
+            value /= 10;
+        }
+        return length;
+    }
+
+    private static int FormatNegative(long value, Span<char> buffer)
+    {
+        buffer[0] = '-';
+        return FormatDigits((ulong)-value, buffer[1..]) + 1;
     }
 }

@@ -30,6 +30,28 @@ internal sealed class JSONTextWriter : IDisposable
     /// <summary>How many keys came twice in the objects being written member by member.</summary>
     public int RepeatedKeys { get; set; }
 
+    // Per object being written member by member, innermost last: one bit per key's hash, so that a key whose bit is
+    // not yet set is known to be new without comparing it with the object's other keys.
+    private readonly List<ulong> _keyBits = [];
+
+    /// <summary>Starts an object written member by member; its depth, for <see cref="MayRepeat"/>.</summary>
+    public int BeginMembers()
+    {
+        _keyBits.Add(0);
+        return _keyBits.Count - 1;
+    }
+
+    public void EndMembers(int depth) => _keyBits.RemoveRange(depth, _keyBits.Count - depth);
+
+    /// <summary>Notes the key in the object at the depth: false when the object surely has no such key yet.</summary>
+    public bool MayRepeat(int depth, string key)
+    {
+        var bit = 1UL << (int)(((uint)key.Length * 0x9E3779B1u ^ key[0] * 0x85EBCA6Bu ^ key[^1] * 0xC2B2AE35u) >> 26);
+        var bits = _keyBits[depth];
+        _keyBits[depth] = bits | bit;
+        return (bits & bit) != 0;
+    }
+
     /// <summary>Drops what was written after the first <paramref name="length"/> characters.</summary>
     public void Truncate(int length)
     {

@@ -297,13 +297,19 @@ public static class DataCache
 
     public static void StoreData(string key, string value, ENVIRONMENT? environment = null)
     {
+        ArgumentNullException.ThrowIfNull(value);
+        StoreText(key, value, environment);
+    }
+
+    private static void StoreText(string key, ReadOnlySpan<char> text, ENVIRONMENT? environment)
+    {
         var storeKey = GetCacheKey(key, environment);
         if (OpenBatch() is { } batch)
         {
-            batch.SetString(storeKey, value);
+            batch.SetString(storeKey, text);
             return;
         }
-        Preferences.SetString(storeKey, value);
+        Preferences.SetString(storeKey, text);
         Preferences.Save();
     }
 
@@ -488,9 +494,15 @@ public static class DataCache
         {
             return;
         }
-        var text = record.ToJSON().ToCompactString(state.StoredLengths.GetValueOrDefault(key));
-        state.StoredLengths[key] = text.Length;
-        StoreData(key, text, environment);
+        // Written in a buffer of the last size and a little room (a record grows by a digit now and then), and stored
+        // from it: a large record is built without growing its buffer and kept without a string of it.
+        var expected = state.StoredLengths.GetValueOrDefault(key);
+        using (var text = new JSONTextWriter(expected + (expected / 16)))
+        {
+            record.ToJSON().WriteText(text, 0, 0, JSON_TEXTMODE.Compact);
+            state.StoredLengths[key] = text.Length;
+            StoreText(key, text.Written, environment);
+        }
         if (keepOnLogout)
         {
             return;
