@@ -5,6 +5,7 @@ using Kelvane.Engine.Platform;
 using Kelvane.Engine.Raylib;
 using Kelvane.Engine.Raylib.UI;
 using Kelvane.Engine.Scenes;
+using Kelvane.Engine.Settings;
 using Kelvane.Engine.Storage;
 using Kelvane.Monetization;
 using Kelvane.Notices;
@@ -30,7 +31,6 @@ public sealed class GameHost
     /// <summary>Returns the process exit code.</summary>
     public int Run()
     {
-        SettingsWarmUp.Start();
         using var context = new EngineContext().MakeCurrent();
         // The context owns the storage and closes the preference store with it.
         var storage = new EngineStorage(DataFolders.Resolve(
@@ -39,6 +39,7 @@ public sealed class GameHost
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             AppContext.BaseDirectory));
         context.SetService(storage);
+        SettingsWarmUp.Start(SettingsAssets.Current);
         if (_options.Headless)
         {
             if (_options.Screenshot != null)

@@ -7,20 +7,16 @@ using Kelvane.Sdk.Adverts;
 namespace Kelvane;
 
 /// <summary>
-/// Builds the serializer metadata of the settings assets the first scene reads on worker threads, while the main
-/// thread opens the store and loads the scene: each load then finds its metadata ready instead of building it.
+/// Reads the settings assets the first scene loads on worker threads, while the main thread opens the store (and the
+/// window) and builds the scene: each load then finds its asset read and deserialised instead of doing it.
 /// </summary>
 internal static class SettingsWarmUp
 {
-    private static readonly Type[] FirstSceneAssets =
-        [typeof(AnalyticsProviderConfig), typeof(MonetizationConfig), typeof(AdNetworkSettings), typeof(ConsoleTagEnablerObject)];
-
-    public static void Start()
+    public static void Start(SettingsAssetLoader assets)
     {
-        foreach (var type in FirstSceneAssets)
-        {
-            // A type the serializer refuses fails again, and is reported, when its asset is loaded.
-            _ = Task.Run(() => EngineJson.Options.GetTypeInfo(type));
-        }
+        assets.Preload<AnalyticsProviderConfig>(AnalyticsProviderConfig.filePath + "/" + AnalyticsProviderConfig.fileName);
+        assets.Preload<MonetizationConfig>(MonetizationConfig.filePath + "/" + MonetizationConfig.fileName);
+        assets.Preload<AdNetworkSettings>(AdNetworkSettings.ResourcePath);
+        assets.Preload<ConsoleTagEnablerObject>(BrennLog.ConsoleTagEnablerPath);
     }
 }

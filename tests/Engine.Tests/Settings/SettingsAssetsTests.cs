@@ -66,6 +66,35 @@ public sealed class SettingsAssetsTests : IDisposable
     }
 
     [Fact]
+    public void An_asset_read_ahead_is_what_its_first_load_gives_and_is_kept()
+    {
+        Write("Ahead/Asset", "{ \"title\": \"read ahead\" }");
+
+        _loader.Preload<TagSettings>("Ahead/Asset");
+        _loader.Preload<TagSettings>("Ahead/Asset");
+        var asset = _loader.Load<TagSettings>("Ahead/Asset");
+
+        Assert.Equal("read ahead", asset?.Title);
+        Assert.Same(asset, _loader.Load<TagSettings>("Ahead/Asset"));
+        Assert.Null(_loader.Load<TagSettings>("Ahead/Missing"));
+        Assert.Equal(string.Empty, _log.ToString());
+    }
+
+    [Theory]
+    [InlineData("{ \"title\": ")]
+    [InlineData("null")]
+    public void A_broken_asset_read_ahead_is_logged_once_by_the_load_that_takes_it(string text)
+    {
+        Write("Broken", text);
+
+        _loader.Preload<TagSettings>("Broken");
+        Assert.Equal(string.Empty, _log.ToString());
+        Assert.Null(_loader.Load<TagSettings>("Broken"));
+
+        Assert.Single(_log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), line => line.Contains("[Error] Settings asset \"Broken\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Numbers_are_read_the_same_whatever_the_culture()
     {
         var saved = Thread.CurrentThread.CurrentCulture;

@@ -36,7 +36,7 @@ public static class BrennLog
         Error = 2,
     }
 
-    private const string ConsoleTagEnablerPath = "Console/ConsoleTagEnablerObject";
+    public const string ConsoleTagEnablerPath = "Console/ConsoleTagEnablerObject";
 
     private static ConsoleTagEnablerObject? _consoleTagEnablerObject;
 
