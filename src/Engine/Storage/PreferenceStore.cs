@@ -112,6 +112,7 @@ public sealed class PreferenceStore : IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            // Read under the lock: a text kept in a buffer makes its string here and gives the buffer back.
             return _entries.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.Text ? entry.Text!.ToString() : defaultValue;
         }
     }

@@ -22,7 +22,12 @@ public static class ShopScreensScene
     public const string InventoryShelvesName = "Inventory Shelves";
     public const string ShelvesScrollName = "Shelves";
 
-    public static void Build(Scene scene) => new SceneObject("Shop Screens").AddComponent<ShopScreensBoot>();
+    public static void Build(Scene scene)
+    {
+        // The backdrop is the camera's clear colour: a panel over the whole screen would cost a second full fill a frame.
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>().BackgroundColor = UiTheme.Backdrop;
+        new SceneObject("Shop Screens").AddComponent<ShopScreensBoot>();
+    }
 
     /// <summary>Starts the shop (the shipped catalogue and the starting pack), then builds the screens over it.</summary>
     private sealed class ShopScreensBoot : SceneBehaviour
@@ -33,7 +38,6 @@ public static class ShopScreensScene
         {
             UiControls.EnsureEventSystem();
             var canvas = UiControls.CreateCanvas("Shop Screens Canvas");
-            UiControls.CreatePanel(canvas.Transform, UiTheme.Backdrop, 0f, "Backdrop").RectTransform.Stretch();
             var column = UiControls.CreateElement("Column", canvas.Transform);
             column.Stretch(40f, 40f, 30f, 40f);
             var layout = column.SceneObject.AddComponent<VerticalLayoutGroup>();

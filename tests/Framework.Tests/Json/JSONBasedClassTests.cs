@@ -87,6 +87,50 @@ public class JSONBasedClassTests
         Assert.Equal("{\"k\":1}", model.GetPageIndex("ignored"));
     }
 
+    public static TheoryData<string[], string[]> MemberKeys => new()
+    {
+        { ["a", "b", "c"], [] },
+        { ["a", "b", "a"], [] },
+        // Enough keys that their hashes share bits, with and without a key given twice.
+        { [.. Enumerable.Range(0, 90).Select(i => "key" + i)], [] },
+        { [.. Enumerable.Range(0, 90).Select(i => "key" + i), "key7"], [] },
+        // The inner object's keys are its own: the same names there repeat nothing.
+        { ["a", "b"], ["a", "b", "inner"] },
+        { ["inner", "a"], ["a", "a"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MemberKeys))]
+    public void A_model_written_member_by_member_gives_its_objects_text(string[] keys, string[] innerKeys)
+    {
+        var model = new MembersModel(keys, new MembersModel(innerKeys, null));
+
+        Assert.Equal(new JSONArray { model.ToJSON() }.ToString(), new JSONArray { model }.ToString());
+    }
+
+    private sealed class MembersModel(string[] keys, MembersModel? inner) : JSONBasedClass
+    {
+        public override void Init(JSONObject json)
+        {
+        }
+
+        public override JSONObject ToJSON() => MembersObject();
+
+        protected override bool WritesMembers => true;
+
+        protected override void AddMembers(JSONMembers members)
+        {
+            for (var i = 0; i < keys.Length; i++)
+            {
+                members.Add(keys[i], i);
+            }
+            if (inner != null)
+            {
+                members.AddModel("inner", inner);
+            }
+        }
+    }
+
     internal sealed class Product : JSONBasedClass
     {
         public string? Id { get; set; }
