@@ -1,3 +1,4 @@
+using System.Text;
 using BenchmarkDotNet.Attributes;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Storage;
@@ -6,6 +7,7 @@ using Kelvane.Framework.Services.DevTools.Cache;
 using Kelvane.Framework.Services.Shop;
 using Kelvane.Framework.Services.Shop.Catalogue;
 using Kelvane.Framework.Services.Shop.Wallets;
+using Kelvane.Framework.Toolkit.Json;
 using Microsoft.Data.Sqlite;
 
 namespace Kelvane.Bench.Shop;
@@ -27,6 +29,7 @@ public class ShopBuyBenchmarks : IDisposable
     RawSqlitePreferences _raw = null!;
     (string Key, byte[] Value)[][] _records = [];
     int _writes;
+    readonly StringBuilder _text = new();
 
     [Params(14, 500)]
     public int Products { get; set; }
@@ -70,9 +73,17 @@ public class ShopBuyBenchmarks : IDisposable
     [Benchmark]
     public ShopProduct Buy() => Awaited.Value(_context, ShopController.Buy(_product, CURRENCY.COINS, 1));
 
-    /// <summary>The text of the catalogue's record alone, the part of a purchase that grows with the catalogue.</summary>
+    /// <summary>
+    /// The text of the catalogue's record alone, the part of a purchase that grows with the catalogue, written into a
+    /// buffer kept from one time to the next as a purchase writes it.
+    /// </summary>
     [Benchmark]
-    public string CatalogueRecordText() => DataCache.GetRecord(ShopCatalogue.CACHE_KEY)!.ToJSON().ToString();
+    public int CatalogueRecordText()
+    {
+        _text.Clear();
+        DataCache.GetRecord(ShopCatalogue.CACHE_KEY)!.ToJSON().WriteToStringBuilder(_text, 0, 0, JSON_TEXTMODE.Compact);
+        return _text.Length;
+    }
 
     [Benchmark(Baseline = true)]
     public void RawTransaction() => _raw.SetTogether(_records[++_writes % 2]);
