@@ -1,3 +1,4 @@
+using Kelvane.Engine.Animation;
 using Kelvane.Engine.Core;
 using Kelvane.Engine.Hosting;
 using Kelvane.Engine.Logging;
@@ -40,6 +41,7 @@ public sealed class GameHost
             AppContext.BaseDirectory));
         context.SetService(storage);
         SettingsWarmUp.Start(SettingsAssets.Current);
+        AnimationWarmUp.Start();
         if (_options.Headless)
         {
             if (_options.Screenshot != null)
